@@ -1,0 +1,100 @@
+namespace PocketRiddles.Engine;
+
+public enum LogType
+{
+    Error = 0,
+    Assert = 1,
+    Warning = 2,
+    Log = 3,
+    Exception = 4,
+}
+
+/// <summary>A listener for every log message: text, stack trace and type.</summary>
+public delegate void LogListener(string text, string stackTrace, LogType type);
+
+/// <summary>
+/// Plain log lines on the console and a listener for all messages (the exception tracker hooks in here).
+/// One instance per runtime; nothing static.
+/// </summary>
+public sealed class Logger
+{
+    private readonly List<LogListener> _listeners = new();
+    private readonly List<LogListener> _raiseBuffer = new();
+
+    /// <summary>Where plain lines go; the console by default, nothing when null.</summary>
+    public TextWriter? Output { get; set; } = Console.Error;
+
+    /// <summary>Counts by type, for tools and invariants.</summary>
+    public int ErrorCount { get; private set; }
+    public int ExceptionCount { get; private set; }
+    public int WarningCount { get; private set; }
+
+    public void AddListener(LogListener listener) => _listeners.Add(listener);
+
+    public void RemoveListener(LogListener listener) => _listeners.Remove(listener);
+
+    public void Info(string message) => Write(message, string.Empty, LogType.Log);
+
+    public void Warning(string message) => Write(message, string.Empty, LogType.Warning);
+
+    public void Error(string message) => Write(message, string.Empty, LogType.Error);
+
+    public void Exception(Exception exception) =>
+        Write(exception.GetType().Name + ": " + exception.Message, exception.StackTrace ?? string.Empty, LogType.Exception);
+
+    public void Write(string message, string stackTrace, LogType type)
+    {
+        switch (type)
+        {
+            case LogType.Error:
+            case LogType.Assert:
+                ErrorCount++;
+                break;
+            case LogType.Exception:
+                ExceptionCount++;
+                break;
+            case LogType.Warning:
+                WarningCount++;
+                break;
+        }
+
+        TextWriter? output = Output;
+        if (output != null)
+        {
+            output.WriteLine(Prefix(type) + message);
+            if (type == LogType.Exception && stackTrace.Length > 0)
+            {
+                output.WriteLine(stackTrace);
+            }
+        }
+
+        if (_listeners.Count == 0)
+        {
+            return;
+        }
+
+        // A listener may add or remove listeners; it sees the list as it stood when the message came.
+        _raiseBuffer.Clear();
+        _raiseBuffer.AddRange(_listeners);
+        foreach (LogListener listener in _raiseBuffer)
+        {
+            try
+            {
+                listener(message, stackTrace, type);
+            }
+            catch (Exception e) when (type != LogType.Exception)
+            {
+                output?.WriteLine("[exception] log listener failed: " + e.Message);
+            }
+        }
+    }
+
+    private static string Prefix(LogType type) => type switch
+    {
+        LogType.Error => "[error] ",
+        LogType.Assert => "[assert] ",
+        LogType.Warning => "[warning] ",
+        LogType.Exception => "[exception] ",
+        _ => "[info] ",
+    };
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+
+namespace PocketRiddles.Engine;
+
+/// <summary>
+/// Runs the engine loop without a window: a manual clock stepping frames of 1/60 s as fast as the CPU allows,
+/// a scripted pointer and back key, background work completing at fixed frame boundaries, and the scene open to
+/// assertions. Nothing in it sleeps.
+/// </summary>
+public sealed class HeadlessHost
+{
+    private readonly RenderCollector _collector = new();
+
+    public HeadlessHost(Runtime? runtime = null, int width = 540, int height = 960)
+    {
+        Runtime = runtime ?? new Runtime();
+        Runtime.Screen.SetSize(width, height);
+        Runtime.DeterministicWorkFrames ??= 1;
+        Runtime.Services.Set<ITextMeasurer>(new ApproximateTextMeasurer());
+        Runtime.Services.Set(_collector);
+    }
+
+    public Runtime Runtime { get; }
+
+    public ManualClock Clock { get; } = new();
+
+    public ScriptedPointer Pointer { get; } = new();
+
+    public RenderCollector Renderer => _collector;
+
+    /// <summary>Collect a draw list after every frame (off by default: tests ask for it).</summary>
+    public bool CollectDrawList { get; set; }
+
+    /// <summary>Called after every frame (invariant checks, tools).</summary>
+    public event Action<HeadlessHost>? FrameEnded;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Clock.Advance();
+            Runtime.Step(Clock.Now, Pointer.TakeSample());
+            if (CollectDrawList)
+            {
+                _collector.Collect(Runtime);
+            }
+
+            FrameEnded?.Invoke(this);
+        }
+    }
+
+    /// <summary>Steps until the condition holds; false if it did not within <paramref name="maxFrames"/>.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Step();
+        }
+
+        return condition();
+    }
+
+    public Vector2 WorldToScreen(Vector3 world)
+    {
+        Camera camera = Camera.MainOf(Runtime) ?? throw new InvalidOperationException("No camera in the scene.");
+        Vector3 s = camera.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>Press at a screen point, step a frame, release, step a frame.</summary>
+    public void Tap(Vector2 screen)
+    {
+        Pointer.Press(screen);
+        Step();
+        Pointer.Release();
+        Step();
+    }
+
+    public void TapWorld(Vector3 world) => Tap(WorldToScreen(world));
+
+    /// <summary>Presses at the first point, moves through the rest over <paramref name="frames"/> frames, releases at the last.</summary>
+    public void Drag(IReadOnlyList<Vector2> screenPath, int frames = 30)
+    {
+        if (screenPath.Count == 0)
+        {
+            return;
+        }
+
+        Pointer.Press(screenPath[0]);
+        Step();
+        frames = Math.Max(1, frames);
+        for (int f = 1; f <= frames; f++)
+        {
+            Pointer.MoveTo(PointAlong(screenPath, (float)f / frames));
+            Step();
+        }
+
+        Pointer.Release(screenPath[^1]);
+        Step();
+    }
+
+    public void DragWorld(Vector3 from, Vector3 to, int frames = 30) =>
+        Drag([WorldToScreen(from), WorldToScreen(to)], frames);
+
+    public void PressBack()
+    {
+        Pointer.PressBack();
+        Step();
+    }
+
+    private static Vector2 PointAlong(IReadOnlyList<Vector2> path, float t)
+    {
+        if (path.Count == 1)
+        {
+            return path[0];
+        }
+
+        float total = 0f;
+        for (int i = 1; i < path.Count; i++)
+        {
+            total += Vector2.Distance(path[i - 1], path[i]);
+        }
+
+        float target = total * t;
+        for (int i = 1; i < path.Count; i++)
+        {
+            float seg = Vector2.Distance(path[i - 1], path[i]);
+            if (target <= seg || i == path.Count - 1)
+            {
+                return seg <= 0f ? path[i] : Vector2.Lerp(path[i - 1], path[i], Math.Clamp(target / seg, 0f, 1f));
+            }
+
+            target -= seg;
+        }
+
+        return path[^1];
+    }
+}

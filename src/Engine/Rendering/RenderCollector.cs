@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace PocketRiddles.Engine;
+
+/// <summary>Adds screen-space items after the world (the UI canvases, a platform's own overlay).</summary>
+public interface IOverlayCollector
+{
+    /// <summary>Lower layers draw first.</summary>
+    int OverlayLayer { get; }
+
+    void CollectOverlay(Runtime runtime, RenderList list);
+}
+
+/// <summary>
+/// Builds a frame's draw list: world drawables of active objects sorted by sorting order, then depth (far first),
+/// then hierarchy order; then the overlays (UI canvases). Allocation-free once its buffers have grown.
+/// </summary>
+public sealed class RenderCollector
+{
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Entry> _world = new();
+    private readonly List<IOverlayCollector> _overlays = new();
+    private readonly EntryComparer _comparer = new();
+
+    public RenderList List { get; } = new();
+
+    public void AddOverlay(IOverlayCollector overlay)
+    {
+        _overlays.Add(overlay);
+        _overlays.Sort(static (a, b) => a.OverlayLayer.CompareTo(b.OverlayLayer));
+    }
+
+    public RenderList Collect(Runtime runtime)
+    {
+        RenderList list = List;
+        list.Clear();
+        Camera? camera = Camera.MainOf(runtime);
+        if (camera != null)
+        {
+            list.ClearColor = camera.backgroundColor;
+            Matrix3x2 worldToScreen = camera.WorldToScreenMatrix();
+            _world.Clear();
+            runtime.GetRootObjects(_roots);
+            int order = 0;
+            foreach (GameObject root in _roots)
+            {
+                Gather(root, ref order);
+            }
+
+            _world.Sort(_comparer);
+            foreach (Entry e in _world)
+            {
+                e.Drawable.Collect(list, worldToScreen);
+            }
+        }
+
+        foreach (IOverlayCollector overlay in _overlays)
+        {
+            overlay.CollectOverlay(runtime, list);
+        }
+
+        return list;
+    }
+
+    private void Gather(GameObject go, ref int order)
+    {
+        if (!go.activeInHierarchy)
+        {
+            return;
+        }
+
+        List<Component> comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is IWorldDrawable d && comps[i].EnabledField)
+            {
+                _world.Add(new Entry(d, d.SortingOrder, go.transform.position.Z, order++));
+            }
+        }
+
+        List<Transform> children = go.transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Gather(children[i].gameObject, ref order);
+        }
+    }
+
+    private readonly record struct Entry(IWorldDrawable Drawable, int Sorting, float Depth, int Order);
+
+    private sealed class EntryComparer : IComparer<Entry>
+    {
+        public int Compare(Entry a, Entry b)
+        {
+            int c = a.Sorting.CompareTo(b.Sorting);
+            if (c != 0)
+            {
+                return c;
+            }
+
+            c = b.Depth.CompareTo(a.Depth);
+            return c != 0 ? c : a.Order.CompareTo(b.Order);
+        }
+    }
+}

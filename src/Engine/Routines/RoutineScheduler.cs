@@ -1,0 +1,295 @@
+using System.Reflection;
+
+namespace PocketRiddles.Engine;
+
+/// <summary>
+/// Runs timed routines and delayed named calls between frames. A routine started here runs at once up to
+/// its first wait. New routines go to the end of the list; those started this frame never resume in it.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private readonly Runtime _runtime;
+    private readonly List<Routine> _routines = new();
+    private readonly List<DelayedCall> _calls = new();
+    private readonly Dictionary<(Type, string), MethodInfo?> _routineMethods = new();
+    private readonly Dictionary<(Type, string), MethodInfo?> _callMethods = new();
+    private int _deadRoutines;
+
+    internal RoutineScheduler(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>Routines alive now (for leak checks).</summary>
+    public int Count => _routines.Count - _deadRoutines;
+
+    public int InvokeCount => _calls.Count;
+
+    internal Routine? Start(Component owner, IEnumerator<Wait> iterator, string? name)
+    {
+        if (owner.IsDestroyed || !owner.gameObject.activeInHierarchy)
+        {
+            _runtime.Log.Error("Coroutine '" + (name ?? iterator.GetType().Name) + "' couldn't be started because the game object '"
+                + owner.gameObject.name + "' is inactive!");
+            return null;
+        }
+
+        Routine routine = new(owner, iterator, name);
+        if (Step(routine))
+        {
+            routine._listed = true;
+            _routines.Add(routine);
+        }
+
+        return routine;
+    }
+
+    internal Routine? StartByName(Component owner, string methodName)
+    {
+        MethodInfo? method = FindMethod(_routineMethods, owner.GetType(), methodName, typeof(IEnumerator<Wait>));
+        if (method == null)
+        {
+            _runtime.Log.Error("Coroutine '" + methodName + "' couldn't be started: " + owner.GetType().Name + " has no such routine.");
+            return null;
+        }
+
+        IEnumerator<Wait> iterator = (IEnumerator<Wait>)method.Invoke(owner, null)!;
+        return Start(owner, iterator, methodName);
+    }
+
+    internal void Stop(Routine? routine)
+    {
+        if (routine == null || routine._iterator == null)
+        {
+            return;
+        }
+
+        End(routine);
+    }
+
+    internal void StopByName(Component owner, string name)
+    {
+        foreach (Routine r in _routines)
+        {
+            if (r._owner == owner && r._iterator != null && r._name == name)
+            {
+                End(r);
+            }
+        }
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (Routine r in _routines)
+        {
+            if (r._owner == owner && r._iterator != null)
+            {
+                End(r);
+            }
+        }
+    }
+
+    internal void Invoke(Component owner, string methodName, float seconds)
+    {
+        MethodInfo? method = FindMethod(_callMethods, owner.GetType(), methodName, typeof(void));
+        if (method == null)
+        {
+            _runtime.Log.Error("Trying to Invoke method: " + owner.GetType().Name + "." + methodName + " couldn't be called.");
+            return;
+        }
+
+        _calls.Add(new DelayedCall(owner, methodName, method, _runtime.Time.time + Math.Max(0f, seconds), _runtime.Time.frameCount));
+    }
+
+    internal void CancelInvoke(Component owner, string? methodName)
+    {
+        for (int i = _calls.Count - 1; i >= 0; i--)
+        {
+            if (_calls[i].Owner == owner && (methodName == null || _calls[i].Name == methodName))
+            {
+                _calls.RemoveAt(i);
+            }
+        }
+    }
+
+    internal bool IsInvoking(Component owner, string methodName)
+    {
+        foreach (DelayedCall call in _calls)
+        {
+            if (call.Owner == owner && call.Name == methodName)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Resumes every routine whose wait is over, then fires due delayed calls.</summary>
+    internal void Tick()
+    {
+        GameTime time = _runtime.Time;
+        int frame = time.frameCount;
+
+        // Index loop: routines started during this pass are appended and are not due this frame.
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            Routine r = _routines[i];
+            if (r._iterator == null || r._waitFrame >= frame || !IsDue(r, time))
+            {
+                continue;
+            }
+
+            Step(r);
+        }
+
+        if (_deadRoutines > 32 && _deadRoutines > _routines.Count / 2)
+        {
+            _routines.RemoveAll(static r => r._iterator == null);
+            _deadRoutines = 0;
+        }
+
+        if (_calls.Count > 0 && time.timeScale > 0f)
+        {
+            FireDueCalls(time, frame);
+        }
+    }
+
+    internal void OnComponentDestroyed(Component owner)
+    {
+        StopAll(owner);
+        CancelInvoke(owner, null);
+    }
+
+    private void FireDueCalls(GameTime time, int frame)
+    {
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            DelayedCall call = _calls[i];
+            if (call.Frame >= frame || call.Due > time.time)
+            {
+                continue;
+            }
+
+            _calls.RemoveAt(i);
+            i--;
+            if (call.Owner.IsDestroyed)
+            {
+                continue;
+            }
+
+            try
+            {
+                call.Method.Invoke(call.Owner, null);
+            }
+            catch (TargetInvocationException e) when (e.InnerException != null)
+            {
+                _runtime.Log.Exception(e.InnerException);
+            }
+        }
+    }
+
+    private static bool IsDue(Routine r, GameTime time)
+    {
+        switch (r._wait.Kind)
+        {
+            case WaitKind.NextFrame:
+                return true;
+            case WaitKind.Seconds:
+                return time.time >= r._resumeAt;
+            case WaitKind.RealSeconds:
+                return time.realtimeSinceStartup >= r._resumeAt;
+            case WaitKind.Until:
+                return r._wait.Condition == null || r._wait.Condition();
+            case WaitKind.While:
+                return r._wait.Condition == null || !r._wait.Condition();
+            case WaitKind.Routine:
+                return r._wait.Other == null || !r._wait.Other.IsRunning;
+            default:
+                return true;
+        }
+    }
+
+    /// <summary>Runs one step; false when the routine ended.</summary>
+    private bool Step(Routine r)
+    {
+        IEnumerator<Wait>? it = r._iterator;
+        if (it == null)
+        {
+            return false;
+        }
+
+        bool more;
+        try
+        {
+            more = it.MoveNext();
+        }
+        catch (Exception e)
+        {
+            _runtime.Log.Exception(e);
+            more = false;
+        }
+
+        // The step itself may have stopped this routine.
+        if (r._iterator == null)
+        {
+            return false;
+        }
+
+        if (!more)
+        {
+            End(r);
+            return false;
+        }
+
+        Wait wait = it.Current;
+        r._wait = wait;
+        r._waitFrame = _runtime.Time.frameCount;
+        r._resumeAt = wait.Kind switch
+        {
+            WaitKind.Seconds => _runtime.Time.time + wait.Seconds,
+            WaitKind.RealSeconds => _runtime.Time.realtimeSinceStartup + wait.Seconds,
+            _ => 0,
+        };
+        return true;
+    }
+
+    private void End(Routine r)
+    {
+        IEnumerator<Wait>? it = r._iterator;
+        r._iterator = null;
+        r._owner = null;
+        if (r._listed)
+        {
+            _deadRoutines++;
+        }
+
+        try
+        {
+            it?.Dispose();
+        }
+        catch (Exception e)
+        {
+            _runtime.Log.Exception(e);
+        }
+    }
+
+    private static MethodInfo? FindMethod(Dictionary<(Type, string), MethodInfo?> cache, Type type, string name, Type returnType)
+    {
+        if (cache.TryGetValue((type, name), out MethodInfo? found))
+        {
+            return found;
+        }
+
+        for (Type? t = type; t != null && found == null; t = t.BaseType)
+        {
+            MethodInfo? m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (m != null && m.ReturnType == returnType)
+            {
+                found = m;
+            }
+        }
+
+        cache[(type, name)] = found;
+        return found;
+    }
+
+    private readonly record struct DelayedCall(Component Owner, string Name, MethodInfo Method, float Due, int Frame);
+}

@@ -1,0 +1,201 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace PocketRiddles.Engine;
+
+/// <summary>
+/// Copies scene-object trees: objects, transforms and the authored fields of every component. References to
+/// objects and components inside the copied tree are remapped into the copy; assets and outside objects are shared;
+/// lists and [Serializable] plain classes are copied.
+/// </summary>
+public static class ObjectCloner
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
+
+    /// <summary>The authored fields of a type: public instance fields and [SerializeField] private ones.</summary>
+    public static FieldInfo[] AuthoredFields(Type type) => s_fields.GetOrAdd(type, static t =>
+    {
+        List<FieldInfo> fields = new();
+        List<Type> chain = new();
+        for (Type? x = t; x != null && x != typeof(Component) && x != typeof(object); x = x.BaseType)
+        {
+            chain.Add(x);
+        }
+
+        chain.Reverse();
+        foreach (Type x in chain)
+        {
+            foreach (FieldInfo f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsInitOnly || f.IsLiteral || typeof(Delegate).IsAssignableFrom(f.FieldType)
+                    || f.IsDefined(typeof(NonSerializedStateAttribute)) || f.IsDefined(typeof(NonSerializedAttribute)))
+                {
+                    continue;
+                }
+
+                if (f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute)))
+                {
+                    fields.Add(f);
+                }
+            }
+        }
+
+        return fields.ToArray();
+    });
+
+    internal static GameObject Clone(Runtime runtime, GameObject original) => CloneMany(runtime, [original])[0];
+
+    internal static List<GameObject> CloneMany(Runtime runtime, IReadOnlyList<GameObject> originals)
+    {
+        Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
+        List<GameObject> copies = new(originals.Count);
+        foreach (GameObject original in originals)
+        {
+            copies.Add(CopyStructure(runtime, original, null, map));
+        }
+
+        foreach (GameObject original in originals)
+        {
+            CopyFields(original, map);
+        }
+
+        foreach (GameObject original in originals)
+        {
+            NotifyCloned(original, map);
+        }
+
+        return copies;
+    }
+
+    private static GameObject CopyStructure(Runtime runtime, GameObject source, Transform? parent, Dictionary<object, object> map)
+    {
+        GameObject copy = new(source.name, source.transform is RectTransform);
+        copy.BindRuntime(runtime);
+        copy.SetActiveSelfUnchecked(source.activeSelf);
+        copy._keepAcrossLoads = false;
+        copy.transform.CopyLocalFrom(source.transform);
+        map[source] = copy;
+        map[source.transform] = copy.transform;
+        runtime.RegisterClone(copy);
+        if (parent != null)
+        {
+            parent.AttachChildUnchecked(copy.transform);
+        }
+
+        List<Component> comps = source.ComponentList;
+        for (int i = 1; i < comps.Count; i++)
+        {
+            Component original = comps[i];
+            if (original.IsDestroyed)
+            {
+                continue;
+            }
+
+            Component c = (Component)Activator.CreateInstance(original.GetType())!;
+            c.Attach(copy);
+            c.EnabledField = original.EnabledField;
+            copy.ComponentList.Add(c);
+            map[original] = c;
+        }
+
+        foreach (Transform child in source.transform.ChildList)
+        {
+            CopyStructure(runtime, child.gameObject, copy.transform, map);
+        }
+
+        return copy;
+    }
+
+    private static void CopyFields(GameObject source, Dictionary<object, object> map)
+    {
+        foreach (Component original in source.ComponentList)
+        {
+            if (!map.TryGetValue(original, out object? target))
+            {
+                continue;
+            }
+
+            foreach (FieldInfo f in AuthoredFields(original.GetType()))
+            {
+                f.SetValue(target, CopyValue(f.GetValue(original), map));
+            }
+        }
+
+        foreach (Transform child in source.transform.ChildList)
+        {
+            CopyFields(child.gameObject, map);
+        }
+    }
+
+    private static void NotifyCloned(GameObject source, Dictionary<object, object> map)
+    {
+        foreach (Component original in source.ComponentList)
+        {
+            if (map.TryGetValue(original, out object? target))
+            {
+                ((Component)target).OnCloned(original);
+            }
+        }
+
+        foreach (Transform child in source.transform.ChildList)
+        {
+            NotifyCloned(child.gameObject, map);
+        }
+    }
+
+    private static object? CopyValue(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case string:
+                return value;
+            case GameObject or Component:
+                return map.TryGetValue(value, out object? mapped) ? mapped : value;
+        }
+
+        Type type = value.GetType();
+        if (type.IsValueType)
+        {
+            return value;
+        }
+
+        if (value is Array array)
+        {
+            Array copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+            for (int i = 0; i < array.Length; i++)
+            {
+                copy.SetValue(CopyValue(array.GetValue(i), map), i);
+            }
+
+            return copy;
+        }
+
+        if (value is IList list && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            IList copy = (IList)Activator.CreateInstance(type, list.Count)!;
+            foreach (object? item in list)
+            {
+                copy.Add(CopyValue(item, map));
+            }
+
+            return copy;
+        }
+
+        if (type.IsDefined(typeof(SerializableAttribute), false) && type.GetConstructor(Type.EmptyTypes) != null)
+        {
+            object copy = Activator.CreateInstance(type)!;
+            foreach (FieldInfo f in AuthoredFields(type))
+            {
+                f.SetValue(copy, CopyValue(f.GetValue(value), map));
+            }
+
+            return copy;
+        }
+
+        // Assets, configuration objects and anything else are shared.
+        return value;
+    }
+}

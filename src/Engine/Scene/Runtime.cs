@@ -1,0 +1,755 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace PocketRiddles.Engine;
+
+/// <summary>
+/// The engine instance a host owns: scene objects, the component lifecycle, routines, time and input.
+/// One frame, in order:
+/// <list type="number">
+/// <item>begin the clock, take the input snapshot, deliver finished background work;</item>
+/// <item>pending Starts;</item>
+/// <item>early systems, then Update of every active enabled component in creation order;</item>
+/// <item>routines whose wait is over, then due delayed calls;</item>
+/// <item>animation systems, LateUpdate, late systems;</item>
+/// <item>deferred destruction.</item>
+/// </list>
+/// Drawing happens after the frame, from <see cref="Rendering.RenderCollector"/>.
+/// </summary>
+public sealed class Runtime
+{
+    private readonly List<GameObject> _objects = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
+    private readonly List<Component> _pendingStarts = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly List<IFrameSystem> _systems = new();
+    private readonly ConcurrentQueue<Action> _mainThreadQueue = new();
+    private readonly List<PendingWork> _pendingWork = new();
+    private readonly Dictionary<Type, (bool update, bool late)> _overrides = new();
+    private int _creationCounter;
+    private int _deadObjects;
+    private int _deadUpdaters;
+    private double _lastRealTime = double.NaN;
+
+    public Runtime(Logger? log = null)
+    {
+        Log = log ?? new Logger();
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+    }
+
+    public GameTime Time { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public Logger Log { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public SceneManager Scenes { get; }
+
+    public ScreenInfo Screen { get; } = new();
+
+    public IRandomSource Random { get; set; } = new SystemRandomSource();
+
+    /// <summary>Services any part of the game may look up by type (asset database, settings store, audio device...).</summary>
+    public ServiceRegistry Services { get; } = new();
+
+    /// <summary>
+    /// When set, background work finishes at a frame boundary a fixed number of frames after it was asked for,
+    /// waiting for the worker if it is late: the headless host uses this so runs are repeatable.
+    /// </summary>
+    public int? DeterministicWorkFrames { get; set; }
+
+    /// <summary>Quit was asked for (the game's quit, or the window closing).</summary>
+    public bool QuitRequested { get; private set; }
+
+    public int ObjectCount => _objects.Count - _deadObjects;
+
+    public int FrameCount => Time.frameCount;
+
+    public void Quit() => QuitRequested = true;
+
+    public void AddSystem(IFrameSystem system) => _systems.Add(system);
+
+    public T? GetSystem<T>() where T : class, IFrameSystem
+    {
+        foreach (IFrameSystem s in _systems)
+        {
+            if (s is T t)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Runs one frame at the given real time (seconds since start).</summary>
+    public void Step(double realSeconds, in InputSample input)
+    {
+        double delta = double.IsNaN(_lastRealTime) ? 1.0 / Math.Max(1, Time.targetFrameRate) : realSeconds - _lastRealTime;
+        _lastRealTime = realSeconds;
+        Time.BeginFrame(realSeconds, delta);
+        Input.Set(input);
+        DeliverBackgroundWork();
+        Scenes.CompletePendingLoad();
+        RunPendingStarts();
+        RunSystems(FramePhase.EarlyUpdate);
+        RunUpdates(_updaters, late: false);
+        Routines.Tick();
+        RunSystems(FramePhase.Animate);
+        RunUpdates(_lateUpdaters, late: true);
+        RunSystems(FramePhase.Late);
+        ProcessDestroyQueue();
+    }
+
+    // Objects.
+
+    public GameObject CreateGameObject(string name, Transform? parent = null, bool rectTransform = false)
+    {
+        GameObject go = new(this, name, rectTransform);
+        _objects.Add(go);
+        Scenes.AssignToActiveScene(go);
+        if (parent != null)
+        {
+            parent.AttachChildUnchecked(go.transform);
+        }
+
+        go.SetActiveInHierarchy(go.ComputeActiveInHierarchy());
+        return go;
+    }
+
+    /// <summary>
+    /// Copies a template (or a live object) into the scene under <paramref name="parent"/>. Authored fields are
+    /// copied; references inside the copied tree point into the copy. An active copy wakes before this returns;
+    /// Start waits for the next frame.
+    /// </summary>
+    public GameObject Instantiate(GameObject original, Transform? parent = null)
+    {
+        GameObject copy = ObjectCloner.Clone(this, original);
+        if (parent != null)
+        {
+            parent.AttachChildUnchecked(copy.transform);
+        }
+
+        Activate(copy);
+        return copy;
+    }
+
+    public T Instantiate<T>(T original, Transform? parent = null) where T : Component
+    {
+        GameObject copy = Instantiate(original.gameObject, parent);
+        int index = original.gameObject.ComponentList.IndexOf(original);
+        return (T)copy.ComponentList[index];
+    }
+
+    /// <summary>Destroys the object and its children at the end of the frame.</summary>
+    public void Destroy(GameObject? go)
+    {
+        if (go == null || go._destroyed || go._destroyQueued || go.IsTemplate)
+        {
+            return;
+        }
+
+        go._destroyQueued = true;
+        _destroyQueue.Add(go);
+    }
+
+    public void Destroy(Component? component)
+    {
+        if (component == null || component._destroyed || component._destroyQueued)
+        {
+            return;
+        }
+
+        if (component is Transform)
+        {
+            Destroy(component.gameObject);
+            return;
+        }
+
+        component._destroyQueued = true;
+        _componentDestroyQueue.Add(component);
+    }
+
+    /// <summary>Destroys at once (scene unloads, tests). Prefer <see cref="Destroy(GameObject?)"/>.</summary>
+    public void DestroyImmediate(GameObject go)
+    {
+        if (go._destroyed || go.IsTemplate)
+        {
+            return;
+        }
+
+        if (go.activeInHierarchy)
+        {
+            go.SetActiveInHierarchy(false);
+            DisableSubtreeComponents(go);
+        }
+
+        DestroyTree(go);
+        go.transform.DetachFromParent();
+    }
+
+    /// <summary>Keeps a root object when a new scene is loaded in single mode.</summary>
+    public void DontDestroyOnLoad(GameObject go)
+    {
+        Transform root = go.transform;
+        while (root.parent != null)
+        {
+            root = root.parent;
+        }
+
+        root.gameObject._keepAcrossLoads = true;
+    }
+
+    /// <summary>The first active object with this name.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (GameObject go in _objects)
+        {
+            if (!go._destroyed && go.activeInHierarchy && go.name == name)
+            {
+                return go;
+            }
+        }
+
+        return null;
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (GameObject go in _objects)
+        {
+            if (go._destroyed || (!includeInactive && !go.activeInHierarchy))
+            {
+                continue;
+            }
+
+            T? c = go.GetComponent<T>();
+            if (c != null)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        List<T> found = new();
+        foreach (GameObject go in _objects)
+        {
+            if (go._destroyed || (!includeInactive && !go.activeInHierarchy))
+            {
+                continue;
+            }
+
+            foreach (Component c in go.ComponentList)
+            {
+                if (c is T t && !c._destroyed)
+                {
+                    found.Add(t);
+                }
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>Root objects that are live, in creation order (into a reused list).</summary>
+    public void GetRootObjects(List<GameObject> roots)
+    {
+        roots.Clear();
+        foreach (GameObject go in _objects)
+        {
+            if (!go._destroyed && go.transform.parent == null)
+            {
+                roots.Add(go);
+            }
+        }
+    }
+
+    // Background work.
+
+    /// <summary>
+    /// Runs <paramref name="work"/> off the main thread; <paramref name="complete"/> runs on the main thread between
+    /// frames with its result, or <paramref name="fail"/> with its exception.
+    /// </summary>
+    public void RunInBackground<T>(Func<T> work, Action<T> complete, Action<Exception> fail)
+    {
+        Task<T> task = Task.Run(work);
+        if (DeterministicWorkFrames is int frames)
+        {
+            _pendingWork.Add(new PendingWork(task, Time.frameCount + Math.Max(1, frames), () =>
+            {
+                if (task.IsCompletedSuccessfully)
+                {
+                    complete(task.Result);
+                }
+                else
+                {
+                    fail(task.Exception?.InnerException ?? new OperationCanceledException());
+                }
+            }));
+            return;
+        }
+
+        task.ContinueWith(
+            t => _mainThreadQueue.Enqueue(() =>
+            {
+                if (t.IsCompletedSuccessfully)
+                {
+                    complete(t.Result);
+                }
+                else
+                {
+                    fail(t.Exception?.InnerException ?? new OperationCanceledException());
+                }
+            }),
+            TaskScheduler.Default);
+    }
+
+    /// <summary>Queues an action for the main thread, run at the next frame boundary (thread-safe).</summary>
+    public void Post(Action action) => _mainThreadQueue.Enqueue(action);
+
+    /// <summary>Background work not yet delivered (deterministic mode only).</summary>
+    public int PendingWorkCount => _pendingWork.Count;
+
+    private void DeliverBackgroundWork()
+    {
+        if (_pendingWork.Count > 0)
+        {
+            int frame = Time.frameCount;
+            for (int i = 0; i < _pendingWork.Count; i++)
+            {
+                PendingWork w = _pendingWork[i];
+                if (w.ReadyFrame > frame)
+                {
+                    continue;
+                }
+
+                // Deterministic runs wait for a late worker here instead of letting timing decide the frame.
+                ((IAsyncResult)w.Task).AsyncWaitHandle.WaitOne();
+                _pendingWork.RemoveAt(i);
+                i--;
+                Guard(w.Deliver);
+            }
+        }
+
+        while (_mainThreadQueue.TryDequeue(out Action? action))
+        {
+            Guard(action);
+        }
+    }
+
+    private void Guard(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    // Lifecycle.
+
+    internal int NextCreationIndex() => ++_creationCounter;
+
+    internal void RegisterClone(GameObject go)
+    {
+        _objects.Add(go);
+        Scenes.AssignToActiveScene(go);
+    }
+
+    /// <summary>Wakes a freshly built (cloned or loaded) tree if it is active in the hierarchy.</summary>
+    internal void Activate(GameObject root)
+    {
+        foreach (Component c in EnumerateTreeComponents(root))
+        {
+            RegisterUpdater(c);
+        }
+
+        PropagateActivation(root);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        RegisterUpdater(c);
+        GameObject go = c.gameObject;
+        if (go.activeInHierarchy)
+        {
+            Wake(c);
+        }
+    }
+
+    internal void RefreshActivation(GameObject go) => PropagateActivation(go);
+
+    internal void CallEnable(Component c)
+    {
+        if (!c._awoken)
+        {
+            Wake(c);
+            return;
+        }
+
+        if (c._enabledCalled)
+        {
+            return;
+        }
+
+        c._enabledCalled = true;
+        SafeCall(c, LifecycleStep.OnEnable);
+        QueueStart(c);
+    }
+
+    internal void CallDisable(Component c)
+    {
+        if (!c._enabledCalled)
+        {
+            return;
+        }
+
+        c._enabledCalled = false;
+        SafeCall(c, LifecycleStep.OnDisable);
+    }
+
+    private void PropagateActivation(GameObject go)
+    {
+        bool now = go.ComputeActiveInHierarchy();
+        if (now == go.activeInHierarchy && !(now && HasUnawoken(go)))
+        {
+            return;
+        }
+
+        go.SetActiveInHierarchy(now);
+        List<Component> comps = go.ComponentList;
+        if (now)
+        {
+            for (int i = 0; i < comps.Count; i++)
+            {
+                Component c = comps[i];
+                if (c._destroyed)
+                {
+                    continue;
+                }
+
+                if (!c._awoken)
+                {
+                    Wake(c);
+                }
+                else if (c.EnabledField)
+                {
+                    CallEnable(c);
+                }
+
+                // A callback may have switched the object off again.
+                if (!go.activeInHierarchy)
+                {
+                    return;
+                }
+            }
+        }
+        else
+        {
+            for (int i = 0; i < comps.Count; i++)
+            {
+                Component c = comps[i];
+                CallDisable(c);
+                Routines.StopAll(c);
+            }
+        }
+
+        List<Transform> children = go.transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            PropagateActivation(children[i].gameObject);
+        }
+    }
+
+    private static bool HasUnawoken(GameObject go)
+    {
+        foreach (Component c in go.ComponentList)
+        {
+            if (!c._awoken && !c._destroyed)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Wake(Component c)
+    {
+        c._awoken = true;
+        SafeCall(c, LifecycleStep.Awake);
+        if (c.EnabledField && c.gameObject.activeInHierarchy && !c._destroyed)
+        {
+            c._enabledCalled = true;
+            SafeCall(c, LifecycleStep.OnEnable);
+            QueueStart(c);
+        }
+    }
+
+    private void QueueStart(Component c)
+    {
+        if (!c._started && !c._startQueued)
+        {
+            c._startQueued = true;
+            _pendingStarts.Add(c);
+        }
+    }
+
+    private void RunPendingStarts()
+    {
+        int count = _pendingStarts.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        // Components queued while these Starts run wait for the next frame.
+        for (int i = 0; i < count; i++)
+        {
+            Component c = _pendingStarts[i];
+            c._startQueued = false;
+            if (c._destroyed || c._started || !c.isActiveAndEnabled)
+            {
+                continue;
+            }
+
+            c._started = true;
+            SafeCall(c, LifecycleStep.Start);
+        }
+
+        _pendingStarts.RemoveRange(0, count);
+    }
+
+    private void RunUpdates(List<Component> list, bool late)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component c = list[i];
+            if (!c._started || c._destroyed || !c.EnabledField || !c.gameObject.activeInHierarchy)
+            {
+                continue;
+            }
+
+            SafeCall(c, late ? LifecycleStep.LateUpdate : LifecycleStep.Update);
+        }
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            IFrameSystem s = _systems[i];
+            if (s.Phase != phase)
+            {
+                continue;
+            }
+
+            try
+            {
+                s.Tick(this);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    private void RegisterUpdater(Component c)
+    {
+        Type type = c.GetType();
+        if (!_overrides.TryGetValue(type, out (bool update, bool late) o))
+        {
+            o = (Overrides(type, "Update"), Overrides(type, "LateUpdate"));
+            _overrides[type] = o;
+        }
+
+        if (o.update)
+        {
+            _updaters.Add(c);
+        }
+
+        if (o.late)
+        {
+            _lateUpdaters.Add(c);
+        }
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        MethodInfo? m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return m != null && m.DeclaringType != typeof(Component);
+    }
+
+    private void ProcessDestroyQueue()
+    {
+        if (_componentDestroyQueue.Count > 0)
+        {
+            for (int i = 0; i < _componentDestroyQueue.Count; i++)
+            {
+                Component c = _componentDestroyQueue[i];
+                if (c._destroyed)
+                {
+                    continue;
+                }
+
+                if (c.gameObject.activeInHierarchy)
+                {
+                    CallDisable(c);
+                }
+
+                DestroyComponent(c);
+                c.gameObject.RemoveComponent(c);
+            }
+
+            _componentDestroyQueue.Clear();
+        }
+
+        if (_destroyQueue.Count > 0)
+        {
+            // Destroying may queue more (OnDestroy destroying others): those go in the same pass.
+            for (int i = 0; i < _destroyQueue.Count; i++)
+            {
+                DestroyImmediate(_destroyQueue[i]);
+            }
+
+            _destroyQueue.Clear();
+        }
+
+        if (_deadObjects > 64 && _deadObjects > _objects.Count / 4)
+        {
+            _objects.RemoveAll(static o => o._destroyed);
+            _deadObjects = 0;
+        }
+
+        if (_deadUpdaters > 64)
+        {
+            _updaters.RemoveAll(static c => c._destroyed);
+            _lateUpdaters.RemoveAll(static c => c._destroyed);
+            _deadUpdaters = 0;
+        }
+    }
+
+    private void DisableSubtreeComponents(GameObject go)
+    {
+        foreach (Component c in go.ComponentList)
+        {
+            CallDisable(c);
+        }
+
+        foreach (Transform child in go.transform.ChildList)
+        {
+            GameObject g = child.gameObject;
+            if (g.activeInHierarchy)
+            {
+                g.SetActiveInHierarchy(false);
+                DisableSubtreeComponents(g);
+            }
+        }
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        if (go._destroyed)
+        {
+            return;
+        }
+
+        go._destroyed = true;
+        go.SetActiveInHierarchy(false);
+        _deadObjects++;
+        List<Component> comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            DestroyComponent(comps[i]);
+        }
+
+        List<Transform> children = go.transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            DestroyTree(children[i].gameObject);
+        }
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c._destroyed)
+        {
+            return;
+        }
+
+        c._destroyed = true;
+        _deadUpdaters++;
+        Routines.OnComponentDestroyed(c);
+        if (c._awoken)
+        {
+            SafeCall(c, LifecycleStep.OnDestroy);
+        }
+    }
+
+    private IEnumerable<Component> EnumerateTreeComponents(GameObject root)
+    {
+        foreach (Component c in root.ComponentList)
+        {
+            yield return c;
+        }
+
+        foreach (Transform child in root.transform.ChildList)
+        {
+            foreach (Component c in EnumerateTreeComponents(child.gameObject))
+            {
+                yield return c;
+            }
+        }
+    }
+
+    private void SafeCall(Component c, LifecycleStep step)
+    {
+        try
+        {
+            switch (step)
+            {
+                case LifecycleStep.Awake: c.Awake(); break;
+                case LifecycleStep.OnEnable: c.OnEnable(); break;
+                case LifecycleStep.Start: c.Start(); break;
+                case LifecycleStep.Update: c.Update(); break;
+                case LifecycleStep.LateUpdate: c.LateUpdate(); break;
+                case LifecycleStep.OnDisable: c.OnDisable(); break;
+                case LifecycleStep.OnDestroy: c.OnDestroy(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            // An uncaught exception in a callback is logged and the frame goes on.
+            Log.Exception(e);
+        }
+    }
+
+    internal List<GameObject> AllObjects => _objects;
+
+    private enum LifecycleStep
+    {
+        Awake,
+        OnEnable,
+        Start,
+        Update,
+        LateUpdate,
+        OnDisable,
+        OnDestroy,
+    }
+
+    private readonly record struct PendingWork(Task Task, int ReadyFrame, Action Deliver);
+}
