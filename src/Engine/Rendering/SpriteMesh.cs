@@ -61,28 +61,28 @@ public sealed class SpriteMesh
             case ShapeKind.None:
                 return [new(0, 0), new(size.X, 0), size, new(0, size.Y)];
             case ShapeKind.RoundedRectangle:
-            {
-                float r = Math.Clamp(s.cornerRadius, 0f, Math.Min(size.X, size.Y) / 2f);
-                List<Vector2> p = new();
-                AddArc(p, new Vector2(size.X - r, r), r, -90f, 0f);
-                AddArc(p, new Vector2(size.X - r, size.Y - r), r, 0f, 90f);
-                AddArc(p, new Vector2(r, size.Y - r), r, 90f, 180f);
-                AddArc(p, new Vector2(r, r), r, 180f, 270f);
-                return p.ToArray();
-            }
+                {
+                    float r = Math.Clamp(s.cornerRadius, 0f, Math.Min(size.X, size.Y) / 2f);
+                    List<Vector2> p = new();
+                    AddArc(p, new Vector2(size.X - r, r), r, -90f, 0f);
+                    AddArc(p, new Vector2(size.X - r, size.Y - r), r, 0f, 90f);
+                    AddArc(p, new Vector2(r, size.Y - r), r, 90f, 180f);
+                    AddArc(p, new Vector2(r, r), r, 180f, 270f);
+                    return p.ToArray();
+                }
             case ShapeKind.Circle:
             case ShapeKind.Ellipse:
-            {
-                int segments = Math.Clamp((int)(MathF.Max(size.X, size.Y) / 4f), 24, 96);
-                Vector2[] p = new Vector2[segments];
-                for (int i = 0; i < segments; i++)
                 {
-                    float a = i * MathF.Tau / segments;
-                    p[i] = new Vector2((size.X / 2f) + (MathF.Cos(a) * size.X / 2f), (size.Y / 2f) + (MathF.Sin(a) * size.Y / 2f));
-                }
+                    int segments = Math.Clamp((int)(MathF.Max(size.X, size.Y) / 4f), 24, 96);
+                    Vector2[] p = new Vector2[segments];
+                    for (int i = 0; i < segments; i++)
+                    {
+                        float a = i * MathF.Tau / segments;
+                        p[i] = new Vector2((size.X / 2f) + (MathF.Cos(a) * size.X / 2f), (size.Y / 2f) + (MathF.Sin(a) * size.Y / 2f));
+                    }
 
-                return p;
-            }
+                    return p;
+                }
             default:
                 return s.points;
         }
