@@ -5,7 +5,8 @@ namespace PocketRiddles.Engine;
 /// <summary>
 /// Draws the canvases over the world: every active canvas in sorting order (then creation order), and within
 /// a canvas its graphics in hierarchy order, parents before children and earlier siblings first, so later siblings
-/// are on top. The pointer raycast walks exactly the reverse of this order. One per runtime, made when the first
+/// are on top. A canvas inside another canvas's tree draws as a canvas of its own, in its own sorting order. The
+/// pointer raycast walks exactly the reverse of this order. One per runtime, made when the first
 /// canvas wakes; allocation-free once its lists have grown.
 /// </summary>
 public sealed class UiOverlayCollector : IOverlayCollector
