@@ -1,0 +1,1 @@
+namespace PocketRiddles.Engine; public interface IColorTarget { Color color { get; set; } }

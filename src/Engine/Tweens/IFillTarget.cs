@@ -1,0 +1,1 @@
+namespace PocketRiddles.Engine; public interface IFillTarget { float fillAmount { get; set; } }
