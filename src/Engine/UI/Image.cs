@@ -4,7 +4,7 @@ namespace PocketRiddles.Engine;
 /// A sprite stretched over its rect (or fitted inside it with <see cref="preserveAspect"/>); without a sprite a
 /// plain rectangle in <see cref="Graphic.color"/>.
 /// </summary>
-public sealed class Image : Graphic, IFillTarget
+public sealed class Image : Graphic, IFillTarget, ISpriteTarget
 {
     public Sprite? sprite;
     public ImageType type;
@@ -19,6 +19,12 @@ public sealed class Image : Graphic, IFillTarget
     public float ShownFill => float.IsNaN(fillAmount) ? 0f : Math.Clamp(fillAmount, 0f, 1f);
 
     // Tweens write through the interface, so a tween overshooting its end never stores an out-of-range fill.
+    Sprite? ISpriteTarget.sprite
+    {
+        get => sprite;
+        set => sprite = value;
+    }
+
     float IFillTarget.fillAmount
     {
         get => ShownFill;
