@@ -69,6 +69,12 @@ public struct DrawCommand
     public TextStyle Style;
     public Color StyleColor;
 
+    /// <summary>Outline or shadow offset in canvas units (0: the renderer's default).</summary>
+    public float StyleWidth;
+
+    /// <summary>The font asset, or null for the game's default font.</summary>
+    public FontAsset? Font;
+
     /// <summary>Disc radius in local units.</summary>
     public float Radius;
 }

@@ -165,9 +165,11 @@ public sealed class UiOverlayCollector : IOverlayCollector
             d.FontSize = text.fontSize;
             d.RectSize = size;
             d.Align = text.alignment;
+            d.Font = text.font;
             if (text.fontMaterial is FontMaterial material)
             {
                 d.Style = material.style;
+                d.StyleWidth = material.styleWidth;
                 Color style = material.styleColor;
                 style.a *= tint.a;
                 d.StyleColor = style;
