@@ -48,3 +48,21 @@ public sealed class FixtureEventHub : ConfigAsset
     public FixtureLevelManager? levelManager;
     public int subscriberLimit;
 }
+
+/// <summary>Two components sharing a short name, to show that content must name them in full.</summary>
+public static class FixtureTwins
+{
+    public static class Left
+    {
+        public sealed class Twin : Component
+        {
+        }
+    }
+
+    public static class Right
+    {
+        public sealed class Twin : Component
+        {
+        }
+    }
+}

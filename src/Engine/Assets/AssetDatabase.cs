@@ -235,7 +235,7 @@ public sealed partial class AssetDatabase
 
         if (_building.Contains(file.Value.fileId))
         {
-            error = "\"" + id + "\" includes itself (a template is used inside its own file)";
+            error = "\"" + id + "\" is used inside itself (a cycle of nested templates)";
             return null;
         }
 
