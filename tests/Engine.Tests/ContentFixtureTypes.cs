@@ -33,6 +33,7 @@ public sealed class FixtureStep
     public string label = string.Empty;
     public float delay;
     public GameObject? target;
+    public Component? handler;
 }
 
 public sealed class FixtureLevelManager : ConfigAsset

@@ -136,6 +136,13 @@ public sealed class ContentLoadingTests
         Assert.False(db.Exists("sprites/kit/handle"));
         Assert.False(db.Exists("levels/level01.json"));
         Assert.False(db.Exists("../content/levels/level01"));
+
+        Assert.Equal(
+            "content/sprites/kit.json: $: \"sprites/kit/knob\" is a Sprite, not a Palette",
+            Assert.Throws<ContentException>(() => db.Load<Palette>("sprites/kit/knob")).Message);
+        Assert.Equal(
+            "content/sprites/kit.json: $.$assets: no asset \"sprites/kit/handle\": the bundle has no entry \"handle\"",
+            Assert.Throws<ContentException>(() => db.Load<Sprite>("sprites/kit/handle")).Message);
     }
 
     [Fact]
@@ -254,7 +261,7 @@ public sealed class ContentLoadingTests
                       "name": "script",
                       "components": [ {
                         "$type": "FixtureLevel",
-                        "steps": [ { "label": "open", "delay": 0.5, "target": { "$ref": "button" } }, { "label": "close" } ]
+                        "steps": [ { "label": "open", "delay": 0.5, "target": { "$ref": "button" }, "handler": { "$ref": "script" } }, { "label": "close" } ]
                       } ]
                     }
                   ]
@@ -279,6 +286,9 @@ public sealed class ContentLoadingTests
         Assert.Equal(["open", "close"], steps.Select(s => s.label));
         Assert.Equal(0.5f, steps[0].delay);
         Assert.Same(button.gameObject, steps[0].target);
+
+        // A plain Component field takes the object's script, not its transform.
+        Assert.IsType<FixtureLevel>(steps[0].handler);
         Assert.Null(steps[1].target);
     }
 
