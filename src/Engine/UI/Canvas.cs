@@ -53,4 +53,21 @@ public sealed class Canvas : Component
     public Vector2 ScreenToCanvas(Vector2 screen) => screen / ScaleFactor;
 
     public Vector2 CanvasToScreen(Vector2 canvas) => canvas * ScaleFactor;
+
+    /// <summary>Canvas units (y up) to the renderer's screen pixels (y down, origin at the top-left).</summary>
+    public Matrix3x2 CanvasToScreenMatrix
+    {
+        get
+        {
+            float scale = ScaleFactor;
+            return Matrix3x2.CreateScale(scale, -scale) * Matrix3x2.CreateTranslation(0f, Runtime.Screen.height);
+        }
+    }
+
+    /// <summary>Creation order among canvases of the same sorting order.</summary>
+    internal int CreationIndex => gameObject._creationIndex;
+
+    protected internal override void Awake() => UiOverlayCollector.For(Runtime).Add(this);
+
+    protected internal override void OnDestroy() => UiOverlayCollector.For(Runtime).Remove(this);
 }
