@@ -135,6 +135,11 @@ public sealed class ContentLoadingTests
             ["content/levels/bad.json: $.children[1].name: malformed JSON at line 1, column 63: '\"' is invalid after a value. Expected either ',', '}', or ']'."]
         },
         {
+            "duplicate key",
+            """{ "name": "bad", "children": [ { "name": "a", "transform": { "localRotation": 1, "localRotation": 2 } } ] }""",
+            ["content/levels/bad.json: $.children[0].transform.localRotation: the key \"localRotation\" is written twice in one object (line 1, column 82)"]
+        },
+        {
             "unknown component type",
             """{ "components": [ { "$type": "SpriteRender" } ] }""",
             ["content/levels/bad.json: $.components[0].$type: unknown type \"SpriteRender\""]
