@@ -3,6 +3,7 @@ using PocketRiddles.Engine;
 using PocketRiddles.Game.Core;
 using PocketRiddles.Game.Feedback;
 using PocketRiddles.Game.Level;
+using PocketRiddles.Game.Platform;
 using PocketRiddles.Game.Puzzles;
 
 namespace PocketRiddles.Game.Tests.Feedback;
@@ -17,12 +18,18 @@ internal sealed class FeedbackFixture
 {
     public const float PopInLength = 0.5f;
 
-    public FeedbackFixture(int parts = 3)
+    /// <param name="parts">Parts in the level.</param>
+    /// <param name="eventLog">The desktop stand-ins' event log, registered before the managers start.</param>
+    public FeedbackFixture(int parts = 3, EventLog? eventLog = null)
     {
         Host = new HeadlessHost();
         Runtime.Log.Output = null;
         Runtime.Services.Set(new SettingsStore());
         Runtime.Services.Set<IAudioDevice>(Device);
+        if (eventLog != null)
+        {
+            Runtime.Services.Set(eventLog);
+        }
 
         Config = new ConfigManager { runtime = Runtime, levelSequence = new LevelSequence() };
         Events = new EventManager { runtime = Runtime };

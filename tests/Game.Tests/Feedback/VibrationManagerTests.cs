@@ -7,7 +7,9 @@ public sealed class VibrationManagerTests
     [Fact]
     public void EveryRaiseGivesOneLightPulseWhileTheSwitchIsOn()
     {
-        FeedbackFixture game = new();
+        string dir = Path.Combine(Path.GetTempPath(), "pr-haptics-" + Guid.NewGuid().ToString("N"));
+        EventLog log = new(Path.Combine(dir, EventLog.FileName), new SystemClock());
+        FeedbackFixture game = new(eventLog: log);
         DesktopHaptics haptics = Assert.IsType<DesktopHaptics>(game.Vibration.haptics);
         Assert.Equal(HapticsDevice.Android, haptics.DeviceType);
         Assert.Equal(0, haptics.PulseCount);
@@ -31,5 +33,11 @@ public sealed class VibrationManagerTests
         game.Events.vibrationEvents.DefaultVibro.Raise();
         Assert.Equal(3, haptics.PulseCount);
         Assert.True(haptics.LastPulseTime > firstTime);
+
+        // A desktop has no vibrator: every pulse is a line of the event log instead.
+        IReadOnlyList<EventLogEntry> lines = log.ReadAll();
+        Assert.Equal(3, lines.Count);
+        Assert.All(lines, e => Assert.Equal(("haptics", "LightFeedback", "20"), (e.source, e.name, e.Field("milliseconds"))));
+        Directory.Delete(dir, recursive: true);
     }
 }
