@@ -3,7 +3,7 @@ using System.Numerics;
 namespace PocketRiddles.Engine;
 
 /// <summary>Draws a sprite in the world at its object's transform.</summary>
-public sealed class SpriteRenderer : Component, IWorldDrawable
+public sealed class SpriteRenderer : Component, IWorldDrawable, IColorTarget, ISpriteTarget
 {
     public Sprite? sprite;
     public Color color = Color.White;
@@ -12,6 +12,19 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
     public bool flipY;
 
     public int SortingOrder => sortingOrder;
+
+    // Clips animate the tint and swap the sprite through these.
+    Color IColorTarget.color
+    {
+        get => color;
+        set => color = value;
+    }
+
+    Sprite? ISpriteTarget.sprite
+    {
+        get => sprite;
+        set => sprite = value;
+    }
 
     /// <summary>The world bounding box of the sprite (z extent zero), as centre and size.</summary>
     public Bounds bounds

@@ -1,1 +1,7 @@
-namespace PocketRiddles.Engine; public interface IFillTarget { float fillAmount { get; set; } }
+namespace PocketRiddles.Engine;
+
+/// <summary>Something with a fill fraction a tween can move (the UI's filled image).</summary>
+public interface IFillTarget
+{
+    float fillAmount { get; set; }
+}
