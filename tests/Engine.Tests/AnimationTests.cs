@@ -57,6 +57,26 @@ public sealed class AnimationTests
     }
 
     [Fact]
+    public void ACrossFadeOfZeroSwitchesAtOnceAndBlendLeavesTheOtherStatesAlone()
+    {
+        AnimationClip a = Clip("a", WrapMode.Loop, 1f, Constant("", "localPosition.x", 10f));
+        AnimationClip b = Clip("b", WrapMode.Once, 1f, Constant("", "localPosition.x", 20f));
+        AnimationClip c = Clip("c", WrapMode.Loop, 1f, Constant("", "localPosition.y", 5f));
+        (HeadlessHost host, Animation anim) = Rig(a, b, c);
+        anim.Play("a");
+        anim.Blend("c", 1f, 0.5f);
+        host.Step(15);
+        Assert.Equal(1f, anim["a"]!.weight);
+        Assert.Equal(0.5f, anim["c"]!.weight, 2);
+
+        anim.CrossFade("b", 0f);
+        Assert.False(anim.IsPlaying("a"));
+        Assert.False(anim.IsPlaying("c"));
+        host.Step();
+        Assert.Equal(20f, anim.transform.localPosition.X, 4);
+    }
+
+    [Fact]
     public void AHigherLayerTakesItsWeightFirstPerPropertyAndTheRestKeepsTheLowerLayer()
     {
         AnimationClip idle = Clip("idle", WrapMode.Loop, 1f, Constant("", "localPosition.x", 10f), Constant("", "localPosition.y", 20f));

@@ -85,6 +85,11 @@ public sealed class ParticleSystem : Component, IWorldDrawable
     /// <summary>Throws <paramref name="n"/> particles now (the oldest make room when the buffer is full).</summary>
     public void Emit(int n)
     {
+        if (n <= 0 || !gameObject.IsLive)
+        {
+            return;
+        }
+
         EnsureCapacity(Math.Max(count, n));
         Vector3 origin = transform.position;
         IRandomSource random = Runtime.Random;

@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace PocketRiddles.Engine;
 
-internal enum TweenKind : byte
-{
-    LocalMove,
-    LocalMoveX,
-    LocalMoveY,
-    Fill,
-    Float,
-}
-
 /// <summary>One running tween. Records are pooled by <see cref="TweenSystem"/>; handles check the generation.</summary>
 internal sealed class TweenRecord
 {
