@@ -68,16 +68,31 @@ public static class ObjectCloner
         return copies;
     }
 
-    private static GameObject CopyStructure(Runtime runtime, GameObject source, Transform? parent, Dictionary<object, object> map)
+    /// <summary>
+    /// Copies a template into a new template that belongs to no runtime (content reuses one template inside
+    /// another this way). No lifecycle runs and <see cref="Component.OnCloned"/> waits for the real instantiation.
+    /// </summary>
+    internal static GameObject CloneTemplate(GameObject original)
+    {
+        Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
+        GameObject copy = CopyStructure(null, original, null, map);
+        CopyFields(original, map);
+        return copy;
+    }
+
+    private static GameObject CopyStructure(Runtime? runtime, GameObject source, Transform? parent, Dictionary<object, object> map)
     {
         GameObject copy = new(source.name, source.transform is RectTransform);
-        copy.BindRuntime(runtime);
         copy.SetActiveSelfUnchecked(source.activeSelf);
         copy._keepAcrossLoads = false;
         copy.transform.CopyLocalFrom(source.transform);
         map[source] = copy;
         map[source.transform] = copy.transform;
-        runtime.RegisterClone(copy);
+        if (runtime != null)
+        {
+            copy.BindRuntime(runtime);
+            runtime.RegisterClone(copy);
+        }
         if (parent != null)
         {
             parent.AttachChildUnchecked(copy.transform);

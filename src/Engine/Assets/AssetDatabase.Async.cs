@@ -1,0 +1,179 @@
+namespace PocketRiddles.Engine;
+
+public sealed partial class AssetDatabase
+{
+    /// <summary>Files indexed per batch of start-up work: about ten steps of progress.</summary>
+    private const int InitSteps = 10;
+
+    private AssetDatabaseInitOperation? _init;
+
+    /// <summary>
+    /// Scans and indexes the content folder on workers. Progress moves in steps as batches complete between frames;
+    /// calling it again returns the same operation.
+    /// </summary>
+    public AssetDatabaseInitOperation InitializeAsync()
+    {
+        if (_init != null)
+        {
+            return _init;
+        }
+
+        Runtime runtime = RequireRuntime();
+        AssetDatabaseInitOperation op = new();
+        _init = op;
+        runtime.RunInBackground(
+            () => ContentIndex.ScanFiles(ContentRoot),
+            files =>
+            {
+                int batch = Math.Max(1, (files.Count + InitSteps - 1) / InitSteps);
+                int steps = 1 + ((files.Count + batch - 1) / batch);
+                op.Report(1f / steps);
+                IndexBatch(runtime, op, files, 0, batch, steps, 1);
+            },
+            error => FailInit(op, error));
+        return op;
+    }
+
+    /// <summary>
+    /// Loads an asset or template by reference on a worker: reading, parsing and building all happen off the main
+    /// thread; the handle completes on the main thread between frames (the next frame at the earliest).
+    /// </summary>
+    public AssetHandle<T> LoadAsync<T>(AssetReference reference)
+        where T : class => LoadAsync<T>(reference?.assetId ?? string.Empty);
+
+    public AssetHandle<T> LoadAsync<T>(string id)
+        where T : class
+    {
+        Runtime runtime = RequireRuntime();
+        AssetLoadOperation<T> op = new(this, id);
+        runtime.RunInBackground(
+            () => Load<T>(id),
+            result => CompleteLoad(op, result, null),
+            error => CompleteLoad(op, null, error));
+        return new AssetHandle<T>(op);
+    }
+
+    /// <summary>Drops cached templates and scenes that no valid handle holds; returns how many went.</summary>
+    public int UnloadUnusedAssets()
+    {
+        lock (_lock)
+        {
+            List<string> unused = new();
+            foreach (KeyValuePair<string, object> entry in _cache)
+            {
+                if (entry.Value is GameObject or ContentScene && !_holders.ContainsKey(entry.Key))
+                {
+                    unused.Add(entry.Key);
+                }
+            }
+
+            foreach (string id in unused)
+            {
+                _cache.Remove(id);
+            }
+
+            return unused.Count;
+        }
+    }
+
+    internal void Release<T>(AssetLoadOperation<T> op)
+        where T : class
+    {
+        if (op.Released)
+        {
+            return;
+        }
+
+        op.Released = true;
+        if (op.Status != AsyncOperationStatus.Succeeded)
+        {
+            return;
+        }
+
+        lock (_lock)
+        {
+            if (_holders.TryGetValue(op.AssetId, out int count))
+            {
+                if (count <= 1)
+                {
+                    _holders.Remove(op.AssetId);
+                }
+                else
+                {
+                    _holders[op.AssetId] = count - 1;
+                }
+            }
+        }
+    }
+
+    private void CompleteLoad<T>(AssetLoadOperation<T> op, T? result, Exception? error)
+        where T : class
+    {
+        if (op.Released)
+        {
+            // Released before it finished: nobody holds the result and nobody is told.
+            return;
+        }
+
+        if (error == null)
+        {
+            lock (_lock)
+            {
+                _holders[op.AssetId] = _holders.TryGetValue(op.AssetId, out int count) ? count + 1 : 1;
+            }
+        }
+        else
+        {
+            Log.Error("Asset '" + op.AssetId + "' could not be loaded: " + error.Message);
+        }
+
+        op.Finish(result, error);
+    }
+
+    private void IndexBatch(Runtime runtime, AssetDatabaseInitOperation op, List<string> files, int start, int batch, int steps, int step)
+    {
+        if (start >= files.Count)
+        {
+            lock (_lock)
+            {
+                _files ??= new HashSet<string>(files, StringComparer.Ordinal);
+            }
+
+            op.Finish(null);
+            return;
+        }
+
+        int end = Math.Min(files.Count, start + batch);
+        runtime.RunInBackground(
+            () =>
+            {
+                List<(string fileId, string[]? keys)> read = new(end - start);
+                for (int i = start; i < end; i++)
+                {
+                    read.Add((files[i], ContentIndex.ReadBundleKeys(FilePath(files[i]))));
+                }
+
+                return read;
+            },
+            read =>
+            {
+                lock (_lock)
+                {
+                    foreach ((string fileId, string[]? keys) in read)
+                    {
+                        _bundleKeys.TryAdd(fileId, keys);
+                    }
+                }
+
+                op.Report((float)(step + 1) / steps);
+                IndexBatch(runtime, op, files, end, batch, steps, step + 1);
+            },
+            error => FailInit(op, error));
+    }
+
+    private void FailInit(AssetDatabaseInitOperation op, Exception error)
+    {
+        Log.Error("The content index could not be built: " + error.Message);
+        op.Finish(error);
+    }
+}

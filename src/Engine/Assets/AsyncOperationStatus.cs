@@ -1,0 +1,8 @@
+namespace PocketRiddles.Engine;
+
+public enum AsyncOperationStatus
+{
+    None,
+    Succeeded,
+    Failed,
+}

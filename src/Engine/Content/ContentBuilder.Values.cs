@@ -1,0 +1,435 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+
+namespace PocketRiddles.Engine;
+
+internal sealed partial class ContentBuilder
+{
+    /// <summary>Sets the authored fields of <paramref name="target"/> from the keys of <paramref name="element"/>.</summary>
+    private void FillObject(object target, JsonElement element, string path, FillKeys keys)
+    {
+        Dictionary<string, FieldInfo> fields = FieldMap.For(target.GetType());
+        foreach (JsonProperty p in element.EnumerateObject())
+        {
+            string name = p.Name;
+            if (((keys & FillKeys.Typed) != 0 && name == "$type")
+                || ((keys & FillKeys.Component) == FillKeys.Component && name is "id" or "enabled")
+                || ((keys & FillKeys.Root) != 0 && name == "$palette"))
+            {
+                continue;
+            }
+
+            string at = ContentPath.Child(path, name);
+            if (!fields.TryGetValue(name, out FieldInfo? field))
+            {
+                Problem(at, target.GetType().Name + " has no field " + Quote(name) + FieldMap.Suggest(name, fields.Keys));
+                continue;
+            }
+
+            if (TryConvert(field.FieldType, p.Value, at, out object? value))
+            {
+                field.SetValue(target, value);
+            }
+        }
+    }
+
+    /// <summary>Converts a JSON value to a field's type; false (with the problem recorded) when it does not fit.</summary>
+    private bool TryConvert(Type type, JsonElement v, string path, out object? value)
+    {
+        value = null;
+        Type? underlying = Nullable.GetUnderlyingType(type);
+        if (underlying != null)
+        {
+            if (v.ValueKind == JsonValueKind.Null)
+            {
+                return true;
+            }
+
+            type = underlying;
+        }
+
+        if (v.ValueKind == JsonValueKind.Null)
+        {
+            if (type.IsValueType)
+            {
+                return Mismatch(path, type, v);
+            }
+
+            return true;
+        }
+
+        if (type.IsEnum)
+        {
+            return TryEnum(type, v, path, out value);
+        }
+
+        switch (Type.GetTypeCode(type))
+        {
+            case TypeCode.Boolean:
+                if (v.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                {
+                    value = v.GetBoolean();
+                    return true;
+                }
+
+                return Mismatch(path, type, v);
+            case TypeCode.String:
+                if (v.ValueKind == JsonValueKind.String)
+                {
+                    value = v.GetString();
+                    return true;
+                }
+
+                return Mismatch(path, type, v);
+            case TypeCode.Single:
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f))
+                {
+                    value = f;
+                    return true;
+                }
+
+                return Mismatch(path, type, v);
+            case TypeCode.Double:
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d))
+                {
+                    value = d;
+                    return true;
+                }
+
+                return Mismatch(path, type, v);
+            case TypeCode.SByte:
+            case TypeCode.Byte:
+            case TypeCode.Int16:
+            case TypeCode.UInt16:
+            case TypeCode.Int32:
+            case TypeCode.UInt32:
+            case TypeCode.Int64:
+                return TryInteger(type, v, path, out value);
+            case TypeCode.Char:
+                if (v.ValueKind == JsonValueKind.String && v.GetString()!.Length == 1)
+                {
+                    value = v.GetString()![0];
+                    return true;
+                }
+
+                return Mismatch(path, type, v);
+        }
+
+        if (type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4))
+        {
+            return TryVector(type, v, path, out value);
+        }
+
+        if (type == typeof(Color))
+        {
+            return TryColor(v, path, out value);
+        }
+
+        if (typeof(AssetReference).IsAssignableFrom(type))
+        {
+            return TryAssetReference(type, v, path, out value);
+        }
+
+        if (type == typeof(GameObject) || typeof(Component).IsAssignableFrom(type))
+        {
+            return TrySceneReference(type, v, path, out value);
+        }
+
+        if (typeof(Asset).IsAssignableFrom(type))
+        {
+            return TryAssetValue(type, v, path, out value);
+        }
+
+        if (type.IsArray && type.GetArrayRank() == 1)
+        {
+            return TryList(type, type.GetElementType()!, v, path, out value);
+        }
+
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            return TryList(type, type.GetGenericArguments()[0], v, path, out value);
+        }
+
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>) && type.GetGenericArguments()[0] == typeof(string))
+        {
+            return TryDictionary(type, v, path, out value);
+        }
+
+        if (type.IsValueType || type.IsDefined(typeof(SerializableAttribute), false) || v.TryGetProperty("$type", out _))
+        {
+            return TryPlainObject(type, v, path, out value);
+        }
+
+        Problem(path, "a field of type " + type.Name + " cannot be written in content (mark the class [Serializable])");
+        return false;
+    }
+
+    private bool Mismatch(string path, Type type, JsonElement v)
+    {
+        Problem(path, "expected " + Expected(type) + ", got " + Describe(v));
+        return false;
+    }
+
+    private static string Expected(Type type) => Type.GetTypeCode(type) switch
+    {
+        TypeCode.Boolean => "true or false",
+        TypeCode.String => "a string",
+        TypeCode.Char => "a one-character string",
+        TypeCode.Single or TypeCode.Double => "a number",
+        TypeCode.SByte or TypeCode.Byte or TypeCode.Int16 or TypeCode.UInt16 or TypeCode.Int32 or TypeCode.UInt32
+            or TypeCode.Int64 => "a whole number (" + type.Name + ")",
+        _ => "a " + type.Name,
+    };
+
+    private bool TryInteger(Type type, JsonElement v, string path, out object? value)
+    {
+        value = null;
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt64(out long n))
+        {
+            return Mismatch(path, type, v);
+        }
+
+        try
+        {
+            value = Convert.ChangeType(n, type, CultureInfo.InvariantCulture);
+            return true;
+        }
+        catch (OverflowException)
+        {
+            Problem(path, n + " is out of range for " + type.Name);
+            return false;
+        }
+    }
+
+    private bool TryEnum(Type type, JsonElement v, string path, out object? value)
+    {
+        value = null;
+        bool flags = type.IsDefined(typeof(FlagsAttribute), false);
+        if (v.ValueKind == JsonValueKind.String)
+        {
+            string text = v.GetString()!;
+            bool numeric = text.Length > 0 && (char.IsDigit(text[0]) || text[0] == '-');
+            if (!numeric && Enum.TryParse(type, text, ignoreCase: false, out object? parsed) && (flags || Enum.IsDefined(type, parsed)))
+            {
+                value = parsed;
+                return true;
+            }
+        }
+        else if (v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out long n))
+        {
+            object number = Enum.ToObject(type, n);
+            if (flags || Enum.IsDefined(type, number))
+            {
+                value = number;
+                return true;
+            }
+        }
+
+        Problem(path, "no value " + Describe(v) + " in " + type.Name + " (" + string.Join(", ", Enum.GetNames(type)) + ")");
+        return false;
+    }
+
+    private bool TryVector(Type type, JsonElement v, string path, out object? value)
+    {
+        value = null;
+        int min = type == typeof(Vector2) ? 2 : type == typeof(Vector3) ? 2 : 4;
+        int max = type == typeof(Vector2) ? 2 : type == typeof(Vector3) ? 3 : 4;
+        string shape = type == typeof(Vector2) ? "[x, y]" : type == typeof(Vector3) ? "[x, y] or [x, y, z]" : "[x, y, z, w]";
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() < min || v.GetArrayLength() > max)
+        {
+            Problem(path, "expected " + shape + ", got " + Describe(v));
+            return false;
+        }
+
+        Span<float> c = stackalloc float[4];
+        int i = 0;
+        foreach (JsonElement e in v.EnumerateArray())
+        {
+            if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out c[i]) || !float.IsFinite(c[i]))
+            {
+                Problem(ContentPath.Index(path, i), "expected a number, got " + Describe(e));
+                return false;
+            }
+
+            i++;
+        }
+
+        value = type == typeof(Vector2) ? new Vector2(c[0], c[1])
+            : type == typeof(Vector3) ? new Vector3(c[0], c[1], c[2])
+            : new Vector4(c[0], c[1], c[2], c[3]);
+        return true;
+    }
+
+    private bool TryColor(JsonElement v, string path, out object? value)
+    {
+        value = null;
+        if (v.ValueKind == JsonValueKind.String)
+        {
+            string text = v.GetString()!;
+            if (text.StartsWith('#'))
+            {
+                if (Color.TryParseHex(text, out Color hex))
+                {
+                    value = hex;
+                    return true;
+                }
+
+                Problem(path, Quote(text) + " is not a colour (\"#RRGGBB\" or \"#RRGGBBAA\")");
+                return false;
+            }
+
+            if (_palette == null)
+            {
+                Problem(path, "the colour name " + Quote(text) + " needs a palette: add \"$palette\": \"<palette id>\" at the top of the file"
+                    + (_paletteId != null ? " (palette " + Quote(_paletteId) + " did not load)" : string.Empty));
+                return false;
+            }
+
+            if (_palette.colors.TryGetValue(text, out Color named))
+            {
+                value = named;
+                return true;
+            }
+
+            Problem(path, "no colour " + Quote(text) + " in palette " + Quote(_palette.assetId) + FieldMap.Suggest(text, _palette.colors.Keys));
+            return false;
+        }
+
+        if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() is 3 or 4)
+        {
+            Span<float> c = [0f, 0f, 0f, 1f];
+            int i = 0;
+            bool numbers = true;
+            foreach (JsonElement e in v.EnumerateArray())
+            {
+                numbers &= e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out c[i]);
+                i++;
+            }
+
+            if (numbers)
+            {
+                value = new Color(c[0], c[1], c[2], c[3]);
+                return true;
+            }
+        }
+
+        Problem(path, "expected a colour (\"#RRGGBB\", \"#RRGGBBAA\", a palette name or [r, g, b, a]), got " + Describe(v));
+        return false;
+    }
+
+    private bool TryList(Type listType, Type elementType, JsonElement v, string path, out object? value)
+    {
+        value = null;
+        if (v.ValueKind != JsonValueKind.Array)
+        {
+            Problem(path, "expected a list, got " + Describe(v));
+            return false;
+        }
+
+        int count = v.GetArrayLength();
+        IList list = listType.IsArray ? Array.CreateInstance(elementType, count) : (IList)Activator.CreateInstance(listType, count)!;
+        bool ok = true;
+        int i = 0;
+        foreach (JsonElement e in v.EnumerateArray())
+        {
+            if (TryConvert(elementType, e, ContentPath.Index(path, i), out object? item))
+            {
+                if (listType.IsArray)
+                {
+                    list[i] = item;
+                }
+                else
+                {
+                    list.Add(item);
+                }
+            }
+            else
+            {
+                ok = false;
+            }
+
+            i++;
+        }
+
+        value = list;
+        return ok;
+    }
+
+    private bool TryDictionary(Type type, JsonElement v, string path, out object? value)
+    {
+        value = null;
+        if (v.ValueKind != JsonValueKind.Object)
+        {
+            Problem(path, "expected an object of named values, got " + Describe(v));
+            return false;
+        }
+
+        Type valueType = type.GetGenericArguments()[1];
+        IDictionary map = (IDictionary)Activator.CreateInstance(type)!;
+        bool ok = true;
+        foreach (JsonProperty p in v.EnumerateObject())
+        {
+            if (TryConvert(valueType, p.Value, ContentPath.Child(path, p.Name), out object? item))
+            {
+                map[p.Name] = item;
+            }
+            else
+            {
+                ok = false;
+            }
+        }
+
+        value = map;
+        return ok;
+    }
+
+    private bool TryPlainObject(Type type, JsonElement v, string path, out object? value)
+    {
+        value = null;
+        if (v.ValueKind != JsonValueKind.Object)
+        {
+            Problem(path, "expected an object of " + type.Name + " fields, got " + Describe(v));
+            return false;
+        }
+
+        Type concrete = type;
+        if (v.TryGetProperty("$type", out JsonElement typeName))
+        {
+            string typePath = ContentPath.Child(path, "$type");
+            if (typeName.ValueKind != JsonValueKind.String)
+            {
+                Problem(typePath, "expected a type name, got " + Describe(typeName));
+                return false;
+            }
+
+            Type? named = _db.Types.Resolve(typeName.GetString()!, type, out string? error);
+            if (named == null)
+            {
+                Problem(typePath, error!);
+                return false;
+            }
+
+            concrete = named;
+        }
+
+        if (!concrete.IsValueType && !concrete.IsDefined(typeof(SerializableAttribute), false))
+        {
+            Problem(path, "a field of type " + concrete.Name + " cannot be written in content (mark the class [Serializable])");
+            return false;
+        }
+
+        object? instance = Create(concrete, path);
+        if (instance == null)
+        {
+            return false;
+        }
+
+        int before = _problems.Count;
+        FillObject(instance, v, path, FillKeys.Typed);
+        value = instance;
+        return _problems.Count == before;
+    }
+}
