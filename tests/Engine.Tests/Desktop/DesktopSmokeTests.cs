@@ -130,7 +130,7 @@ public sealed class DesktopSmokeTests
     /// <summary>A saved PNG read back through Raylib.</summary>
     private sealed class Shot : IDisposable
     {
-        private Image _image;
+        private Raylib_cs.Image _image;
 
         public Shot(string path)
         {
