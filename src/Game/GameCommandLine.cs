@@ -31,6 +31,12 @@ public static class GameCommandLine
             Description = "The distribution channel the channel SDK reports.",
             DefaultValueFactory = _ => Platform.DesktopChannelSdk.DefaultChannel,
         };
+        Option<string> ads = new("--ads")
+        {
+            Description = "How the channel stand-in answers ads: ready, none (nothing is ever ready) or fail (ads fail when closed).",
+            DefaultValueFactory = _ => "ready",
+        };
+        ads.AcceptOnlyFromAmong("ready", "none", "fail");
         RootCommand root = new("Pocket Riddles: a puzzle game of small authored scenes.")
         {
             headless,
@@ -39,6 +45,7 @@ public static class GameCommandLine
             sequence,
             language,
             channel,
+            ads,
         };
         root.SetAction(parse =>
         {
@@ -50,6 +57,12 @@ public static class GameCommandLine
                 Sequence = parse.GetValue(sequence),
                 Language = parse.GetValue(language),
                 Channel = parse.GetValue(channel) ?? Platform.DesktopChannelSdk.DefaultChannel,
+                Ads = parse.GetValue(ads) switch
+                {
+                    "none" => Platform.AdsMode.None,
+                    "fail" => Platform.AdsMode.Fail,
+                    _ => Platform.AdsMode.Ready,
+                },
             };
             return GameApp.RunToEnd(options, output, error);
         });
@@ -63,7 +76,7 @@ public static class GameCommandLine
             }
 
             error.WriteLine();
-            error.WriteLine("Usage: PocketRiddles [--headless] [--frames N] [--data-dir DIR] [--sequence TEXT] [--language zh|en] [--channel NAME]");
+            error.WriteLine("Usage: PocketRiddles [--headless] [--frames N] [--data-dir DIR] [--sequence TEXT] [--language zh|en] [--channel NAME] [--ads ready|none|fail]");
             error.WriteLine("Run with --help for the description of every option.");
             return 2;
         }
