@@ -17,9 +17,9 @@ internal sealed class HintFixture : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "pr-hints-" + Guid.NewGuid().ToString("N"));
 
-    public HintFixture(AdsMode ads = AdsMode.Ready, string channel = "desktop", int level = 3)
+    public HintFixture(AdsMode ads = AdsMode.Ready, string channel = "desktop", int level = 3, float orthographicSize = 5f)
     {
-        Game = new PlayFixture();
+        Game = new PlayFixture(orthographicSize);
         Content = new AssetDatabase(BridgeFixture.RepoContent(), new Logger { Output = null }, typeof(HintManager).Assembly);
         Content.Attach(Runtime);
         EventLog = new EventLog(Path.Combine(_dir, EventLog.FileName), new HostClock(new DateTime(2026, 1, 5, 9, 0, 0), Game.Host.Clock));
