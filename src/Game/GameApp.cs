@@ -115,7 +115,7 @@ public sealed class GameApp : IDisposable
     {
         if (_window != null)
         {
-            _window.Run(maxFrames);
+            _window.Run(maxFrames, Options.ScreenshotPath);
             FramesRun += _window.FramesRun;
             return;
         }
