@@ -182,7 +182,15 @@ public sealed class LevelManager : ConfigAsset
 
     private List<AssetReference> Sequence => levelSequence?.listOfLevels ?? configManager!.levelSequence!.listOfLevels;
 
-    private bool IsChallenge => OstrelManager.instance != null && OstrelManager.instance.curIsChanllengeMode;
+    // The bridge is static; one left over from another runtime in the same process (tests run several) is not ours.
+    private bool IsChallenge
+    {
+        get
+        {
+            OstrelManager? bridge = OstrelManager.instance;
+            return bridge != null && !bridge.IsDestroyed && ReferenceEquals(bridge.Runtime, Runtime) && bridge.curIsChanllengeMode;
+        }
+    }
 
     private AssetDatabase Assets => Runtime.Services.Require<AssetDatabase>();
 
