@@ -118,7 +118,8 @@ public sealed class LevelManager : ConfigAsset
         AssetHandle<GameObject> handle = currentAsyncOperationHandle;
         if (!handle.IsValid)
         {
-            Runtime.Log.Error("No level is loaded to instantiate.");
+            // The load failed (already reported as an error) or was released: there is nothing to show.
+            Runtime.Log.Warning("No level is loaded to instantiate.");
             return;
         }
 
