@@ -5,12 +5,12 @@ namespace PocketRiddles.Engine;
 /// <summary>
 /// Draws the canvases over the world: every active canvas in sorting order (then creation order), and within
 /// a canvas its graphics in hierarchy order, parents before children and earlier siblings first, so later siblings
-/// are on top. The pointer raycast walks exactly the reverse of this order. One per runtime, made when the first
+/// are on top. A canvas inside another canvas's tree draws as a canvas of its own, in its own sorting order. The
+/// pointer raycast walks exactly the reverse of this order. One per runtime, made when the first
 /// canvas wakes; allocation-free once its lists have grown.
 /// </summary>
 public sealed class UiOverlayCollector : IOverlayCollector
 {
-    private static readonly CanvasOrder s_order = new();
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _sorted = new();
     private bool _registered;
@@ -42,16 +42,25 @@ public sealed class UiOverlayCollector : IOverlayCollector
     /// <summary>The active, enabled canvases in draw order (bottom first), in a list reused by the next call.</summary>
     public List<Canvas> CanvasesInDrawOrder()
     {
+        // An insertion sort: there are a handful of canvases, and List.Sort with a comparer allocates a delegate.
         _sorted.Clear();
         for (int i = 0; i < _canvases.Count; i++)
         {
-            if (_canvases[i].isActiveAndEnabled)
+            Canvas canvas = _canvases[i];
+            if (!canvas.isActiveAndEnabled)
             {
-                _sorted.Add(_canvases[i]);
+                continue;
             }
+
+            int at = _sorted.Count;
+            while (at > 0 && Before(canvas, _sorted[at - 1]))
+            {
+                at--;
+            }
+
+            _sorted.Insert(at, canvas);
         }
 
-        _sorted.Sort(s_order);
         return _sorted;
     }
 
@@ -196,12 +205,7 @@ public sealed class UiOverlayCollector : IOverlayCollector
         d.Fill = image.fillMethod;
     }
 
-    private sealed class CanvasOrder : IComparer<Canvas>
-    {
-        public int Compare(Canvas? a, Canvas? b)
-        {
-            int c = a!.sortingOrder.CompareTo(b!.sortingOrder);
-            return c != 0 ? c : a.CreationIndex.CompareTo(b.CreationIndex);
-        }
-    }
+    /// <summary>Does <paramref name="a"/> draw below <paramref name="b"/>: lower sorting order, then created earlier.</summary>
+    private static bool Before(Canvas a, Canvas b) =>
+        a.sortingOrder != b.sortingOrder ? a.sortingOrder < b.sortingOrder : a.CreationIndex < b.CreationIndex;
 }

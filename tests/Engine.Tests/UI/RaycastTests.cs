@@ -145,4 +145,20 @@ public sealed class RaycastTests
 
         Assert.Equal(["button", "button"], clicks);
     }
+
+    [Fact]
+    public void ASecondEventSystemStaysIdleSoAClickIsDeliveredOnce()
+    {
+        UiScene ui = new();
+        EventSystem second = ui.Runtime.CreateGameObject("second").AddComponent<EventSystem>();
+        List<string> clicks = new();
+        ui.Button("button", ui.Canvas("canvas"), s_point, new Vector2(200f, 200f), clicks);
+
+        ui.Tap(s_point);
+        ui.Events.enabled = false;
+        ui.Tap(s_point);
+
+        Assert.Equal(["button", "button"], clicks);
+        Assert.Null(second.currentPressed);
+    }
 }
