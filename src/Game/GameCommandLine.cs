@@ -37,6 +37,7 @@ public static class GameCommandLine
             DefaultValueFactory = _ => "ready",
         };
         ads.AcceptOnlyFromAmong("ready", "none", "fail");
+        Option<FileInfo?> screenshot = new("--screenshot") { Description = "In the window: save the last frame's game view as a PNG." };
         RootCommand root = new("Pocket Riddles: a puzzle game of small authored scenes.")
         {
             headless,
@@ -46,6 +47,7 @@ public static class GameCommandLine
             language,
             channel,
             ads,
+            screenshot,
         };
         root.SetAction(parse =>
         {
@@ -63,6 +65,7 @@ public static class GameCommandLine
                     "fail" => Platform.AdsMode.Fail,
                     _ => Platform.AdsMode.Ready,
                 },
+                ScreenshotPath = parse.GetValue(screenshot)?.FullName,
             };
             return GameApp.RunToEnd(options, output, error);
         });
@@ -76,7 +79,7 @@ public static class GameCommandLine
             }
 
             error.WriteLine();
-            error.WriteLine("Usage: PocketRiddles [--headless] [--frames N] [--data-dir DIR] [--sequence TEXT] [--language zh|en] [--channel NAME] [--ads ready|none|fail]");
+            error.WriteLine("Usage: PocketRiddles [--headless] [--frames N] [--data-dir DIR] [--sequence TEXT] [--language zh|en] [--channel NAME] [--ads ready|none|fail] [--screenshot FILE]");
             error.WriteLine("Run with --help for the description of every option.");
             return 2;
         }

@@ -29,7 +29,7 @@ public sealed class HintGameTests : IDisposable
         HeadlessHost host = app.Host!;
         DataManager data = app.Assets.Load<DataManager>("config/DataManager");
         HintManager hints = app.Assets.Load<HintManager>("config/HintManager");
-        Assert.True(app.Runtime.Find("PlayScreen")!.transform.Find("hintButton/video")!.gameObject.activeSelf);
+        Assert.True(app.Runtime.Find("HintScreen")!.transform.Find("hintButton/video")!.gameObject.activeSelf);
 
         TapHintButton(app);
 
@@ -119,7 +119,7 @@ public sealed class HintGameTests : IDisposable
 
     private static Vector2 HintButtonCentre(GameApp app)
     {
-        GameObject screen = app.Runtime.Find("PlayScreen")!;
+        GameObject screen = app.Runtime.Find("HintScreen")!;
         RectTransform button = screen.transform.Find("hintButton")!.gameObject.rectTransform!;
         Canvas canvas = screen.GetComponent<Canvas>()!;
         Vector2 centre = Vector2.Transform(button.RectMinFromPivot + (button.Size * 0.5f), button.LocalToCanvas);
