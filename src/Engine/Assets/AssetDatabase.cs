@@ -186,6 +186,9 @@ public sealed partial class AssetDatabase
         _session.Add(id);
     }
 
+    /// <summary>The entry names of a bundle file being built, or null for any other file.</summary>
+    internal void RecordBundleKeys(string fileId, string[]? keys) => _bundleKeys[fileId] = keys;
+
     internal bool ExistsLocked(string id)
     {
         if (!IsWellFormedId(id))
@@ -359,7 +362,6 @@ public sealed partial class AssetDatabase
                 throw new ContentException(new ContentProblem(DisplayPath(fileId), "$", "could not be read: " + e.Message), e);
             }
 
-            _bundleKeys[fileId] = ContentIndex.ReadBundleKeys(bytes);
             try
             {
                 ContentBuilder.Build(this, fileId, bytes);

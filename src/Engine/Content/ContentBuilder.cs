@@ -66,7 +66,9 @@ internal sealed partial class ContentBuilder
             ReadPalette(palette);
         }
 
-        if (root.TryGetProperty("$assets", out JsonElement assets))
+        bool bundle = root.TryGetProperty("$assets", out JsonElement assets);
+        _db.RecordBundleKeys(_fileId, bundle && assets.ValueKind == JsonValueKind.Object ? Keys(assets) : null);
+        if (bundle)
         {
             BuildBundle(root, assets);
         }
@@ -82,6 +84,17 @@ internal sealed partial class ContentBuilder
         {
             BuildTemplate(root);
         }
+    }
+
+    private static string[] Keys(JsonElement obj)
+    {
+        List<string> keys = new();
+        foreach (JsonProperty p in obj.EnumerateObject())
+        {
+            keys.Add(p.Name);
+        }
+
+        return keys.ToArray();
     }
 
     private void ReadPalette(JsonElement value)

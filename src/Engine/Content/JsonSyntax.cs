@@ -8,6 +8,8 @@ internal static class JsonSyntax
 {
     public static readonly JsonDocumentOptions DocumentOptions = new()
     {
+        // A key written twice is a mistake: the second would silently win.
+        AllowDuplicateProperties = false,
         AllowTrailingCommas = true,
         CommentHandling = JsonCommentHandling.Skip,
         MaxDepth = 128,
@@ -23,7 +25,13 @@ internal static class JsonSyntax
     /// <summary>"$.children[1]: malformed JSON at line 4, column 3: ..." for a parse failure of <paramref name="bytes"/>.</summary>
     public static (string path, string message) Describe(ReadOnlySpan<byte> bytes, JsonException error)
     {
-        string path = error.Path is { Length: > 0 } p ? p : Locate(bytes);
+        (string path, long offset, string? duplicate) = Locate(bytes);
+        if (duplicate != null)
+        {
+            (long dupLine, long dupColumn) = LineAndColumn(bytes, offset);
+            return (path, "the key \"" + duplicate + "\" is written twice in one object (line " + dupLine + ", column " + dupColumn + ")");
+        }
+
         string reason = error.Message;
         int cut = reason.IndexOf(" LineNumber:", StringComparison.Ordinal);
         if (cut >= 0)
@@ -34,17 +42,22 @@ internal static class JsonSyntax
         string where = error.LineNumber is long line
             ? " at line " + (line + 1) + ", column " + ((error.BytePositionInLine ?? 0) + 1)
             : string.Empty;
-        return (path, "malformed JSON" + where + ": " + reason.Trim());
+        return (error.Path is { Length: > 0 } p ? p : path, "malformed JSON" + where + ": " + reason.Trim());
     }
 
-    /// <summary>The JSON path of the value being read where the reader fails.</summary>
-    private static string Locate(ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// The JSON path of the value being read where the reader fails, or of the first key written twice in one
+    /// object (the document reports those without a place).
+    /// </summary>
+    private static (string path, long offset, string? duplicate) Locate(ReadOnlySpan<byte> bytes)
     {
         List<Frame> stack = new();
         Utf8JsonReader reader = new(bytes, s_readerOptions);
+        string? duplicate = null;
+        long offset = 0;
         try
         {
-            while (reader.Read())
+            while (duplicate == null && reader.Read())
             {
                 switch (reader.TokenType)
                 {
@@ -58,7 +71,14 @@ internal static class JsonSyntax
                         stack.RemoveAt(stack.Count - 1);
                         break;
                     case JsonTokenType.PropertyName:
-                        stack[^1].Name = reader.GetString();
+                        Frame top = stack[^1];
+                        top.Name = reader.GetString();
+                        if (!(top.Names ??= new HashSet<string>(StringComparer.Ordinal)).Add(top.Name!))
+                        {
+                            duplicate = top.Name;
+                            offset = reader.TokenStartIndex;
+                        }
+
                         break;
                     default:
                         BeforeValue(stack);
@@ -83,7 +103,23 @@ internal static class JsonSyntax
             }
         }
 
-        return path.ToString();
+        return (path.ToString(), offset, duplicate);
+    }
+
+    private static (long line, long column) LineAndColumn(ReadOnlySpan<byte> bytes, long offset)
+    {
+        long line = 1;
+        long lineStart = 0;
+        for (int i = 0; i < offset && i < bytes.Length; i++)
+        {
+            if (bytes[i] == (byte)'\n')
+            {
+                line++;
+                lineStart = i + 1;
+            }
+        }
+
+        return (line, offset - lineStart + 1);
     }
 
     private static void BeforeValue(List<Frame> stack)
@@ -101,5 +137,7 @@ internal static class JsonSyntax
         public int Index { get; set; } = -1;
 
         public string? Name { get; set; }
+
+        public HashSet<string>? Names { get; set; }
     }
 }

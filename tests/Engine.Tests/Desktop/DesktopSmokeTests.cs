@@ -2,6 +2,7 @@ using System.Numerics;
 using PocketRiddles.Engine.RaylibHost;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
+using RlImage = Raylib_cs.Image;
 
 namespace PocketRiddles.Engine.Tests.Desktop;
 
@@ -130,7 +131,7 @@ public sealed class DesktopSmokeTests
     /// <summary>A saved PNG read back through Raylib.</summary>
     private sealed class Shot : IDisposable
     {
-        private Raylib_cs.Image _image;
+        private RlImage _image;
 
         public Shot(string path)
         {
