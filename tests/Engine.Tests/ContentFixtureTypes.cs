@@ -33,6 +33,7 @@ public sealed class FixtureStep
     public string label = string.Empty;
     public float delay;
     public GameObject? target;
+    public Component? handler;
 }
 
 public sealed class FixtureLevelManager : ConfigAsset
@@ -47,4 +48,22 @@ public sealed class FixtureEventHub : ConfigAsset
 {
     public FixtureLevelManager? levelManager;
     public int subscriberLimit;
+}
+
+/// <summary>Two components sharing a short name, to show that content must name them in full.</summary>
+public static class FixtureTwins
+{
+    public static class Left
+    {
+        public sealed class Twin : Component
+        {
+        }
+    }
+
+    public static class Right
+    {
+        public sealed class Twin : Component
+        {
+        }
+    }
 }

@@ -109,6 +109,23 @@ public sealed class ContentLoadingTests
     }
 
     [Fact]
+    public void LoadsOnManyThreadsAtOnceBuildEachIdOnce()
+    {
+        AssetDatabase db = Fixtures();
+        string[] ids = ["levels/level01", "levels/level02", "config/LevelManager", "config/EventHub", "props/door"];
+        object[] results = new object[64];
+
+        Parallel.For(0, results.Length, i => results[i] = db.Load<object>(ids[i % ids.Length]));
+
+        for (int i = 0; i < results.Length; i++)
+        {
+            Assert.Same(db.Load<object>(ids[i % ids.Length]), results[i]);
+        }
+
+        Assert.Same(db.Load<FixtureLevelManager>("config/LevelManager").hub, db.Load<FixtureEventHub>("config/EventHub"));
+    }
+
+    [Fact]
     public void ListAndExistsSeeFilesAndBundleEntries()
     {
         AssetDatabase db = Fixtures();
@@ -119,6 +136,13 @@ public sealed class ContentLoadingTests
         Assert.False(db.Exists("sprites/kit/handle"));
         Assert.False(db.Exists("levels/level01.json"));
         Assert.False(db.Exists("../content/levels/level01"));
+
+        Assert.Equal(
+            "content/sprites/kit.json: $: \"sprites/kit/knob\" is a Sprite, not a Palette",
+            Assert.Throws<ContentException>(() => db.Load<Palette>("sprites/kit/knob")).Message);
+        Assert.Equal(
+            "content/sprites/kit.json: $.$assets: no asset \"sprites/kit/handle\": the bundle has no entry \"handle\"",
+            Assert.Throws<ContentException>(() => db.Load<Sprite>("sprites/kit/handle")).Message);
     }
 
     [Fact]
@@ -143,6 +167,16 @@ public sealed class ContentLoadingTests
             "unknown component type",
             """{ "components": [ { "$type": "SpriteRender" } ] }""",
             ["content/levels/bad.json: $.components[0].$type: unknown type \"SpriteRender\""]
+        },
+        {
+            "ambiguous type name",
+            """{ "components": [ { "$type": "Twin" }, { "$type": "PocketRiddles.Engine.Tests.FixtureTwins.Left.Twin" } ] }""",
+            ["content/levels/bad.json: $.components[0].$type: type name \"Twin\" is ambiguous (PocketRiddles.Engine.Tests.FixtureTwins+Left+Twin, PocketRiddles.Engine.Tests.FixtureTwins+Right+Twin); use the full name"]
+        },
+        {
+            "a template inside itself",
+            """{ "children": [ { "name": "ok" }, { "$template": "levels/bad" } ] }""",
+            ["content/levels/bad.json: $.children[1].$template: \"levels/bad\" is used inside itself (a cycle of nested templates)"]
         },
         {
             "unknown field, with a hint",
@@ -211,6 +245,51 @@ public sealed class ContentLoadingTests
         // A broken file fails the same way every time and leaves nothing half-built behind.
         ContentException again = Assert.Throws<ContentException>(() => db.LoadTemplate("levels/bad"));
         Assert.Equal(e.Message, again.Message);
+    }
+
+    [Fact]
+    public void ScreenElementsAndPlainDataLoad()
+    {
+        using ContentFolder folder = new ContentFolder().WithFixtures()
+            .Write("ui/panel", """
+                {
+                  "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] },
+                  "components": [ { "$type": "Canvas", "sortingOrder": 3 } ],
+                  "children": [
+                    { "name": "button", "rect": { "anchoredPosition": [0, -200], "sizeDelta": [300, 120], "pivot": [0.5, 0] } },
+                    {
+                      "name": "script",
+                      "components": [ {
+                        "$type": "FixtureLevel",
+                        "steps": [ { "label": "open", "delay": 0.5, "target": { "$ref": "button" }, "handler": { "$ref": "script" } }, { "label": "close" } ]
+                      } ]
+                    }
+                  ]
+                }
+                """);
+        AssetDatabase db = folder.Database();
+        HeadlessHost host = new();
+        db.Attach(host.Runtime);
+
+        GameObject template = db.LoadTemplate("ui/panel");
+        Assert.Equal("panel", template.name);
+        GameObject panel = db.Instantiate(template);
+
+        RectTransform button = Assert.IsType<RectTransform>(panel.transform.Find("button"));
+        Assert.Equal(new Vector2(0f, -200f), button.anchoredPosition);
+        Assert.Equal(new Vector2(300f, 120f), button.sizeDelta);
+        Assert.Equal(new Vector2(0.5f, 0f), button.pivot);
+        Assert.Equal(new Vector2(1f, 1f), panel.rectTransform!.anchorMax);
+        Assert.Equal(3, panel.GetComponent<Canvas>()!.sortingOrder);
+
+        FixtureStep[] steps = panel.transform.Find("script")!.gameObject.GetComponent<FixtureLevel>()!.steps;
+        Assert.Equal(["open", "close"], steps.Select(s => s.label));
+        Assert.Equal(0.5f, steps[0].delay);
+        Assert.Same(button.gameObject, steps[0].target);
+
+        // A plain Component field takes the object's script, not its transform.
+        Assert.IsType<FixtureLevel>(steps[0].handler);
+        Assert.Null(steps[1].target);
     }
 
     [Fact]

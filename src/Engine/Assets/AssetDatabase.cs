@@ -79,18 +79,20 @@ public sealed partial class AssetDatabase
         where T : class
     {
         object loaded;
+        string file;
         lock (_lock)
         {
             loaded = LoadObjectLocked(id);
-        }
+            if (loaded is T typed)
+            {
+                return typed;
+            }
 
-        if (loaded is T typed)
-        {
-            return typed;
+            file = DisplayPath(ResolveFileLocked(id)?.fileId ?? id);
         }
 
         string kind = loaded is GameObject ? "a template" : loaded is ContentScene ? "a scene" : "a " + loaded.GetType().Name;
-        throw new ContentException(new ContentProblem(DisplayPath(id), "$", "\"" + id + "\" is " + kind + ", not a " + typeof(T).Name));
+        throw new ContentException(new ContentProblem(file, "$", "\"" + id + "\" is " + kind + ", not a " + typeof(T).Name));
     }
 
     public GameObject LoadTemplate(string id) => Load<GameObject>(id);
@@ -235,7 +237,7 @@ public sealed partial class AssetDatabase
 
         if (_building.Contains(file.Value.fileId))
         {
-            error = "\"" + id + "\" includes itself (a template is used inside its own file)";
+            error = "\"" + id + "\" is used inside itself (a cycle of nested templates)";
             return null;
         }
 

@@ -109,7 +109,7 @@ internal sealed partial class ContentBuilder
         }
 
         GameObject go = target as GameObject ?? ((Component)target).gameObject;
-        value = go.GetComponent(wanted);
+        value = FindComponent(go, wanted);
         if (value == null)
         {
             Problem(path, what + " has no " + wanted.Name);
@@ -122,6 +122,21 @@ internal sealed partial class ContentBuilder
         }
 
         return true;
+    }
+
+    /// <summary>The first component of the type, the transform last: a plain Component field means the script, not the transform.</summary>
+    private static Component? FindComponent(GameObject go, Type type)
+    {
+        for (int i = 1; i < go.ComponentCount; i++)
+        {
+            Component c = go.GetComponentAt(i);
+            if (type.IsInstanceOfType(c))
+            {
+                return c;
+            }
+        }
+
+        return type.IsInstanceOfType(go.transform) ? go.transform : null;
     }
 
     /// <summary>An object ("door/knob", "." for the root; a scene starts with a root's name) or a local id ("#knob").</summary>

@@ -100,6 +100,22 @@ internal sealed partial class ContentBuilder
                 }
 
                 return Mismatch(path, type, v);
+            case TypeCode.Decimal:
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetDecimal(out decimal m))
+                {
+                    value = m;
+                    return true;
+                }
+
+                return Mismatch(path, type, v);
+            case TypeCode.UInt64:
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetUInt64(out ulong u))
+                {
+                    value = u;
+                    return true;
+                }
+
+                return Mismatch(path, type, v);
             case TypeCode.SByte:
             case TypeCode.Byte:
             case TypeCode.Int16:
@@ -158,7 +174,8 @@ internal sealed partial class ContentBuilder
             return TryDictionary(type, v, path, out value);
         }
 
-        if (type.IsValueType || type.IsDefined(typeof(SerializableAttribute), false) || v.TryGetProperty("$type", out _))
+        if (type.IsValueType || type.IsDefined(typeof(SerializableAttribute), false)
+            || (v.ValueKind == JsonValueKind.Object && v.TryGetProperty("$type", out _)))
         {
             return TryPlainObject(type, v, path, out value);
         }
@@ -178,9 +195,9 @@ internal sealed partial class ContentBuilder
         TypeCode.Boolean => "true or false",
         TypeCode.String => "a string",
         TypeCode.Char => "a one-character string",
-        TypeCode.Single or TypeCode.Double => "a number",
+        TypeCode.Single or TypeCode.Double or TypeCode.Decimal => "a number",
         TypeCode.SByte or TypeCode.Byte or TypeCode.Int16 or TypeCode.UInt16 or TypeCode.Int32 or TypeCode.UInt32
-            or TypeCode.Int64 => "a whole number (" + type.Name + ")",
+            or TypeCode.Int64 or TypeCode.UInt64 => "a whole number (" + type.Name + ")",
         _ => "a " + type.Name,
     };
 
