@@ -1,6 +1,7 @@
 using PocketRiddles.Engine;
 using PocketRiddles.Engine.RaylibHost;
 using PocketRiddles.Game.Platform;
+using PocketRiddles.Game.Services;
 
 namespace PocketRiddles.Game;
 
@@ -189,5 +190,14 @@ public sealed class GameApp : IDisposable
         return null;
     }
 
-    public void Dispose() => _window?.Dispose();
+    public void Dispose()
+    {
+        // The channel bridge is static for the game's screens; a later run in this process must not find this one.
+        if (OstrelManager.instance != null && ReferenceEquals(OstrelManager.instance.Runtime, Runtime))
+        {
+            OstrelManager.instance = null;
+        }
+
+        _window?.Dispose();
+    }
 }

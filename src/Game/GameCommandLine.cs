@@ -14,7 +14,10 @@ public static class GameCommandLine
         Option<int?> frames = new("--frames") { Description = "Stop after this many frames." };
         frames.Validators.Add(result =>
         {
-            if (result.GetValueOrDefault<int?>() is int n && n < 0)
+            // Read from the token: a value that is not a number is reported by the parser itself.
+            if (result.Tokens.Count == 1
+                && int.TryParse(result.Tokens[0].Value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n)
+                && n < 0)
             {
                 result.AddError("--frames must be 0 or more.");
             }
