@@ -61,7 +61,10 @@ def cat_level():
         line("hands", (0.2, 0.2), [[0, 60], [0, 0], [50, 0]], 50, 60, 11, width=8),
         shape("leg", (0, -1.1), sprite("Rectangle", 140, 20, "ink", outline=None), 9),
     ])
-    return level("cat", "level_cat", ["clock"], backdrop("sky", "grass") + [cat, clock])
+    icons = obj("icons", (0, 0), [{"$type": "IconsParts", "id": "icons"}])
+    lvl = level("cat", "level_cat", ["clock"], backdrop("sky", "grass") + [cat, clock, icons])
+    lvl["components"][0]["iconsParts"] = ref("icons")
+    return lvl
 
 
 def fish_level():
