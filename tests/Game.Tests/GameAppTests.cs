@@ -118,6 +118,20 @@ public sealed class GameAppTests : IDisposable
     }
 
     [Fact]
+    public void AnUnreadableRemoteConfigurationIsReportedAndTheAuthoredOrderPlays()
+    {
+        Directory.CreateDirectory(_dataDir);
+        File.WriteAllText(Path.Combine(_dataDir, RemoteConfigFile.FileName), "{ \"gameplay_sequence\": ");
+        StringWriter console = new();
+        using GameApp app = GameApp.Create(new GameOptions { Headless = true, DataDirectory = _dataDir, LogOutput = console });
+        Assert.Equal(string.Empty, app.Publisher.GameConfig.gameplay_sequence);
+        Assert.Contains("remote-config.json is not valid JSON", console.ToString(), StringComparison.Ordinal);
+        app.Start();
+        app.Run(60);
+        Assert.Equal(app.Assets.Load<LevelSequence>("config/LevelSequence").listOfLevels.Count, app.Assets.Load<DataManager>("config/DataManager").LevelsCount);
+    }
+
+    [Fact]
     public void PublisherSecretsAreSettingsAndNeverReachTheLog()
     {
         Directory.CreateDirectory(_dataDir);

@@ -33,11 +33,6 @@ public sealed class CoreFixture : IDisposable
         Runtime.Services.Set<IPublisherSdk>(Publisher);
         Runtime.Services.Set<IChannelSdk>(Channel);
 
-        // An empty content folder: loads of levels simply fail, as the game expects of missing content.
-        Directory.CreateDirectory(Path.Combine(dir, "content"));
-        Assets = new AssetDatabase(Path.Combine(dir, "content"), Runtime.Log, typeof(GameApp).Assembly);
-        Assets.Attach(Runtime);
-
         Events = new EventManager { runtime = Runtime, assetId = "config/EventManager" };
         Data = new DataManager { runtime = Runtime, assetId = "config/DataManager", eventManager = Events };
         Authored = new LevelSequence { runtime = Runtime, assetId = "config/LevelSequence" };
@@ -67,8 +62,6 @@ public sealed class CoreFixture : IDisposable
     public SettingsStore Store { get; }
 
     public HostClock Clock { get; }
-
-    public AssetDatabase Assets { get; }
 
     public EventLog EventLog { get; }
 
