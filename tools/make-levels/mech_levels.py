@@ -306,8 +306,8 @@ def bike_level():
         shape("seat", (-0.5, 2.05), sprite("RoundedRectangle", 150, 40, "ink", outline=None, radius=16), 4),
         shape("bars", (1.5, 2.1), sprite("RoundedRectangle", 120, 36, "ink", outline=None, radius=16), 4),
         shape("gear", (0, -0.2), sprite("Circle", 90, 90, "gray"), 4, rid="gear_r"),
-        shape("slotF", (1.9, -0.2), sprite("Circle", 250, 250, "shadow", outline="gray", width=4), 1, rid="slotF_r"),
-        shape("slotB", (-1.9, -0.2), sprite("Circle", 250, 250, "shadow", outline="gray", width=4), 1, rid="slotB_r"),
+        shape("slotF", (1.9, -0.2), sprite("Circle", 250, 250, "hint", outline="gray", width=4), 1, rid="slotF_r"),
+        shape("slotB", (-1.9, -0.2), sprite("Circle", 250, 250, "hint", outline="gray", width=4), 1, rid="slotB_r"),
         obj("wheelF", (1.9, -0.2), [], wheel(), oid="wheelFOn", active=False),
         obj("wheelB", (-1.9, -0.2), [], wheel(), oid="wheelBOn", active=False),
         line("chainOn", (-0.95, -0.2), [[0, 60], [190, 60], [190, 0], [0, 0], [0, 60]], 190, 60, 5, "ink", 6, active=False, oid="chainOn"),
@@ -471,7 +471,7 @@ def sign_level():
         shape("front", (0, 0), sprite("Rectangle", 900, 900, "sky", width=6), 1),
         shape("awning", (0, 4.3), sprite("Rectangle", 960, 140, "red", width=6), 2),
         shape("door", (0, -1.3), sprite("RoundedRectangle", 380, 620, "brown", width=6, radius=12), 2),
-        shape("hook", (0, 1.3), sprite("RoundedRectangle", 360, 160, "shadow", outline="gray", width=4, radius=14), 3, rid="hook_r"),
+        shape("hook", (0, 1.3), sprite("RoundedRectangle", 360, 160, "hint", outline="gray", width=4, radius=14), 3, rid="hook_r"),
         shape("lights", (0, 0), sprite("Rectangle", 900, 900, "glow", outline=None), 4, oid="lights", active=False)])
     part = obj("signPart", (0, 0), [
         {"$type": "DisplacePuzzleData", "id": "sign", "TouchSpriteRendererICON": ref("enIcon_r"), "movableTransform": ref("enMovable", "Transform"),
