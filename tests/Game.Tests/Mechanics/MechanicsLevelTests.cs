@@ -42,7 +42,7 @@ public sealed class MechanicsLevelTests
         Tap(game, Centre(Part<ClickPuzzleData>(game, "clockPart").TouchArea));
         game.StepSeconds(1.1f);
 
-        Assert.True(Find(game, "cat/awake").activeSelf);
+        Assert.True(Find(game, "cat/motion/awake").activeSelf);
         Assert.Equal(CheckmarkColor.yellow, game.Data.CurrentColorForCheckEffect);
         Assert.Single(events, e => e == "OnLevelWon");
     }
@@ -56,7 +56,7 @@ public sealed class MechanicsLevelTests
 
         DragToTarget(game, food);
         Assert.False(food.IsDone);
-        Assert.True(Find(game, "tank/fish").GetComponent<Animation>()!.IsPlaying("shakeNo"));
+        Assert.True(Find(game, "tank/fish/motion").GetComponent<Animation>()!.IsPlaying("shakeNo"));
 
         Tap(game, Centre(Part<ClickPuzzleData>(game, "lidPart").TouchArea));
         Assert.True(food.canWin);
@@ -100,7 +100,7 @@ public sealed class MechanicsLevelTests
         using PlayFixture game = Play("drawer");
         DragPuzzleData drawer = Part<DragPuzzleData>(game, "drawerPart");
         DisplacePuzzleData key = Part<DisplacePuzzleData>(game, "keyPart");
-        SpriteRenderer arrow = Find(game, "arrow/mark").GetComponent<SpriteRenderer>()!;
+        SpriteRenderer arrow = Find(game, "arrow/motion/mark").GetComponent<SpriteRenderer>()!;
         List<string> events = game.Record();
         Assert.False(key.isPuzzleAvailable);
 
