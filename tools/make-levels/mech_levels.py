@@ -421,28 +421,28 @@ def mouse_level():
     # Catch the mouse: drag the cheese to the hole (a drag trigger, tested a little above the finger); the mouse
     # peeks out and can be tapped.
     wall = [shape("wall", (0, 0.5), sprite("Rectangle", 1080, 1200, "cream", outline=None), -10),
-            shape("hole", (2.6, -3.3), sprite("Ellipse", 260, 300, "ink", outline="brown", width=8), 1, rid="hole_r"),
+            shape("hole", (2.6, -2.0), sprite("Ellipse", 260, 300, "ink", outline="brown", width=8), 1, rid="hole_r"),
             shape("floor", (0, -5.0), sprite("Rectangle", 1080, 300, "brown", outline=None), 0)]
     cheese = obj("cheese", (-2.6, -4.4), [
         {"$type": "DisplaceForActions", "TouchSpriteRendererICON": ref("cheese_r"), "targetArea": ref("holeTarget"),
          "movableIconForCheck": ref("cheeseTip", "Transform"), "freezeAfterDisplaceTime": 0,
          "GameObjectsToDisable": refs("cheeseWedge"), "GameObjectsToEnable": refs("cheeseAtHole", "mouse"),
          "puzzlesToEnable": refs("mouseClick"), "puzzlesToCanWin": refs("mouseClick")},
-        target("holeTarget", "hole_r", (2.6, -1.6), "yellow")], [
+        target("holeTarget", "hole_r", (2.6, -0.3), "yellow")], [
         shape("wedge", (0, 0), sprite("Polygon", 200, 140, "yellow", points=[[0, 0], [200, 0], [200, 140]]), 10, rid="cheese_r", oid="cheeseWedge"),
         obj("tip", (0, 0.5), [], oid="cheeseTip")])
-    at_hole = shape("cheeseAtHole", (1.6, -4.4), sprite("Polygon", 160, 110, "yellow", points=[[0, 0], [160, 0], [160, 110]]), 10, oid="cheeseAtHole", active=False)
-    mouse = moving("mouse", (2.6, -3.6), [anim("mouse_anim", C + "happy")], [
+    at_hole = shape("cheeseAtHole", (1.5, -3.1), sprite("Polygon", 160, 110, "yellow", points=[[0, 0], [160, 0], [160, 110]]), 10, oid="cheeseAtHole", active=False)
+    mouse = moving("mouse", (2.6, -2.5), [anim("mouse_anim", C + "happy")], [
         shape("body", (0, 0), sprite("Ellipse", 180, 130, "gray"), 3, rid="mouse_r"),
         shape("earL", (-0.5, 0.6), sprite("Circle", 70, 70, "pink", outline="gray"), 2),
         shape("earR", (0.5, 0.6), sprite("Circle", 70, 70, "pink", outline="gray"), 2),
         shape("nose", (0, -0.15), sprite("Circle", 24, 24, "pink", width=3), 4)], oid="mouse", active=False)
-    net = obj("net", (2.6, -3.0), [], [
+    net = obj("net", (2.6, -2.0), [], [
         line("ring", (0, 0), [[0, 0], [300, 0], [300, 300], [0, 300], [0, 0], [300, 300], [150, 300], [0, 150], [150, 0], [300, 150]], 300, 300, 6, "navy", 6)],
         oid="net", active=False)
     click = obj("mousePart", (0, 0), [
         {"$type": "ClickPuzzleData", "id": "mouseClick", "isPuzzleAvailable": False, "TouchSpriteRendererICON": ref("mouse_r"),
-         "canWin": False, "overridenCheckPos": [2.6, -1.8], "checkmarkColor": "purple", "GameObjectsToEnable": refs("net")}])
+         "canWin": False, "overridenCheckPos": [2.6, -0.5], "checkmarkColor": "purple", "GameObjectsToEnable": refs("net")}])
     return level("mouse", "level_mouse", ["mouseClick"], backdrop("cream", "brown") + wall + [cheese, at_hole, mouse, net, click])
 
 
