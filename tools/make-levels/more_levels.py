@@ -1,0 +1,451 @@
+"""Writes the second set of tap, drag, keypad, lock, delay and trigger levels into content/levels/ with their clip
+bundle content/levels/more-clips.json (run from the repository root: python3 tools/make-levels/more_levels.py).
+
+Each level is one function returning its template; every template carries its reference solution (the gestures
+autoplay and the tests perform by pointer), built with the step helpers below.
+"""
+import os
+import sys
+
+sys.path.insert(0, os.path.dirname(__file__))
+from kit import *  # noqa: E402,F403
+
+M = "levels/more-clips/"
+CLIPS = {}
+TITLES = {}
+
+
+def add_clip(name, length, wrap, curves):
+    if name not in CLIPS:
+        CLIPS[name] = clip(length, wrap, curves)
+    return M + name
+
+
+# ---------------------------------------------------------------- shared clips
+IDLE = add_clip("idle", 1.2, "Loop", [("", "localScale.y", [(0, 1), (0.6, 1.04), (1.2, 1)])])
+HAPPY = add_clip("happy", 0.7, "Loop", [("", "localPosition.y", [(0, 0), (0.35, 0.3), (0.7, 0)])])
+NO = add_clip("shakeNo", 0.5, "Once", [("", "localRotation", [(0, 0), (0.12, -12), (0.25, 12), (0.37, -8), (0.5, 0)])])
+BOB = add_clip("bob", 2.0, "Loop", [("", "localPosition.y", [(0, 0), (1.0, 0.15), (2.0, 0)])])
+FLOAT = add_clip("float", 1.6, "Loop", [("", "localPosition.y", [(0, 0), (0.8, 0.3), (1.6, 0)])])
+BLINK = add_clip("blink", 3.0, "Loop", [("", "localScale.y", [(0, 1), (2.7, 1), (2.8, 0.1), (2.9, 1), (3.0, 1)])])
+SHIVER = add_clip("shiver", 0.2, "Loop", [("", "localPosition.x", [(0, 0), (0.05, 0.06), (0.15, -0.06), (0.2, 0)])])
+WOBBLE = add_clip("wobble", 0.6, "Once", [("", "localRotation", [(0, 0), (0.15, 8), (0.3, -8), (0.45, 4), (0.6, 0)])])
+SWAY = add_clip("sway", 2.4, "Loop", [("", "localRotation", [(0, -4), (1.2, 4), (2.4, -4)])])
+POP = add_clip("popIn", 0.3, "Once", [("", "localScale.x", [(0, 0.2), (0.2, 1.15), (0.3, 1)]), ("", "localScale.y", [(0, 0.2), (0.2, 1.15), (0.3, 1)])])
+SPIN = add_clip("spin", 2.0, "Loop", [("", "localRotation", [(0, 0), (2.0, -360)])])
+TWINKLE = add_clip("twinkle", 1.2, "Loop", [("", "color.a", [(0, 1), (0.6, 0.3), (1.2, 1)])])
+RISE = add_clip("rise", 1.6, "ClampForever", [("", "localPosition.y", [(0, 0), (1.6, 9.0)])])
+STAR = [[30, 60], [38, 38], [60, 30], [38, 22], [30, 0], [22, 22], [0, 30], [22, 38]]
+
+
+# ---------------------------------------------------------------- building blocks
+_serial = [0]
+
+
+def eyes(name, pos, gap, size=40, colour="ink", order=8, oid=None):
+    """Two blinking eyes."""
+    _serial[0] += 1
+    return obj(name, pos, [anim("blink%d" % _serial[0], BLINK)], [
+        shape("l", (-gap / 2, 0), sprite("Ellipse", size * 0.8, size, colour, outline=None), order),
+        shape("r", (gap / 2, 0), sprite("Ellipse", size * 0.8, size, colour, outline=None), order)], oid=oid)
+
+
+def smile(name, pos, w=60, order=8, colour="ink", active=True, oid=None, frown=False):
+    pts = [[0, 0], [w / 2, 20], [w, 0]] if frown else [[0, 20], [w / 2, 0], [w, 20]]
+    return line(name, pos, pts, w, 20, order, colour, 6, active=active, oid=oid)
+
+
+def bubble(name, pos, order, children, oid=None, active=False, w=170, h=150):
+    return obj(name, pos, [sr(sprite("Ellipse", w, h, "white", width=5), order)], children, oid=oid or name, active=active)
+
+
+def cross(name, pos, order, colour="red"):
+    return line(name, pos, [[0, 0], [50, 50], [25, 25], [50, 0], [0, 50]], 50, 50, order, colour, 9)
+
+
+def fleeting(oid, pos, children, seconds=1.0):
+    """A reaction shown for a moment: it switches itself off again after `seconds` every time it is shown."""
+    return obj(oid, pos, [{"$type": "ActionsForPuzzlePropertiesAndDelay", "delay": seconds, "GameObjectsToDisable": refs(oid)}],
+               children, oid=oid, active=False)
+
+
+def click(pid, touch, check=(0, 0), colour="defaultColor", available=True, can_win=True, **acts):
+    c = {"$type": "ClickPuzzleData", "id": pid, "TouchSpriteRendererICON": ref(touch), "canWin": can_win,
+         "overridenCheckPos": list(check), "checkmarkColor": colour}
+    if not available:
+        c["isPuzzleAvailable"] = False
+    c.update(actions(**acts))
+    return c
+
+
+def displace(pid, icon, movable, tgt, can_win=True, available=True, negatives=(), **acts):
+    c = {"$type": "DisplacePuzzleData", "id": pid, "TouchSpriteRendererICON": ref(icon), "movableTransform": ref(movable, "Transform"),
+         "targetArea": ref(tgt), "canWin": can_win}
+    if not available:
+        c["isPuzzleAvailable"] = False
+    if negatives:
+        c["NegativeReactionsList"] = refs(*negatives)
+    c.update(actions(**acts))
+    return c
+
+
+def drag(pid, anim_id, tgt, touch, movable_sr, movable_t, kind, keep=False, can_win=True, available=True, start=0, **acts):
+    c = {"$type": "DragPuzzleData", "id": pid, "TouchSpriteRendererICON": ref(touch), "targetArea": ref(tgt),
+         "movableSpriteRenderer": ref(movable_sr), "movableTransform": ref(movable_t, "Transform"), "speed": 60,
+         "startTimePos": start, "dragType": kind, "dontRewindToEnd": keep, "canWin": can_win}
+    if anim_id:
+        c["animationInteractableComponent"] = ref(anim_id)
+    if not available:
+        c["isPuzzleAvailable"] = False
+    c.update(actions(**acts))
+    return c
+
+
+def negative(nid, anims, clips, watch, show=None):
+    n = {"$type": "NegativeReactionData", "id": nid, "animComponentsNegative": refs(*anims), "animClipsNegative": list(clips),
+         "puzzleToCheckIsNotDone": refs(*watch)}
+    if show:
+        n["actionToEnable"] = ref(show)
+    return n
+
+
+def actions(disable=(), enable=(), open_parts=(), can_win=(), anims=(), clips=(), exclude=()):
+    a = {}
+    if disable:
+        a["GameObjectsToDisable"] = refs(*disable)
+    if enable:
+        a["GameObjectsToEnable"] = refs(*enable)
+    if open_parts:
+        a["puzzlesToEnable"] = refs(*open_parts)
+    if can_win:
+        a["puzzlesToCanWin"] = refs(*can_win)
+    if anims:
+        a["AnimationComponentsToChange"] = refs(*anims)
+        a["AnimationClipsToChange"] = list(clips)
+    if exclude:
+        a["puzzlesToExclude"] = refs(*exclude)
+    return a
+
+
+def tap_trigger(touch, freeze=0.0, **acts):
+    c = {"$type": "TapForActions", "freezeAfterTapTime": freeze, "TouchSpriteRendererICON": ref(touch)}
+    c.update(actions(**acts))
+    return c
+
+
+def delayed(oid, delay, children=(), **acts):
+    c = {"$type": "ActionsForPuzzlePropertiesAndDelay", "id": oid + "_a", "delay": delay}
+    c.update(actions(**acts))
+    return obj(oid, (0, 0), [c], list(children), oid=oid, active=False)
+
+
+def keypad(pos, panel="navy", key="white", lit="yellow", field="green"):
+    """The in-scene keypad panel (hidden until its part is tapped) and the fields its part needs."""
+    keys = []
+    for value in range(10):
+        col, row = ((value - 1) % 3, (value - 1) // 3) if value else (1, 3)
+        keys.append(shape("key%d" % value, (-1.6 + 1.6 * col, 1.6 - 1.3 * row),
+                          sprite("RoundedRectangle", 140, 110, key, width=5, radius=18), 41, rid="key%d_r" % value,
+                          children=[digit("digit", (0, 0), value, 42)]))
+    fields = [shape("field%d" % i, (-0.8 + 0.8 * i, 3.0), sprite("Circle", 50, 50, field, width=4), 42, rid="field%d_r" % i, active=False)
+              for i in range(3)]
+    press = obj("press", (-1.6, 1.6), [sr(sprite("RoundedRectangle", 150, 120, lit, outline=None, radius=18), 43, color="#FFFFFF00"),
+                                      anim("press_anim", add_clip("keyFlash", 0.25, "Once", [("", "color.a", [(0, 0.9), (0.25, 0)])]), auto=False)],
+                oid="press")
+    show = add_clip("padShow", 0.25, "Once", [("", "localScale.x", [(0, 0.6), (0.25, 1)]), ("", "localScale.y", [(0, 0.6), (0.25, 1)])])
+    wrong = add_clip("padWrong", 0.4, "Once", [("", "localRotation", [(0, 0), (0.1, -6), (0.2, 6), (0.3, -4), (0.4, 0)])])
+    hide = add_clip("padHide", 0.2, "Once", [("", "localScale.x", [(0, 1), (0.2, 0)]), ("", "localScale.y", [(0, 1), (0.2, 0)])])
+    pad = obj("keypad", pos, [anim("pad_anim", None, [show, wrong, hide], auto=False),
+                              sr(sprite("RoundedRectangle", 560, 740, panel, width=6, radius=30), 40, "pad_r")],
+              keys + fields + [press], oid="keypad", active=False)
+    fields_part = {"mainAnimComponent": ref("pad_anim"), "buttonAnimComponent": ref("press_anim"), "buttonEffect": ref("press"),
+                   "showAnimClip": show, "IncorrectClip": wrong, "hideAnimClip": hide, "puzzleSr": ref("pad_r"),
+                   "buttons": refs(*["key%d_r" % v for v in range(10)]), "passwordFields": refs("field0_r", "field1_r", "field2_r")}
+    return pad, fields_part
+
+
+def code_part(pid, touch, code, **acts):
+    c = {"$type": "EnterPasswordPuzzleData", "id": pid, "TouchSpriteRendererICON": ref(touch), "canWin": True, "rightPassword": int(code)}
+    c.update(actions(**acts))
+    return c
+
+
+def number(name, pos, digits, order, size=(34, 54), colour="ink", gap=0.55):
+    x0 = -gap * (len(digits) - 1) / 2
+    return obj(name, pos, [], [digit("d%d" % i, (x0 + gap * i, 0), int(ch), order, size, colour) for i, ch in enumerate(digits)])
+
+
+# ---------------------------------------------------------------- reference-solution steps
+def tap(frm, **kw):
+    return step("tap", frm, **kw)
+
+
+def pull(frm, to="", via=(), offset=None, frames=0):
+    return step("drag", frm, to=to, via=via, offset=offset, frames=frames)
+
+
+def wait(seconds):
+    return {"kind": "wait", "seconds": seconds}
+
+
+def step(kind, frm, to="", via=(), offset=None, frames=0):
+    s = {"kind": kind, "from": frm}
+    if to:
+        s["to"] = to
+    if via:
+        s["via"] = list(via)
+    if offset:
+        s["offset"] = list(offset)
+    if frames:
+        s["frames"] = frames
+    return s
+
+
+def finish(lvl, en, zh, solution):
+    """Adds the task texts and the reference solution to a level template."""
+    TITLES[lvl["components"][0]["levelTextId"]] = (en, zh)
+    lvl["components"].append({"$type": "ReferenceSolution", "steps": solution})
+    return lvl
+
+
+def room(wall="cream", floor="tan", floor_y=-7.2):
+    return backdrop(wall, floor, floor_y)
+
+
+def pivoted(spr, px, py):
+    spr["pivot"] = [px, py]
+    return spr
+
+
+# ---------------------------------------------------------------- levels
+def owl_level():
+    # Wake the owl: tapping the sleeping owl by day does nothing; tap the sun (a tap trigger) and night falls, the
+    # stars twinkle out of step, and now the owl can be tapped awake.
+    sky = [shape("sky", (0, 0), sprite("Rectangle", 1080, 1920, "sky", outline=None), -20),
+           shape("night", (0, 3.1), sprite("Rectangle", 1080, 1300, "navy", outline=None), -19, oid="night", active=False),
+           shape("ground", (0, -6.5), sprite("Rectangle", 1080, 620, "grass", outline=None), -18)]
+    sun = obj("sunTrigger", (2.8, 5.2), [tap_trigger("sun_r", disable=["sun"], enable=["night", "moon", "stars"],
+                                                   open_parts=["owl"], can_win=["owl"])], [
+        shape("sun", (0, 0), sprite("Circle", 220, 220, "yellow", outline="orange", width=6), 5, rid="sun_r", oid="sun")])
+    moon = obj("moon", (-2.8, 5.4), [], [
+        shape("disc", (0, 0), sprite("Circle", 200, 200, "yellow", outline=None), 5),
+        shape("bite", (0.6, 0.3), sprite("Circle", 180, 180, "navy", outline=None), 6)], oid="moon", active=False)
+    stars = []
+    for i, (x, y) in enumerate([(-0.5, 6.0), (1.2, 4.6), (3.6, 3.4), (-3.9, 3.2), (2.4, 6.6)]):
+        comps = [sr(sprite("Polygon", 60, 60, "yellow", outline=None, points=STAR), 4), anim("star%d_anim" % i, TWINKLE)]
+        if i % 2:
+            comps.append({"$type": "SetStartTimePosForAnim", "timePos": 0.6, "animationComponent": ref("star%d_anim" % i)})
+        stars.append(obj("star%d" % i, (x, y), comps))
+    tree = [shape("trunk", (-2.2, -1.6), sprite("Rectangle", 200, 900, "brown"), 1),
+            shape("branch", (-0.4, 1.1), sprite("RoundedRectangle", 560, 50, "brown", radius=20), 2),
+            shape("crown", (-2.6, 3.6), sprite("Circle", 420, 420, "green", outline=None), 0)]
+    owl = obj("owlPart", (0.6, 2.5), [
+        click("owl", "owlBody_r", (0.6, 4.6), "purple", available=False, can_win=False,
+              disable=["owlAsleep"], enable=["owlAwake", "hoot"], anims=["owl_anim"], clips=[HAPPY])], [
+        obj("motion", (0, 0), [anim("owl_anim", IDLE)], [
+            shape("earL", (-0.6, 1.3), sprite("Polygon", 80, 110, "brown", points=[[0, 0], [80, 0], [20, 110]]), 3),
+            shape("earR", (0.6, 1.3), sprite("Polygon", 80, 110, "brown", points=[[0, 0], [80, 0], [60, 110]]), 3),
+            shape("body", (0, 0), sprite("Ellipse", 240, 300, "brown", width=6), 4, rid="owlBody_r"),
+            shape("belly", (0, -0.5), sprite("Ellipse", 150, 160, "tan", outline=None), 5),
+            shape("beak", (0, 0.3), sprite("Polygon", 50, 50, "orange", points=[[0, 50], [50, 50], [25, 0]]), 7),
+            obj("asleep", (0, 0.75), [], [line("l", (-0.45, 0), [[0, 10], [20, 0], [40, 10]], 40, 10, 7, width=6),
+                                         line("r", (0.45, 0), [[0, 10], [20, 0], [40, 10]], 40, 10, 7, width=6)], oid="owlAsleep"),
+            obj("awake", (0, 0.75), [], [
+                shape("l", (-0.45, 0), sprite("Circle", 80, 80, "yellow", width=4), 6),
+                shape("r", (0.45, 0), sprite("Circle", 80, 80, "yellow", width=4), 6),
+                eyes("pupils", (0, 0), 0.9, 34)], oid="owlAwake", active=False)])])
+    hoot = bubble("hoot", (2.4, 3.9), 12, [line("o1", (-0.3, 0), [[0, 0], [0, 40], [30, 40], [30, 0], [0, 0]], 30, 40, 13, "navy", 6),
+                                           line("o2", (0.3, 0), [[0, 0], [0, 40], [30, 40], [30, 0], [0, 0]], 30, 40, 13, "navy", 6)])
+    lvl = level("owl", "level_owl", ["owl"], sky + [sun, moon, obj("stars", (0, 0), [], stars, oid="stars", active=False)] + tree + [owl, hoot])
+    return finish(lvl, "Wake the owl", "叫醒猫头鹰", [tap("sunTrigger/sun"), tap("owlPart")])
+
+
+def balloon_level():
+    # Blow up the balloon: three pumps, each a click part the one before makes available; the balloon grows and
+    # on the third pump it floats up with a face.
+    push = add_clip("pumpPush", 0.3, "Once", [("", "localPosition.y", [(0, 0), (0.15, -0.5), (0.3, 0)])])
+    pump = obj("pump", (-2.2, -3.6), [], [
+        shape("barrel", (0, 0), sprite("RoundedRectangle", 160, 360, "red", width=5, radius=20), 3),
+        shape("foot", (0, -1.9), sprite("RoundedRectangle", 360, 60, "gray", width=5, radius=20), 3),
+        obj("handle", (0, 2.2), [anim("handle_anim", None, [push], auto=False)], [
+            line("rod", (0, -0.6), [[0, 0], [0, 60]], 8, 60, 2, "gray", 10),
+            shape("grip", (0, 0), sprite("RoundedRectangle", 300, 70, "navy", width=5, radius=30), 4, rid="handle_r")]),
+])
+    hose = line("hose", (-0.2, -4.45), [[0, 30], [120, 0], [200, 40], [240, 150]], 240, 150, 2, "ink", 8)
+    sizes = [(100, 120), (190, 230), (300, 360)]
+    balloons = [shape("balloon%d" % i, (1.0, -3.4 + h / 200.0), sprite("Ellipse", w, h, "pink", width=5), 5, oid="balloon%d" % i, active=i == 0)
+                for i, (w, h) in enumerate(sizes)]
+    free = obj("free", (1.0, 1.0), [], [obj("motion", (0, 0), [anim("free_anim", FLOAT)], [
+        shape("skin", (0, 0), sprite("Ellipse", 320, 380, "pink", width=5), 5),
+        eyes("eyes", (0, 0.4), 0.8, 40), smile("smile", (0, -0.3), 90),
+        line("string", (0, -2.9), [[0, 100], [20, 60], [0, 20], [10, 0]], 20, 100, 4, "ink", 4)])], oid="free", active=False)
+    parts = []
+    for i in range(3):
+        last = i == 2
+        acts = dict(anims=["handle_anim"], clips=[push])
+        if last:
+            acts.update(disable=["balloon2", "nozzle"], enable=["free"])
+        else:
+            acts.update(disable=["balloon%d" % i], enable=["balloon%d" % (i + 1)], open_parts=["pump%d" % (i + 1)])
+        parts.append(obj("pump%dPart" % i, (0, 0), [click("pump%d" % i, "handle_r", (1.0, 3.8) if last else (0, 0), "yellow",
+                                                           available=i == 0, **acts)]))
+    nozzle = shape("nozzle", (1.0, -3.55), sprite("RoundedRectangle", 60, 50, "pink", width=4, radius=10), 6, oid="nozzle")
+    lvl = level("balloon", "level_balloon", ["pump0", "pump1", "pump2"], room("sky", "grass") + [pump, hose, nozzle] + balloons + [free] + parts)
+    return finish(lvl, "Blow up the balloon", "把气球打起来", [tap("pump0Part"), tap("pump1Part"), tap("pump2Part")])
+
+
+def zipper_level():
+    # Zip up the coat: drag the zip pull up the coat (a y-axis drag); the shivering boy stops and smiles.
+    zipped = pivoted(sprite("Rectangle", 170, 500, "red", outline=None), 0.5, 0)
+    zip_part = obj("zipPart", (0, 0.2), [
+        anim("zip_anim", add_clip("zipUp", 1.0, "Once", [("pull", "localPosition.y", [(0, -2.3), (1.0, 2.3)]),
+                                                         ("closed", "localScale.y", [(0, 0.02), (1.0, 0.96)])]), auto=False),
+        drag("zip", "zip_anim", "collarTarget", "pull_r", "pull_r", "pull", "yAxis", disable=["cold", "frown"], enable=["warm", "grin"]),
+        target("collarTarget", "collar_r", (0, 3.3), "green")], [
+        shape("shirt", (0, 0), sprite("Rectangle", 170, 500, "white", outline=None), 3),
+        line("stripe", (0, 0.6), [[0, 0], [160, 0]], 160, 4, 3, "sky", 14),
+        line("stripe2", (0, -0.6), [[0, 0], [160, 0]], 160, 4, 3, "sky", 14),
+        obj("closed", (0, -2.5), [sr(zipped, 4)], scale=(1, 0.02, 1)),
+        line("teeth", (0, 0), [[0, 0], [0, 480]], 6, 480, 5, "gray", 4),
+        shape("collar", (0, 2.3), sprite("Rectangle", 120, 80, CLEAR, outline=None), 0, rid="collar_r"),
+        shape("pull", (0, -2.3), sprite("RoundedRectangle", 70, 110, "yellow", width=5, radius=16), 8, rid="pull_r", oid="pull")])
+    boy = obj("boy", (0, 0), [], [obj("motion", (0, 0), [anim("boy_anim", SHIVER)], [
+        shape("head", (0, 4.1), sprite("Circle", 260, 260, "tan", width=5), 2),
+        shape("hat", (0, 5.2), sprite("RoundedRectangle", 280, 110, "navy", radius=40), 3),
+        eyes("eyes", (0, 4.2), 0.8, 36), smile("frown", (0, 3.5), 70, frown=True, oid="frown"),
+        smile("grin", (0, 3.5), 90, active=False, oid="grin"),
+        shape("coatL", (-1.8, 0.2), sprite("RoundedRectangle", 300, 560, "red", width=6, radius=30), 1),
+        shape("coatR", (1.8, 0.2), sprite("RoundedRectangle", 300, 560, "red", width=6, radius=30), 1),
+        shape("armL", (-3.5, 0.4), sprite("RoundedRectangle", 110, 460, "red", width=6, radius=50), 0, rot=-12),
+        shape("armR", (3.5, 0.4), sprite("RoundedRectangle", 110, 460, "red", width=6, radius=50), 0, rot=12)])])
+    cold = obj("cold", (0, 0), [], [line("b%d" % i, (x, 4.2), [[0, 0], [20, 30], [0, 60]], 20, 60, 6, "sky", 6) for i, x in enumerate([-1.8, -2.2, 1.8, 2.2])], oid="cold")
+    warm = obj("warm", (2.6, 5.4), [anim("warm_anim", FLOAT)], [
+        shape("heart", (0, 0), sprite("Polygon", 100, 90, "pink", width=4, points=[[50, 0], [100, 55], [80, 90], [50, 70], [20, 90], [0, 55]]), 9)],
+        oid="warm", active=False)
+    flakes = [shape("flake%d" % i, (x, y), sprite("Circle", 34, 34, "snow", outline="ice", width=3), 1) for i, (x, y) in
+              enumerate([(-4.2, 6.0), (-3.0, 3.0), (3.9, 6.4), (4.4, 2.6), (-4.5, -1.5), (4.0, -2.2)])]
+    lvl = level("zipper", "level_zipper", ["zip"], room("ice", "snow", -7.6) + flakes + [boy, zip_part, cold, warm])
+    return finish(lvl, "Zip up the coat", "把外套的拉链拉上", [pull("zipPart")])
+
+
+def flag_level():
+    # Raise the flag: the flag itself does not move; pull its rope down (a y-axis drag on the toggle) and the flag
+    # climbs; at the top a bird lands on the pole.
+    up = add_clip("flagUp", 1.0, "Once", [("flag", "localPosition.y", [(0, -1.2), (1.0, 6.6)]), ("toggle", "localPosition.y", [(0, 0), (1.0, -2.4)])])
+    pole = [line("pole", (0.9, 0.9), [[0, 0], [0, 1060]], 12, 1060, 2, "gray", 14),
+            shape("ball", (0.9, 6.3), sprite("Circle", 60, 60, "yellow", width=4), 3),
+            shape("base", (0.9, -4.4), sprite("RoundedRectangle", 260, 90, "gray", width=5, radius=12), 3)]
+    part = obj("flagPart", (0, -1.0), [
+        anim("flag_anim", up, auto=False),
+        drag("flag", "flag_anim", "cleatTarget", "toggle_r", "toggle_r", "toggle", "yAxis", enable=["bird", "kid"], disable=["kidWait"]),
+        target("cleatTarget", "cleat_r", (0.3, 0.4), "red")], [
+        line("rope", (0.5, 1.5), [[0, 0], [0, 640]], 4, 640, 1, "brown", 4),
+        obj("flag", (1.9, -1.2), [], [obj("wave", (0, 0), [anim("wave_anim", SWAY)], [
+            shape("cloth", (0, 0), sprite("Rectangle", 200, 130, "red", width=5), 4),
+            shape("star", (0, 0), sprite("Polygon", 60, 60, "yellow", outline=None, points=STAR), 5)])]),
+        shape("cleat", (0.5, -2.4), sprite("RoundedRectangle", 90, 40, "brown", width=4, radius=10), 1, rid="cleat_r"),
+        shape("toggle", (0.5, 0), sprite("RoundedRectangle", 70, 120, "orange", width=5, radius=20), 6, rid="toggle_r", oid="toggle")])
+    bird = obj("bird", (1.2, 6.8), [anim("bird_anim", HAPPY)], [
+        shape("body", (0, 0), sprite("Ellipse", 120, 80, "sky", width=4), 6),
+        shape("beak", (0.6, 0.1), sprite("Polygon", 30, 20, "orange", points=[[0, 0], [30, 10], [0, 20]]), 7),
+        shape("eye", (0.3, 0.15), sprite("Circle", 14, 14, "ink", outline=None), 7)], oid="bird", active=False)
+    kid = lambda name, grin, oid, active: obj(name, (-2.4, -3.2), [], [
+        shape("body", (0, 0), sprite("RoundedRectangle", 150, 240, "green", radius=40), 2),
+        shape("head", (0, 1.8), sprite("Circle", 140, 140, "tan", width=4), 3),
+        eyes("eyes", (0, 1.9), 0.5, 24), smile("mouth", (0, 1.5), 50, frown=not grin),
+        shape("arm", (0.8, 1.2 if grin else 0.2), sprite("RoundedRectangle", 50, 160, "green", radius=20), 2, rot=-40 if grin else 10)],
+        oid=oid, active=active)
+    lvl = level("flag", "level_flag", ["flag"], room("sky", "grass", -7.8) + pole + [part, bird, kid("kidWait", False, "kidWait", True),
+                                                                                    kid("kidCheer", True, "kid", False)])
+    return finish(lvl, "Raise the flag", "把旗子升起来", [pull("flagPart")])
+
+
+def gate_level():
+    # Let the sheep out: slide the gate's bolt to the left (an x-axis drag); the gate opens and the sheep hop out.
+    # Tapping a sheep only makes it bleat.
+    part = obj("boltPart", (0, -2.2), [
+        anim("bolt_anim", add_clip("boltSlide", 1.0, "Once", [("bolt", "localPosition.x", [(0, 0.9), (1.0, -0.5)])]), auto=False),
+        drag("boltSlide", "bolt_anim", "slotTarget", "bolt_r", "bolt_r", "bolt", "xAxis", disable=["gateShut", "penSheep"], enable=["gateOpen", "outSheep"]),
+        target("slotTarget", "slot_r", (-0.5, 1.0), "green")], [
+        shape("slot", (-0.5, 0), sprite("Rectangle", 60, 60, CLEAR, outline=None), 0, rid="slot_r"),
+        shape("bolt", (0.9, 0), sprite("RoundedRectangle", 200, 60, "gray", width=5, radius=20), 9, rid="bolt_r", oid="bolt",
+              children=[shape("knob", (0.7, 0.4), sprite("Circle", 50, 50, "navy", width=4), 10)])])
+    fence = []
+    for x in (-4.6, -3.6, -2.6, 2.6, 3.6, 4.6):
+        fence.append(shape("post%g" % x, (x, -1.9), sprite("RoundedRectangle", 60, 320, "tan", width=4, radius=6), 6))
+    fence += [shape("railL", (-3.6, -1.3), sprite("Rectangle", 220 * 2, 40, "tan", width=4), 5),
+              shape("railR", (3.6, -1.3), sprite("Rectangle", 220 * 2, 40, "tan", width=4), 5)]
+    shut = obj("gateShut", (0, -1.9), [], [shape("board%d" % i, (-1.6 + 0.8 * i, 0), sprite("RoundedRectangle", 60, 300, "brown", width=4, radius=6), 7)
+                                          for i in range(5)] + [shape("bar", (0, 0.6), sprite("Rectangle", 420, 40, "brown", width=4), 8),
+                                                                shape("bar2", (0, -0.6), sprite("Rectangle", 420, 40, "brown", width=4), 8)],
+               oid="gateShut")
+    opened = obj("gateOpen", (-2.2, -1.9), [], [shape("board%d" % i, (0.2 * i, 0), sprite("RoundedRectangle", 40, 300, "brown", width=4, radius=6), 7)
+                                               for i in range(3)], oid="gateOpen", active=False)
+
+    def sheep(name, pos, order, oid=None, hop=None):
+        body = [shape("wool", (0, 0), sprite("Ellipse", 260, 180, "white", width=5), order, rid=name + "_r" if oid is None else None),
+                shape("head", (1.1, 0.3), sprite("Ellipse", 100, 120, "ink", outline=None), order + 1),
+                shape("eye", (1.2, 0.4), sprite("Circle", 20, 20, "white", outline=None), order + 2),
+                shape("legL", (-0.6, -0.95), sprite("Rectangle", 30, 60, "ink", outline=None), order - 1),
+                shape("legR", (0.6, -0.95), sprite("Rectangle", 30, 60, "ink", outline=None), order - 1)]
+        return obj(name, pos, [], [obj("motion", (0, 0), [anim(name + "_anim", hop or BOB)], body)], oid=oid)
+
+    pen = obj("penSheep", (0, 0), [], [
+        obj("baaA", (-1.6, 0.6), [tap_trigger("sheepA_r", enable=["baa"])], [sheep("sheepA", (0, 0), 2)]),
+        obj("baaB", (1.4, 0.9), [tap_trigger("sheepB_r", enable=["baa"])], [sheep("sheepB", (0, 0), 2)])], oid="penSheep")
+    baa = fleeting("baa", (0, 3.0), [bubble("bubble", (0, 0), 12, [line("b", (0, 0), [[0, 0], [0, 50], [30, 40], [0, 25], [30, 10], [0, 0]], 30, 50, 13, "ink", 6)],
+                                            oid="baaBubble", active=True)])
+    out = obj("outSheep", (0, 0), [], [sheep("sheepC", (-1.0, -4.6), 12, "c", HAPPY), sheep("sheepD", (1.8, -5.0), 12, "d", HAPPY)],
+              oid="outSheep", active=False)
+    lvl = level("gate", "level_gate", ["boltSlide"], room("sky", "grass", -5.9) + [pen] + fence + [shut, opened, part, out, baa])
+    return finish(lvl, "Let the sheep out", "把小羊放出来", [tap("penSheep/baaA/sheepA/motion/wool"), pull("boltPart")])
+
+
+LEVELS = [owl_level, balloon_level, zipper_level, flag_level, gate_level]
+
+
+def check(data):
+    """Fails on an id used twice or a reference to an id the file does not have."""
+    ids, wanted = set(), []
+
+    def walk(node):
+        if isinstance(node, dict):
+            if "id" in node:
+                assert node["id"] not in ids, data["name"] + ": id used twice: " + node["id"]
+                ids.add(node["id"])
+            if "$ref" in node:
+                wanted.append(node["$ref"][1:])
+            for v in node.values():
+                walk(v)
+        elif isinstance(node, list):
+            for v in node:
+                walk(v)
+    walk(data)
+    missing = [w for w in wanted if w not in ids]
+    assert not missing, data["name"] + ": no id " + ", ".join(missing)
+
+
+def main():
+    here = os.path.dirname(os.path.abspath(__file__))
+    content = os.path.join(here, "..", "..", "content")
+    names = []
+    for make in LEVELS:
+        data = make()
+        check(data)
+        names.append(data["name"])
+        dump(os.path.join(content, "levels", data["name"] + ".json"), data)
+    dump(os.path.join(content, "levels", "more-clips.json"), {"$assets": CLIPS})
+    for i, lang in enumerate(("en", "zh")):
+        dump(os.path.join(content, "strings", "more.%s.json" % lang), {k: v[i] for k, v in TITLES.items()})
+    # Append the levels to the authored sequence once each, keeping whatever others put there.
+    seq_path = os.path.join(content, "config", "LevelSequence.json")
+    with open(seq_path, encoding="utf-8") as f:
+        seq = json.load(f)
+    for n in names:
+        if "levels/" + n not in seq["listOfLevels"]:
+            seq["listOfLevels"].append("levels/" + n)
+    dump(seq_path, seq)
+
+
+if __name__ == "__main__":
+    main()
