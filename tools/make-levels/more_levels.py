@@ -401,7 +401,222 @@ def gate_level():
     return finish(lvl, "Let the sheep out", "把小羊放出来", [tap("penSheep/baaA/sheepA/motion/wool"), pull("boltPart")])
 
 
-LEVELS = [owl_level, balloon_level, zipper_level, flag_level, gate_level]
+def carrot_level():
+    # Pull up the carrot: only its leaves show; pull them away from the middle of the field (a free drag) and an
+    # enormous carrot comes out of the ground; a rabbit pops out of its burrow to look.
+    sky = [shape("sky", (0, 0), sprite("Rectangle", 1080, 1920, "sky", outline=None), -20),
+           shape("soil", (0, -5.6), sprite("Rectangle", 1080, 920, "brown", outline=None), -18),
+           shape("grassLine", (0, -1.05), sprite("Rectangle", 1080, 40, "grass", outline=None), -17),
+           shape("sun", (-3.4, 6.2), sprite("Circle", 200, 200, "yellow", outline="orange", width=6), -16)]
+    pulled = add_clip("carrotPull", 1.0, "Once", [("carrot", "localPosition.y", [(0, 0), (1.0, 3.0)]), ("carrot", "localPosition.x", [(0, 0), (1.0, 1.0)]),
+                                                 ("carrot", "localRotation", [(0, 0), (1.0, -20)])])
+    part = obj("carrotPart", (1.6, -1.0), [
+        anim("carrot_anim", pulled, auto=False),
+        drag("carrot", "carrot_anim", "skyTarget", "leaves_r", "leaves_r", "carrotRoot", "allAxes", enable=["rabbit"]),
+        target("skyTarget", "skySpot_r", (2.8, 4.0), "yellow")], [
+        shape("skySpot", (1.1, 3.6), sprite("Circle", 260, 260, CLEAR, outline=None), 0, rid="skySpot_r"),
+        obj("carrot", (0, 0), [], [
+            shape("body", (0, -2.3), sprite("Polygon", 200, 460, "orange", width=6, points=[[0, 460], [200, 460], [110, 0], [90, 0]]), -19),
+            line("lines", (0, -1.8), [[40, 200], [90, 200], [60, 120], [120, 120], [80, 40], [110, 40]], 160, 200, -19, "red", 5),
+            shape("leaves", (0, 0.6), sprite("Polygon", 180, 150, "green", width=5,
+                                            points=[[80, 0], [100, 0], [180, 110], [140, 120], [110, 60], [100, 150], [80, 150], [70, 60], [40, 120], [0, 110]]), 3, rid="leaves_r")],
+            oid="carrotRoot")])
+    burrow = shape("burrow", (-2.4, -1.4), sprite("Ellipse", 300, 120, "ink", outline=None), -17)
+    rabbit = obj("rabbit", (-2.4, -0.6), [anim("rabbit_anim", HAPPY)], [
+        shape("earL", (-0.35, 1.2), sprite("Ellipse", 70, 220, "white", width=4), 1),
+        shape("earR", (0.35, 1.2), sprite("Ellipse", 70, 220, "white", width=4), 1),
+        shape("head", (0, 0), sprite("Circle", 200, 200, "white", width=5), 2),
+        eyes("eyes", (0, 0.2), 0.6, 30), shape("nose", (0, -0.15), sprite("Circle", 30, 30, "pink", outline=None), 3),
+        bubble("wow", (1.6, 1.6), 5, [shape("heart", (0, 0), sprite("Polygon", 80, 70, "red", outline=None,
+                                                                     points=[[40, 0], [80, 44], [64, 70], [40, 56], [16, 70], [0, 44]]), 6)],
+               oid="rabbitWow", active=True)], oid="rabbit", active=False)
+    fence = [shape("post%d" % i, (-4.6 + 1.2 * i, -0.3), sprite("RoundedRectangle", 50, 160, "tan", width=4, radius=6), -17) for i in range(9)]
+    lvl = level("carrot", "level_carrot", ["carrot"], sky + fence + [burrow, part, rabbit])
+    return finish(lvl, "Pull up the carrot", "把萝卜拔出来", [pull("carrotPart")])
+
+
+def telescope_level():
+    # Find the alien: turn the telescope (a rotation) until its lens points at the ringed planet; a little green
+    # alien waves back. The bright stars are only stars.
+    pivot = (-2.0, -2.8)
+    planet = (2.6, 4.6)
+    dx, dy = planet[0] - pivot[0], planet[1] - pivot[1]
+    d = (dx * dx + dy * dy) ** 0.5
+    end = (round(pivot[0] + 3.8 * dx / d, 2), round(pivot[1] + 3.8 * dy / d, 2))
+    sky = [shape("sky", (0, 0), sprite("Rectangle", 1080, 1920, "navy", outline=None), -20),
+           shape("hill", (0, -7.4), sprite("Ellipse", 1600, 900, "purple", outline=None), -19)]
+    stars = [obj("star%d" % i, (x, y), [sr(sprite("Polygon", 50, 50, "yellow", outline=None, points=STAR), -18), anim("tw%d" % i, TWINKLE)]
+                 + ([{"$type": "SetStartTimePosForAnim", "timePos": 0.5, "animationComponent": ref("tw%d" % i)}] if i % 2 else []))
+             for i, (x, y) in enumerate([(-3.6, 5.6), (-0.8, 6.6), (4.2, 6.8), (-4.2, 1.8), (0.6, 3.2), (4.3, 1.2)])]
+    world = obj("planet", planet, [], [
+        shape("ball", (0, 0), sprite("Circle", 240, 240, "orange", width=6), 2),
+        shape("ring", (0, 0), sprite("Ellipse", 400, 90, CLEAR, outline="yellow", width=8), 3, rot=-15),
+        obj("alien", (0, 1.5), [anim("alien_anim", HAPPY)], [
+            shape("head", (0, 0), sprite("Ellipse", 120, 110, "green", width=4), 1),
+            eyes("eye", (0, 0.1), 0.35, 26), line("ant", (0, 0.8), [[0, 0], [20, 40], [40, 0]], 40, 40, 0, "green", 5)],
+            oid="alien", active=False)])
+    tripod = obj("tripod", pivot, [], [line("legs", (0, -1.0), [[0, 0], [60, 200], [120, 0], [60, 200], [60, 0]], 120, 200, 4, "gray", 10)])
+    part = obj("scopePart", (0, 0), [
+        drag("scope", None, "aimTarget", "lens_r", "lens_r", "tube", "zRotation", enable=["alien", "wave"]),
+        target("aimTarget", "aim_r", (planet[0], planet[1] + 2.2), "green")], [
+        shape("aim", end, sprite("Circle", 190, 190, CLEAR, outline=None), 0, rid="aim_r"),
+        obj("tube", pivot, [sr(pivoted(sprite("RoundedRectangle", 150, 420, "white", width=6, radius=30), 0.5, 0.05), 5)], [
+            shape("band", (0, 2.0), sprite("Rectangle", 170, 50, "red", width=4), 6),
+            shape("lens", (0, 3.8), sprite("Circle", 130, 130, "sky", width=6), 7, rid="lens_r")], oid="tube", rot=40)])
+    wave = bubble("wave", (planet[0] - 1.4, planet[1] + 2.4), 8, [line("hi", (0, 0), [[0, 0], [0, 60], [0, 30], [40, 30], [40, 60], [40, 0]], 40, 60, 9, "green", 7)])
+    lvl = level("telescope", "level_telescope", ["scope"], sky + stars + [world, tripod, part, wave])
+    return finish(lvl, "Find the alien", "找到外星人", [pull("scopePart")])
+
+
+def cuckoo_level():
+    # Bring out the cuckoo: knocking on its little door only rattles it; turn the hour hand (a rotation) round to
+    # twelve and the bird springs out.
+    house = obj("house", (0, 1.0), [], [
+        shape("roof", (0, 3.7), sprite("Polygon", 700, 260, "red", width=6, points=[[0, 0], [700, 0], [350, 260]]), 1),
+        shape("body", (0, 0.5), sprite("Rectangle", 560, 660, "brown", width=6), 0),
+        shape("face", (0, 0), sprite("Circle", 440, 440, "cream", width=6), 2),
+        number("n12", (0, 1.7), "12", 3, (24, 40), gap=0.36), number("n3", (1.75, 0), "3", 3, (24, 40)),
+        number("n6", (0, -1.7), "6", 3, (24, 40)), number("n9", (-1.75, 0), "9", 3, (24, 40)),
+        line("minute", (0, 0.8), [[0, 0], [0, 160]], 10, 160, 4, "ink", 10),
+        shape("hub", (0, 0), sprite("Circle", 50, 50, "ink", outline=None), 6)])
+    door = obj("door", (0, 4.0), [tap_trigger("doorShut_r", anims=["door_anim"], clips=[WOBBLE])], [
+        obj("motion", (0, 0), [anim("door_anim", None, [WOBBLE], auto=False)], [
+            shape("shut", (0, 0), sprite("RoundedRectangle", 150, 170, "tan", width=5, radius=10), 3, rid="doorShut_r", oid="doorShut")])], oid="door")
+    opened = shape("doorOpen", (-0.9, 4.0), sprite("RoundedRectangle", 40, 170, "tan", width=5, radius=10), 3, oid="doorOpen", active=False)
+    bird = obj("bird", (0, 4.2), [anim("bird_anim", HAPPY)], [
+        shape("hole", (0, -0.2), sprite("RoundedRectangle", 150, 170, "ink", outline=None, radius=10), 2),
+        shape("body", (0, 0.2), sprite("Ellipse", 170, 130, "yellow", width=5), 4),
+        shape("beak", (0.95, 0.3), sprite("Polygon", 50, 30, "orange", points=[[0, 0], [50, 15], [0, 30]]), 5),
+        eyes("eye", (0.4, 0.45), 0.0, 22)], oid="bird", active=False)
+    pendulum = obj("pendulum", (0, -2.3), [anim("pend_anim", SWAY)], [
+        line("rod", (0, -1.2), [[0, 0], [0, 240]], 8, 240, 0, "ink", 8),
+        shape("bob", (0, -2.4), sprite("Circle", 120, 120, "yellow", width=5), 1)])
+    part = obj("handPart", (0, 1.0), [
+        drag("hand", None, "twelveTarget", "tip_r", "tip_r", "hour", "zRotation", disable=["door"], enable=["doorOpen", "bird", "song"]),
+        target("twelveTarget", "twelve_r", (0, 3.0), "yellow")], [
+        shape("twelve", (0, 1.4), sprite("Circle", 150, 150, CLEAR, outline=None), 0, rid="twelve_r"),
+        obj("hour", (0, 0), [sr(pivoted(sprite("RoundedRectangle", 44, 150, "navy", outline=None, radius=16), 0.5, 0.1), 5)], [
+            shape("tip", (0, 1.4), sprite("Circle", 90, 90, "red", width=5), 7, rid="tip_r")], oid="hour", rot=90)])
+    song = obj("song", (1.8, 5.2), [anim("song_anim", FLOAT)], [
+        line("n1", (0, 0), [[0, 0], [0, 70], [40, 80], [40, 10]], 40, 80, 8, "purple", 7),
+        shape("h1", (-0.05, 0), sprite("Circle", 30, 30, "purple", outline=None), 8)], oid="song", active=False)
+    lvl = level("cuckoo", "level_cuckoo", ["hand"], room("cream", "tan", -8.0) + [pendulum, house, bird, door, opened, part, song])
+    return finish(lvl, "Bring out the cuckoo", "让布谷鸟出来", [tap("door/motion/shut"), pull("handPart")])
+
+
+def pizza_level():
+    # Order a pizza: tap the phone and dial the number on the flyer, 3 8 5; a hot pizza arrives on the table.
+    pad, pad_fields = keypad((0, 3.2), "red", "white", "yellow", "green")
+    table = [shape("table", (0, -4.4), sprite("RoundedRectangle", 1000, 80, "brown", width=5, radius=10), 1),
+             shape("legL", (-4.0, -5.9), sprite("Rectangle", 60, 240, "brown", width=4), 0),
+             shape("legR", (4.0, -5.9), sprite("Rectangle", 60, 240, "brown", width=4), 0)]
+    phone = obj("phonePart", (-2.4, -3.5), [dict(code_part("phone", "phone_r", 385, disable=["keypad"], enable=["delivered"]), **pad_fields)], [
+        shape("body", (0, 0), sprite("RoundedRectangle", 320, 180, "navy", width=6, radius=30), 3, rid="phone_r"),
+        shape("receiver", (0, 1.05), sprite("RoundedRectangle", 380, 70, "navy", width=6, radius=30), 4),
+        shape("dialDisc", (0, 0), sprite("Circle", 120, 120, "white", width=4), 4)])
+    flyer = obj("flyer", (2.4, -2.6), [sr(sprite("Rectangle", 300, 380, "white", width=5), 2)], [
+        shape("pizza", (0, 0.6), sprite("Circle", 200, 200, "yellow", outline="orange", width=10), 3),
+        shape("pep1", (-0.4, 0.8), sprite("Circle", 40, 40, "red", outline=None), 4),
+        shape("pep2", (0.3, 0.3), sprite("Circle", 40, 40, "red", outline=None), 4),
+        shape("pep3", (0.35, 1.1), sprite("Circle", 40, 40, "red", outline=None), 4),
+        number("code", (0, -1.2), "385", 4, (36, 56), "red", 0.6)], rot=-6)
+    delivered = obj("delivered", (0.2, -3.7), [anim("box_anim", POP)], [
+        shape("box", (0, 0), sprite("Rectangle", 340, 90, "tan", width=5), 5),
+        shape("pie", (0, 0.5), sprite("Ellipse", 300, 90, "yellow", outline="orange", width=6), 6),
+        shape("pep", (0.4, 0.55), sprite("Circle", 30, 30, "red", outline=None), 7),
+        obj("steam", (0, 1.6), [anim("steam_anim", FLOAT)], [line("s%d" % i, (x, 0), [[0, 0], [15, 30], [0, 60], [15, 90]], 15, 90, 7, "white", 6)
+                                                           for i, x in enumerate([-0.6, 0, 0.6])])], oid="delivered", active=False)
+    lvl = level("pizza", "level_pizza", ["phone"], room("cream", "tan", -7.6) + table + [shape("window", (-2.6, 4.2), sprite("Rectangle", 300, 300, "sky", outline="brown", width=10), 0),
+                                                                   line("bars", (-2.6, 4.2), [[150, 0], [150, 300], [150, 150], [0, 150], [300, 150]], 300, 300, 1, "brown", 8), flyer, phone, delivered, pad])
+    return finish(lvl, "Order a pizza", "打电话订一个披萨",
+                  [tap("phonePart"), wait(0.5), tap("keypad/key3"), tap("keypad/key8"), tap("keypad/key5")])
+
+
+def shell(name, pos, order):
+    return shape(name, pos, sprite("Polygon", 110, 90, "pink", width=4, points=[[55, 0], [0, 60], [25, 90], [55, 75], [85, 90], [110, 60]]), order)
+
+
+def starfish(name, pos, order, rot=0):
+    pts = [[60, 120], [75, 75], [120, 75], [85, 45], [100, 0], [60, 28], [20, 0], [35, 45], [0, 75], [45, 75]]
+    return shape(name, pos, sprite("Polygon", 120, 120, "orange", width=4, points=pts), order, rot=rot)
+
+
+def fish(name, pos, order, colour="sky"):
+    return obj(name, pos, [], [shape("body", (0, 0), sprite("Ellipse", 140, 80, colour, width=4), order),
+                               shape("tail", (-0.85, 0), sprite("Polygon", 50, 70, colour, width=4, points=[[50, 35], [0, 70], [0, 0]]), order),
+                               shape("eye", (0.35, 0.1), sprite("Circle", 16, 16, "ink", outline=None), order + 1)])
+
+
+def chest_level():
+    # Open the treasure chest: its lock wants three digits, and the lid shows a shell, a starfish and a fish. The
+    # code is how many of each lie on the beach: 2 shells, 4 starfish, 1 fish.
+    pad, pad_fields = keypad((0, 3.6), "navy", "white", "yellow", "yellow")
+    sea = [shape("sea", (0, 5.0), sprite("Rectangle", 1080, 1000, "sky", outline=None), -19),
+           line("foam", (0, 0.1), [[i * 90, (i % 2) * 30] for i in range(13)], 1080, 30, -18, "white", 10)]
+    chest = obj("chestPart", (0, -2.4), [dict(code_part("chest", "lockPlate_r", 241, disable=["keypad", "lidShut"], enable=["lidOpen", "crab"]), **pad_fields)], [
+        shape("box", (0, 0), sprite("RoundedRectangle", 560, 300, "brown", width=6, radius=16), 2),
+        line("bandL", (-1.8, 0), [[0, 0], [0, 300]], 8, 300, 3, "yellow", 14),
+        line("bandR", (1.8, 0), [[0, 0], [0, 300]], 8, 300, 3, "yellow", 14),
+        shape("lock", (0, 0.3), sprite("RoundedRectangle", 120, 140, "yellow", width=5, radius=16), 4, rid="lockPlate_r",
+              children=[shape("hole", (0, -0.1), sprite("Circle", 36, 36, "ink", outline=None), 5)]),
+        obj("lidShut", (0, 1.9), [sr(sprite("RoundedRectangle", 580, 160, "brown", width=6, radius=40), 3)], [
+            shell("s", (-1.5, 0), 4), starfish("f", (0, 0), 4), fish("fi", (1.5, 0), 4)], oid="lidShut"),
+        obj("lidOpen", (0, 2.9), [sr(sprite("RoundedRectangle", 580, 300, "brown", width=6, radius=40), 1)], [
+            shape("gold", (0, -1.2), sprite("Ellipse", 480, 120, "yellow", width=4), 2),
+            shape("pearl", (0, -0.9), sprite("Circle", 100, 100, "white", outline="gray", width=4), 3)], oid="lidOpen", active=False)])
+    crab = obj("crab", (2.6, -1.2), [anim("crab_anim", HAPPY)], [
+        shape("body", (0, 0), sprite("Ellipse", 200, 130, "red", width=5), 5),
+        shape("clawL", (-1.2, 0.6), sprite("Circle", 70, 70, "red", width=4), 5), shape("clawR", (1.2, 0.6), sprite("Circle", 70, 70, "red", width=4), 5),
+        eyes("eyes", (0, 0.35), 0.5, 26)], oid="crab", active=False)
+    beach = [shell("shell1", (-3.8, -4.4), 2), shell("shell2", (-1.0, -6.8), 2), starfish("star1", (-2.0, -5.6), 2, 10), starfish("star2", (3.6, -4.0), 2, -20),
+             starfish("star3", (-4.2, -2.2), 2, 30), starfish("star4", (0.0, -4.8), 2, 5),
+             shape("puddle", (1.4, -6.3), sprite("Ellipse", 300, 140, "sky", width=4), 1), fish("fish1", (1.4, -6.3), 2, "orange")]
+    lvl = level("chest", "level_chest", ["chest"], room("sky", "tan", -5.9) + sea + beach + [chest, crab, pad])
+    return finish(lvl, "Open the treasure chest", "打开宝箱",
+                  [tap("chestPart"), wait(0.5), tap("keypad/key2"), tap("keypad/key4"), tap("keypad/key1")])
+
+
+def cactus_level():
+    # Cheer up the cactus: the watering can is the obvious move, but the cactus shakes its head at water; tap the
+    # cloud away and the cactus smiles in the sun (the cloud excludes the can).
+    cactus = obj("cactus", (0, -2.0), [], [obj("motion", (0, 0), [anim("cactus_anim", IDLE)], [
+        shape("trunk", (0, 0.8), sprite("RoundedRectangle", 220, 520, "green", width=6, radius=110), 3, rid="cactus_r"),
+        shape("armL", (-1.4, 1.2), sprite("RoundedRectangle", 110, 260, "green", width=6, radius=55), 2),
+        shape("armR", (1.4, 1.8), sprite("RoundedRectangle", 110, 220, "green", width=6, radius=55), 2),
+        eyes("eyes", (0, 2.0), 0.6, 30),
+        smile("sad", (0, 1.3), 70, 8, frown=True, oid="sad"), smile("glad", (0, 1.3), 90, 8, active=False, oid="glad"),
+        obj("shades", (0, 2.0), [], [shape("l", (-0.35, 0), sprite("RoundedRectangle", 80, 50, "ink", outline=None, radius=10), 9),
+                                     shape("r", (0.35, 0), sprite("RoundedRectangle", 80, 50, "ink", outline=None, radius=10), 9),
+                                     line("bridge", (0, 0.1), [[0, 0], [40, 0]], 40, 4, 9, "ink", 6)], oid="shades", active=False)])])
+    pot = shape("pot", (0, -3.5), sprite("Polygon", 340, 240, "orange", width=6, points=[[30, 0], [310, 0], [340, 240], [0, 240]]), 4)
+    sun = obj("sun", (0.4, 5.2), [anim("sun_anim", SPIN)], [
+        shape("disc", (0, 0), sprite("Circle", 240, 240, "yellow", outline="orange", width=6), -15),
+        line("rays", (0, 0), [[0, 170], [340, 170], [170, 170], [170, 340], [170, 0], [170, 170], [50, 50], [290, 290], [170, 170], [50, 290], [290, 50]],
+             340, 340, -16, "orange", 8)])
+    cloud = obj("cloudPart", (0, 0), [click("sunny", "cloud_r", (0, 2.4), "yellow", disable=["cloudOver", "sad", "shadow"],
+                                           enable=["cloudAway", "glad", "shades"], anims=["cactus_anim"], clips=[HAPPY], exclude=["water"])], [
+        obj("cloudOver", (0.4, 5.0), [], [shape("puff", (0, 0), sprite("Ellipse", 520, 260, "gray", width=6), -10, rid="cloud_r"),
+                                          shape("puff2", (-1.4, 0.6), sprite("Circle", 220, 220, "gray", outline=None), -9),
+                                          shape("puff3", (1.0, 0.8), sprite("Circle", 260, 260, "gray", outline=None), -9)], oid="cloudOver"),
+        shape("cloudAway", (-3.9, 6.6), sprite("Ellipse", 260, 130, "white", width=5), -10, oid="cloudAway", active=False)])
+    shadow = shape("shadow", (0, 0), sprite("Rectangle", 1080, 1920, "navy", outline=None), 30, oid="shadow", active=False)
+    shadow["components"][0]["color"] = [1, 1, 1, 0.15]
+    shadow["active"] = True
+    can = obj("canPart", (0, 0), [
+        displace("water", "canIcon_r", "canMovable", "cactusTarget", can_win=False, negatives=["noWater"]),
+        target("cactusTarget", "cactus_r", (0, 1.4), "green"),
+        negative("noWater", ["cactus_anim"], [NO], ["sunny"], "noBubble")], [
+        obj("canIcon", (-3.2, -5.0), [sr(sprite("RoundedRectangle", 220, 160, "sky", width=5, radius=20), 10, "canIcon_r")],
+            [line("spout", (1.4, 0.5), [[0, 0], [60, 60]], 60, 60, 10, "sky", 16)]),
+        obj("canMovable", (-3.2, -5.0), [sr(sprite("RoundedRectangle", 220, 160, "sky", width=5, radius=20), 20)],
+            [line("spout", (1.4, 0.5), [[0, 0], [60, 60]], 60, 60, 20, "sky", 16)], oid="canMovable", active=False)])
+    no_bubble = fleeting("noBubble", (2.2, 1.4), [bubble("b", (0, 0), 12, [
+        shape("drop", (-0.2, 0), sprite("Ellipse", 50, 70, "sky", width=3), 13), cross("x", (0.3, 0), 14)], oid="noBubbleArt", active=True)])
+    lvl = level("cactus", "level_cactus", ["sunny", "water"], room("sky", "tan", -6.6) + [sun, cloud, cactus, pot, can, no_bubble, shadow])
+    return finish(lvl, "Cheer up the cactus", "让仙人掌开心起来", [pull("canPart"), wait(1.2), tap("cloudPart/cloudOver/puff")])
+
+
+LEVELS = [owl_level, balloon_level, zipper_level, flag_level, gate_level, carrot_level, telescope_level, cuckoo_level, pizza_level, chest_level, cactus_level]
 
 
 def check(data):
