@@ -616,7 +616,190 @@ def cactus_level():
     return finish(lvl, "Cheer up the cactus", "让仙人掌开心起来", [pull("canPart"), wait(1.2), tap("cloudPart/cloudOver/puff")])
 
 
-LEVELS = [owl_level, balloon_level, zipper_level, flag_level, gate_level, carrot_level, telescope_level, cuckoo_level, pizza_level, chest_level, cactus_level]
+def baby_level():
+    # Put the baby to sleep: the rattle and the drum only make it cry harder; wind the music box (a rotation of its
+    # key toward the moon mark) and a lullaby sends the baby to sleep while the mobile turns.
+    crib = obj("crib", (0, -0.6), [], [
+        shape("mattress", (0, -0.6), sprite("RoundedRectangle", 700, 120, "white", width=5, radius=20), 1),
+        shape("blanket", (1.2, -0.2), sprite("RoundedRectangle", 340, 160, "sky", width=5, radius=40), 4),
+        line("bars", (0, 0.4), [[0, 0], [0, 260], [100, 260], [100, 0], [200, 0], [200, 260], [300, 260], [300, 0], [400, 0], [400, 260],
+                                [500, 260], [500, 0], [600, 0], [600, 260], [700, 260], [700, 0]], 700, 260, 6, "brown", 10),
+        line("rail", (0, 1.7), [[0, 0], [740, 0]], 740, 4, 6, "brown", 16)])
+    baby = obj("baby", (-1.3, -0.1), [], [obj("motion", (0, 0), [anim("baby_anim", IDLE)], [
+        shape("head", (0, 0), sprite("Circle", 230, 230, "tan", width=5), 7, rid="baby_r"),
+        obj("crying", (0, 0), [], [line("eyeL", (-0.4, 0.2), [[0, 0], [20, 12], [40, 0]], 40, 12, 8), line("eyeR", (0.4, 0.2), [[0, 0], [20, 12], [40, 0]], 40, 12, 8),
+                                   shape("mouth", (0, -0.5), sprite("Ellipse", 70, 60, "red", width=4), 8),
+                                   shape("tearL", (-0.6, -0.2), sprite("Ellipse", 24, 40, "sky", outline=None), 9),
+                                   shape("tearR", (0.6, -0.2), sprite("Ellipse", 24, 40, "sky", outline=None), 9)], oid="crying"),
+        obj("asleep", (0, 0), [], [line("eyeL", (-0.4, 0.2), [[0, 10], [20, 0], [40, 10]], 40, 10, 8), line("eyeR", (0.4, 0.2), [[0, 10], [20, 0], [40, 10]], 40, 10, 8),
+                                   smile("m", (0, -0.4), 40, 8)], oid="asleep", active=False)])])
+    mobile = obj("mobile", (-1.3, 4.6), [], [
+        line("string", (0, 0.9), [[0, 0], [0, 180]], 4, 180, 1, "ink", 4),
+        obj("spin", (0, 0), [anim("mobile_anim", SWAY)], [
+            line("bar", (0, 0), [[0, 0], [360, 0]], 360, 4, 1, "ink", 6),
+            shape("moon", (-1.8, -0.6), sprite("Circle", 80, 80, "yellow", width=4), 2),
+            shape("star", (0, -0.7), sprite("Polygon", 70, 70, "pink", width=3, points=STAR), 2),
+            shape("cloud", (1.8, -0.6), sprite("Ellipse", 100, 60, "white", width=4), 2)])], oid="mobile")
+    cry = fleeting("cry", (-1.3, 1.6), [line("w%d" % i, (x, 0), [[0, 0], [10, 30], [0, 60]], 10, 60, 12, "red", 6) for i, x in enumerate([-1.6, -1.9, 1.6, 1.9])])
+    cry["children"].append(bubble("wah", (1.9, 1.1), 12, [shape("bang", (0, 0.15), sprite("RoundedRectangle", 24, 70, "red", outline=None, radius=10), 13),
+                                                         shape("dot", (0, -0.5), sprite("Circle", 26, 26, "red", outline=None), 13)], oid="wah", active=True))
+    rattle = obj("rattlePart", (0, 0), [
+        displace("rattle", "rattleIcon_r", "rattleMovable", "babyTarget", can_win=False, negatives=["louder"]),
+        target("babyTarget", "baby_r", (-1.3, 1.4), "green"),
+        negative("louder", ["baby_anim"], [NO], ["lullaby"], "cry")], [
+        obj("rattleIcon", (-3.4, -5.0), [sr(sprite("Circle", 130, 130, "pink", width=5), 10, "rattleIcon_r")],
+            [line("handle", (0, -1.0), [[0, 0], [0, 80]], 10, 80, 9, "purple", 14)]),
+        obj("rattleMovable", (-3.4, -5.0), [sr(sprite("Circle", 130, 130, "pink", width=5), 20)],
+            [line("handle", (0, -1.0), [[0, 0], [0, 80]], 10, 80, 19, "purple", 14)], oid="rattleMovable", active=False)])
+    drum = obj("drum", (0, -5.0), [tap_trigger("drum_r", enable=["cry"], anims=["baby_anim"], clips=[NO])], [
+        shape("shell", (0, 0), sprite("RoundedRectangle", 240, 160, "red", width=5, radius=20), 10, rid="drum_r"),
+        shape("top", (0, 0.8), sprite("Ellipse", 240, 70, "white", width=5), 11)], oid="drum")
+    music = obj("musicBox", (3.0, -4.6), [], [
+        shape("box", (0, 0), sprite("RoundedRectangle", 300, 220, "purple", width=6, radius=16), 10),
+        shape("mark", (0, 2.3), sprite("Circle", 80, 80, "yellow", width=4), 10, rid="mark_r"),
+        shape("markBite", (0.2, 2.4), sprite("Circle", 64, 64, "pink", outline=None), 11)])
+    key = obj("keyPart", (0, 0), [
+        drag("lullaby", None, "markTarget", "keyGrip_r", "keyGrip_r", "keyTurn", "zRotation", disable=["crying", "cry", "drum"],
+             enable=["asleep", "notes", "zzz"], anims=["mobile_anim"], clips=[SPIN], exclude=["rattle"]),
+        target("markTarget", "mark_r", (3.0, -1.2), "purple")], [
+        obj("keyTurn", (3.0, -3.3), [sr(pivoted(sprite("RoundedRectangle", 30, 120, "gray", outline=None, radius=10), 0.5, 0.1), 9)], [
+            shape("grip", (0, 1.0), sprite("Circle", 90, 90, "yellow", width=5), 12, rid="keyGrip_r")], oid="keyTurn", rot=80)])
+    notes = obj("notes", (4.2, -1.6), [anim("notes_anim", FLOAT)], [
+        line("n1", (0, 0), [[0, 0], [0, 70], [40, 80], [40, 10]], 40, 80, 8, "purple", 7),
+        shape("h1", (-0.05, 0), sprite("Circle", 30, 30, "purple", outline=None), 8)], oid="notes", active=False)
+    zzz = obj("zzz", (0.2, 1.6), [anim("zzz_anim", FLOAT)], [line("z", (0, 0), [[0, 40], [40, 40], [0, 0], [40, 0]], 40, 40, 9, "navy", 6),
+                                                            line("z2", (0.6, 0.5), [[0, 30], [30, 30], [0, 0], [30, 0]], 30, 30, 9, "navy", 5)],
+              oid="zzz", active=False)
+    lvl = level("baby", "level_baby", ["lullaby", "rattle"], room("pink", "brown", -7.8) + [mobile, crib, baby, rattle, drum, music, key, notes, zzz, cry])
+    return finish(lvl, "Put the baby to sleep", "哄宝宝睡觉", [pull("rattlePart"), wait(1.2), tap("drum/shell"), wait(1.2), pull("keyPart")])
+
+
+def popcorn_level():
+    # Popcorn for the film: start the microwave (a click); two seconds later it pings (delayed actions) and the
+    # popped bag can be carried to the boy on the sofa, and the film starts.
+    wave = obj("microwave", (-1.6, -0.6), [], [
+        shape("case", (0, 0), sprite("RoundedRectangle", 620, 380, "white", width=6, radius=24), 2),
+        shape("window", (-0.6, 0), sprite("RoundedRectangle", 380, 280, "navy", width=5, radius=16), 3),
+        shape("glow", (-0.6, 0), sprite("RoundedRectangle", 380, 280, "yellow", outline=None, radius=16), 4, oid="glow", active=False),
+        shape("bagFlat", (-0.6, -0.6), sprite("RoundedRectangle", 200, 60, "red", width=4, radius=10), 5, oid="bagFlat"),
+        shape("start", (2.1, -0.8), sprite("Circle", 110, 110, "green", width=5), 5, rid="start_r")])
+    counter = shape("counter", (-1.6, -2.5), sprite("Rectangle", 900, 60, "brown", width=5), 1)
+    start = obj("startPart", (0, 0), [click("startMicrowave", "start_r", enable=["glow", "cooking"])])
+    cooking = delayed("cooking", 2.0, [], disable=["glow", "bagFlat"], enable=["ping", "bagIcon"], open_parts=["popcorn"], can_win=["popcorn"])
+    ping = fleeting("ping", (-1.6, 1.6), [bubble("b", (0, 0), 12, [line("p", (0, 0), [[0, 0], [0, 60], [30, 60], [30, 30], [0, 30]], 30, 60, 13, "ink", 6)],
+                                             oid="pingArt", active=True)], 1.2)
+    sofa = obj("sofa", (1.2, -4.0), [], [
+        shape("back", (0, 0.8), sprite("RoundedRectangle", 640, 260, "purple", width=6, radius=40), 1),
+        shape("seat", (0, -0.6), sprite("RoundedRectangle", 700, 160, "purple", width=6, radius=30), 3)])
+    boy = obj("boy", (1.2, -3.1), [], [obj("motion", (0, 0), [anim("boy_anim", IDLE)], [
+        shape("body", (0, -0.4), sprite("RoundedRectangle", 200, 200, "orange", radius=40), 2),
+        shape("head", (0, 1.1), sprite("Circle", 170, 170, "tan", width=5), 2, rid="boy_r"),
+        eyes("eyes", (0, 1.2), 0.5, 26), smile("bored", (0, 0.75), 50, frown=True, oid="bored"), smile("glad", (0, 0.75), 60, active=False, oid="glad"),
+        obj("lap", (0, -0.5), [], [shape("bowl", (0, 0), sprite("Ellipse", 200, 90, "red", width=4), 4),
+                                   shape("corn", (0, 0.35), sprite("Ellipse", 180, 90, "cream", width=4), 3)], oid="lap", active=False)])])
+    tv = obj("tv", (1.8, 4.0), [], [
+        shape("screen", (0, 0), sprite("RoundedRectangle", 620, 400, "ink", width=6, radius=20), 2),
+        obj("film", (0, 0), [], [shape("sky", (0, 0), sprite("RoundedRectangle", 560, 340, "sky", outline=None, radius=14), 3),
+                                 obj("hero", (0, -0.3), [anim("hero_anim", HAPPY)], [shape("dino", (0, 0), sprite("Ellipse", 220, 140, "green", width=4), 4),
+                                                                                     shape("head", (1.1, 0.6), sprite("Circle", 90, 90, "green", width=4), 4)])],
+            oid="film", active=False)])
+    bag = obj("bagPart", (0, 0), [
+        displace("popcorn", "bagIcon_r", "bagMovable", "boyTarget", can_win=False, available=False, disable=["bored"], enable=["glad", "lap", "film"]),
+        target("boyTarget", "boy_r", (1.2, -0.8), "yellow")], [
+        obj("bagIcon", (-2.2, -1.0), [sr(sprite("RoundedRectangle", 200, 200, "red", width=5, radius=20), 6, "bagIcon_r")],
+            [shape("corn", (0, 1.0), sprite("Ellipse", 220, 90, "cream", width=4), 5)], oid="bagIcon", active=False),
+        obj("bagMovable", (-2.2, -1.0), [sr(sprite("RoundedRectangle", 200, 200, "red", width=5, radius=20), 21)],
+            [shape("corn", (0, 1.0), sprite("Ellipse", 220, 90, "cream", width=4), 20)], oid="bagMovable", active=False)])
+    lvl = level("popcorn", "level_popcorn", ["startMicrowave", "popcorn"], room("cream", "tan", -7.6) + [tv, counter, wave, start, cooking, ping, sofa, boy, bag])
+    return finish(lvl, "Make popcorn for the film", "做爆米花看电影", [tap("startPart"), wait(2.3), pull("bagPart")])
+
+
+def duck_level():
+    # Help the duckling across: dragging it onto the road while the light is red brings a honking car; press the
+    # crossing button, the light turns green two seconds later (a timed state) and the duckling may cross.
+    road = [shape("road", (0, -0.6), sprite("Rectangle", 1080, 380, "gray", outline=None), -15),
+            line("dashes", (0, -0.6), [[0, 0], [1080, 0]], 1080, 4, -14, "white", 10),
+            shape("kerbTop", (0, 1.3), sprite("Rectangle", 1080, 30, "white", outline=None), -14),
+            shape("kerbBottom", (0, -2.5), sprite("Rectangle", 1080, 30, "white", outline=None), -14)]
+    stripes = [shape("zebra%d" % i, (-2.8 + 0.6 * i, -0.6), sprite("Rectangle", 30, 340, "white", outline=None), -13) for i in range(5)]
+
+    def duck(name, pos, size, oid, active=True, rid=None):
+        k = size / 100.0
+        return obj(name, pos, [], [obj("motion", (0, 0), [anim(oid + "_anim", BOB)], [
+            shape("body", (0, 0), sprite("Ellipse", 150 * k, 110 * k, "yellow", width=5), 6, rid=rid),
+            shape("head", (0.5 * k, 0.7 * k), sprite("Circle", 80 * k, 80 * k, "yellow", width=5), 7),
+            shape("beak", (0.95 * k, 0.65 * k), sprite("Polygon", 40 * k, 24 * k, "orange", points=[[0, 0], [40 * k, 12 * k], [0, 24 * k]]), 8),
+            shape("eye", (0.6 * k, 0.85 * k), sprite("Circle", 14, 14, "ink", outline=None), 8)])], oid=oid, active=active)
+
+    mum = duck("mum", (-1.6, 3.0), 200, "mum", rid="mum_r")
+    pole = obj("light", (3.6, -4.0), [], [
+        line("post", (0, 1.6), [[0, 0], [0, 300]], 10, 300, 2, "ink", 14),
+        shape("box", (0, 3.8), sprite("RoundedRectangle", 140, 260, "ink", outline=None, radius=20), 3),
+        shape("redOn", (0, 4.3), sprite("Circle", 90, 90, "red", outline=None), 4, oid="redOn"),
+        shape("greenOff", (0, 3.3), sprite("Circle", 90, 90, "gray", outline=None), 4, oid="greenOff"),
+        shape("greenOn", (0, 3.3), sprite("Circle", 90, 90, "green", outline=None), 5, oid="greenOn", active=False),
+        shape("waitSign", (0, 1.4), sprite("RoundedRectangle", 160, 100, "yellow", width=5, radius=16), 3, rid="button_r",
+              children=[shape("push", (0, 0), sprite("Circle", 50, 50, "red", width=4), 4)])])
+    button = obj("crossButton", (0, 0), [tap_trigger("button_r", freeze=2.5, enable=["greenTimer", "walkTimer"])])
+    green = delayed("greenTimer", 2.0, [], disable=["redOn", "greenOff"], enable=["greenOn"])
+    walk = obj("walkTimer", (0, 0), [{"$type": "PuzzleStateDelay", "_puzzleData": ref("duckling"), "delay": 2.0, "_puzzleProperties": "WaitForCanWin"}],
+               oid="walkTimer", active=False)
+    car = fleeting("car", (-0.5, -0.4), [
+        shape("body", (0, 0), sprite("RoundedRectangle", 420, 140, "red", width=6, radius=40), 9),
+        shape("roof", (0, 0.9), sprite("RoundedRectangle", 240, 100, "red", width=6, radius=30), 8),
+        shape("wheelL", (-1.2, -0.7), sprite("Circle", 90, 90, "ink", outline=None), 10),
+        shape("wheelR", (1.2, -0.7), sprite("Circle", 90, 90, "ink", outline=None), 10),
+        bubble("honk", (2.6, 1.2), 12, [shape("bang", (0, 0.15), sprite("RoundedRectangle", 24, 70, "red", outline=None, radius=10), 13),
+                                        shape("dot", (0, -0.5), sprite("Circle", 26, 26, "red", outline=None), 13)], oid="honk", active=True)], 1.0)
+    chick = obj("duckPart", (0, 0), [
+        displace("duckling", "chickIcon_r", "chickMovable", "mumTarget", can_win=False, negatives=["honked"], disable=["chickIcon"], enable=["chickHome"]),
+        target("mumTarget", "mumSpot_r", (-0.2, 4.2), "green"),
+        negative("honked", ["chickIcon_anim"], [NO], ["duckling"], "car")], [
+        shape("mumSpot", (0.0, 2.6), sprite("Rectangle", 240, 200, CLEAR, outline=None), 0, rid="mumSpot_r"),
+        duck("chickIcon", (-1.6, -4.4), 100, "chickIcon", rid="chickIcon_r"),
+        shape("chickMovable", (-1.6, -4.4), sprite("Ellipse", 150, 110, "yellow", width=5), 20, oid="chickMovable", active=False),
+        duck("chickHome", (0.0, 2.5), 100, "chickHome", active=False)])
+    lvl = level("duck", "level_duck", ["duckling"], room("grass", "grass") + road + stripes + [mum, pole, button, green, walk, chick, car])
+    lvl["components"][0]["AnimationComponentsToChangeWin"] = refs("mum_anim")
+    lvl["components"][0]["AnimationClipsToChangeWin"] = [HAPPY]
+    return finish(lvl, "Help the duckling cross the road", "帮小鸭子过马路",
+                  [pull("duckPart"), wait(1.2), tap("light/waitSign"), wait(2.3), pull("duckPart")])
+
+
+def paint_level():
+    # Paint a picture: dip the brush in the paint and carry it on to the canvas without lifting the finger (a
+    # chained drag); a sun appears on the canvas and winks.
+    easel = obj("easel", (1.0, 1.4), [], [
+        line("legs", (0, -1.6), [[0, 0], [150, 520], [300, 0], [150, 520], [150, 0]], 300, 520, 1, "brown", 12),
+        shape("canvas", (0, 0.6), sprite("Rectangle", 460, 380, "white", width=6), 2, rid="canvas_r"),
+        obj("picture", (0, 0.6), [], [
+            shape("hill", (0, -1.2), sprite("Ellipse", 440, 140, "green", outline=None), 3),
+            shape("sun", (0.8, 0.6), sprite("Circle", 140, 140, "red", outline=None), 3),
+            obj("face", (0.8, 0.6), [], [eyes("eyes", (0, 0.15), 0.4, 20), smile("s", (0, -0.25), 50, 4)])], oid="picture", active=False)])
+    stool = [shape("stool", (-2.6, -3.7), sprite("RoundedRectangle", 380, 50, "tan", width=5, radius=10), 1),
+             line("stoolLegs", (-2.6, -4.9), [[0, 0], [60, 200], [320, 200], [380, 0]], 380, 200, 0, "brown", 10)]
+    pots = [shape("potRed", (-3.4, -3.0), sprite("RoundedRectangle", 150, 110, "red", width=5, radius=12), 2, rid="potRed_r"),
+            shape("potBlue", (-1.8, -3.0), sprite("RoundedRectangle", 150, 110, "sky", width=5, radius=12), 2)]
+
+    def brush(name, tip, order, oid=None, active=True, rid=None):
+        return obj(name, (0.6, -5.2), [sr(sprite("RoundedRectangle", 50, 260, "brown", width=5, radius=20), order, rid)], [
+            shape("tip", (0, 1.5), sprite("Ellipse", 70, 110, tip, width=5), order + 1)], oid=oid, active=active, rot=-30)
+
+    dip = obj("dipPart", (0, 0), [
+        {**displace("dip", "brushIcon_r", "brushDry", "potTarget", open_parts=["paint"], disable=["brushDry"], enable=["brushWet"]),
+         "canWinInMoving": True, "nextPuzzle": ref("paint"), "dontUseYOffset": True},
+        target("potTarget", "potRed_r", (-3.4, -2.0), "red")], [
+        brush("brushIcon", "white", 10, rid="brushIcon_r"),
+        brush("brushDry", "white", 20, "brushDry", False)])
+    paint = obj("paintPart", (0, 0), [
+        {**displace("paint", "brushIcon_r", "brushWet", "canvasTarget", available=False, enable=["picture"]),
+         "dontUseYOffset": True},
+        target("canvasTarget", "canvas_r", (1.0, 4.0), "green")], [brush("brushWet", "red", 20, "brushWet", False)])
+    lvl = level("paint", "level_paint", ["dip", "paint"], room("cream", "tan", -7.6) + [easel] + stool + pots + [dip, paint])
+    return finish(lvl, "Paint a picture", "画一幅画", [pull("dipPart", via=["dipPart"], to="paintPart")])
+
+
+LEVELS = [owl_level, balloon_level, zipper_level, flag_level, gate_level, carrot_level, telescope_level, cuckoo_level, pizza_level, chest_level, cactus_level, baby_level, popcorn_level, duck_level, paint_level]
 
 
 def check(data):

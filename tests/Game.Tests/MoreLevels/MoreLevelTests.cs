@@ -18,7 +18,7 @@ public sealed class MoreLevelTests
 {
     public static readonly string[] Names =
     {
-        "owl", "balloon", "zipper", "flag", "gate", "carrot", "telescope", "cuckoo", "pizza", "chest", "cactus",
+        "owl", "balloon", "zipper", "flag", "gate", "carrot", "telescope", "cuckoo", "pizza", "chest", "cactus", "baby", "popcorn", "duck", "paint",
     };
 
     public static TheoryData<string> Levels
