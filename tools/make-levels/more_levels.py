@@ -799,7 +799,265 @@ def paint_level():
     return finish(lvl, "Paint a picture", "画一幅画", [pull("dipPart", via=["dipPart"], to="paintPart")])
 
 
-LEVELS = [owl_level, balloon_level, zipper_level, flag_level, gate_level, carrot_level, telescope_level, cuckoo_level, pizza_level, chest_level, cactus_level, baby_level, popcorn_level, duck_level, paint_level]
+def seg(name, p, q, order, colour="ink", width=8, oid=None, active=True):
+    """A straight line from world point p to world point q."""
+    x0, y0, x1, y1 = min(p[0], q[0]), min(p[1], q[1]), max(p[0], q[0]), max(p[1], q[1])
+    w, h = max((x1 - x0) * 100, 4), max((y1 - y0) * 100, 4)
+    pts = [[round((p[0] - x0) * 100, 1), round((p[1] - y0) * 100, 1)], [round((q[0] - x0) * 100, 1), round((q[1] - y0) * 100, 1)]]
+    return line(name, ((x0 + x1) / 2, (y0 + y1) / 2), pts, w, h, order, colour, width, active=active, oid=oid)
+
+
+def ghost_level():
+    # Find the ghost: the wardrobe and the bed hide only a sock and a dust cloud; switch the light off (a tap
+    # trigger) and the ghost glows by the window, and can be tapped.
+    wardrobe = obj("wardrobe", (-3.0, -1.6), [tap_trigger("wardrobe_r", enable=["sock"])], [
+        shape("body", (0, 0), sprite("RoundedRectangle", 400, 760, "brown", width=6, radius=14), 2, rid="wardrobe_r"),
+        line("split", (0, 0), [[0, 0], [0, 740]], 6, 740, 3, "ink", 6),
+        shape("knobL", (-0.3, 0), sprite("Circle", 40, 40, "yellow", width=3), 3), shape("knobR", (0.3, 0), sprite("Circle", 40, 40, "yellow", width=3), 3)])
+    sock = fleeting("sock", (-3.0, 2.8), [bubble("b", (0, 0), 12, [shape("s", (0, 0), sprite("Polygon", 70, 90, "red", width=3,
+                                                                                                points=[[20, 90], [50, 90], [50, 30], [70, 10], [60, 0], [20, 0], [20, 90]]), 13)],
+                                                 oid="sockArt", active=True)])
+    bed = obj("bed", (1.6, -3.6), [tap_trigger("bed_r", enable=["dust"])], [
+        shape("frame", (0, 0), sprite("RoundedRectangle", 620, 200, "purple", width=6, radius=20), 2, rid="bed_r"),
+        shape("pillow", (-2.0, 1.2), sprite("RoundedRectangle", 180, 90, "white", width=5, radius=30), 3),
+        shape("quilt", (0.6, 0.9), sprite("RoundedRectangle", 440, 110, "pink", width=5, radius=30), 3)])
+    dust = fleeting("dust", (1.6, -1.4), [bubble("b", (0, 0), 12, [shape("puff", (0, 0), sprite("Circle", 80, 80, "gray", outline=None), 13)],
+                                                oid="dustArt", active=True)])
+    window = [shape("window", (1.6, 3.2), sprite("Rectangle", 420, 420, "navy", outline="brown", width=10), 1),
+              shape("moon", (2.4, 4.0), sprite("Circle", 100, 100, "yellow", outline=None), 2)]
+    switch = obj("switch", (-0.6, 1.4), [tap_trigger("switch_r", enable=["dark", "ghost"], open_parts=["ghostTap"], can_win=["ghostTap"])], [
+        shape("plate", (0, 0), sprite("RoundedRectangle", 110, 160, "white", width=5, radius=12), 3, rid="switch_r"),
+        shape("toggle", (0, 0.2), sprite("RoundedRectangle", 40, 60, "gray", width=3, radius=8), 4)])
+    dark = shape("dark", (0, 0), sprite("Rectangle", 1080, 1920, "ink", outline=None), 30, oid="dark", active=False)
+    dark["components"][0]["color"] = [1, 1, 1, 0.8]
+    ghost = obj("ghostPart", (0, 0), [click("ghostTap", "ghostBody_r", (3.2, 2.4), "purple", available=False, can_win=False, enable=["boo"],
+                                           anims=["ghost_anim"], clips=[HAPPY])], [
+        obj("ghost", (3.2, 0.4), [], [obj("motion", (0, 0), [anim("ghost_anim", FLOAT)], [
+            shape("glow", (0, 0), sprite("Circle", 300, 300, "glow", outline=None), 31),
+            shape("body", (0, 0), sprite("Polygon", 180, 220, "snow", outline="ice", width=5,
+                                        points=[[0, 0], [30, 30], [60, 0], [90, 30], [120, 0], [150, 30], [180, 0], [180, 130], [90, 220], [0, 130]]), 32, rid="ghostBody_r"),
+            eyes("eyes", (0, 0.5), 0.6, 34), shape("mouth", (0, 0), sprite("Ellipse", 40, 50, "ink", outline=None), 33)])], oid="ghost", active=False)])
+    boo = bubble("boo", (1.6, 1.8), 35, [line("b", (-0.3, 0), [[0, 0], [0, 60], [30, 45], [0, 30], [30, 15], [0, 0]], 30, 60, 36, "ink", 6),
+                                         shape("o1", (0.15, 0), sprite("Circle", 36, 36, CLEAR, outline="ink", width=6), 36),
+                                         shape("o2", (0.55, 0), sprite("Circle", 36, 36, CLEAR, outline="ink", width=6), 36)])
+    lvl = level("ghost", "level_ghost", ["ghostTap"], room("sky", "brown", -7.8) + window + [wardrobe, bed, switch, sock, dust, dark, ghost, boo],
+                win_disable=["dark"])
+    return finish(lvl, "Find the ghost", "找到小幽灵", [tap("wardrobe"), wait(1.1), tap("switch"), tap("ghostPart")])
+
+
+def stars_level():
+    # Connect the stars: drag from star 1 to star 2 and from 2 to 3 (drag triggers that draw the lines), then carry
+    # the spark from 3 to 4; the stars become a bear that winks.
+    pts = [(-3.0, 2.0), (-0.8, 3.6), (1.6, 2.4), (3.2, 4.6)]
+    sky = [shape("sky", (0, 0), sprite("Rectangle", 1080, 1920, "navy", outline=None), -20),
+           shape("hills", (0, -6.6), sprite("Ellipse", 1700, 800, "green", outline=None), -19)]
+    dots = []
+    for i, (x, y) in enumerate(pts):
+        dots.append(obj("star%d" % (i + 1), (x, y), [], [
+            shape("glow", (0, 0), sprite("Circle", 150, 150, "glow", outline=None), 2),
+            shape("shine", (0, 0), sprite("Polygon", 110, 110, "yellow", outline="orange", width=4, points=[[x2 * 110 / 60, y2 * 110 / 60] for x2, y2 in STAR]), 3,
+                  rid="star%d_r" % (i + 1)),
+            digit("n", (0.75, -0.6), i + 1, 3, (22, 36), "white", 5)]))
+    lines = [seg("line%d" % (i + 1), pts[i], pts[i + 1], 1, "yellow", 8, oid="line%d" % (i + 1), active=False) for i in range(3)]
+
+    def link(name, i, nxt_enable, opens=()):
+        return obj(name, pts[i], [
+            {"$type": "DisplaceForActions", "TouchSpriteRendererICON": ref("star%d_r" % (i + 1)), "targetArea": ref(name + "Target"),
+             "movableIconForCheck": ref(name + "Tip", "Transform"), "freezeAfterDisplaceTime": 0,
+             "GameObjectsToEnable": refs(*nxt_enable), "puzzlesToEnable": refs(*opens), "puzzlesToCanWin": refs(*opens)},
+            target(name + "Target", "star%d_r" % (i + 2), (0, 0), "yellow")], [obj("tip", (0, 0), [], oid=name + "Tip")], oid=name, active=i == 0)
+
+    links = [link("link12", 0, ["line1", "link23"]), link("link23", 1, ["line2", "spark"], ["lastStar"])]
+    spark = obj("sparkPart", (0, 0), [
+        {**displace("lastStar", "star3_r", "sparkMovable", "star4Target", can_win=False, available=False, enable=["line3", "bear"]), "dontUseYOffset": True},
+        target("star4Target", "star4_r", (3.2, 5.6), "yellow")], [
+        shape("sparkMovable", pts[2], sprite("Circle", 60, 60, "white", outline="yellow", width=6), 20, oid="sparkMovable", active=False),
+        shape("spark", (pts[2][0] - 0.6, pts[2][1] + 0.6), sprite("Circle", 40, 40, "white", outline=None), 4, oid="spark", active=False)])
+    bear = obj("bear", (0.2, 3.3), [anim("bear_anim", POP)], [
+        shape("head", (0, 0), sprite("Circle", 560, 560, CLEAR, outline="sky", width=6), 0),
+        shape("earL", (-2.2, 2.3), sprite("Circle", 160, 160, CLEAR, outline="sky", width=6), 0),
+        shape("earR", (2.2, 2.3), sprite("Circle", 160, 160, CLEAR, outline="sky", width=6), 0),
+        eyes("eyes", (0, 0.6), 1.6, 40, "sky", 0), smile("s", (0, -1.4), 120, 0, "sky")], oid="bear", active=False)
+    lvl = level("stars", "level_stars", ["lastStar"], sky + [bear] + lines + dots + links + [spark])
+    return finish(lvl, "Connect the stars", "把星星连起来", [pull("link12"), pull("link23"), pull("sparkPart")])
+
+
+def slingshot_level():
+    # Win the teddy bear: tapping the bear on the prize shelf does nothing yet; press the slingshot's pouch and let
+    # go (a tap trigger that arms a lift trigger) and the cans tumble; now the bear can be taken.
+    stall = [shape("awning", (0, 6.0), sprite("Rectangle", 1080, 200, "red", outline=None), -15),
+             line("scallop", (0, 5.0), [[i * 90, (i % 2) * 40] for i in range(13)], 1080, 40, -14, "white", 12),
+             shape("shelfTop", (2.4, 2.8), sprite("Rectangle", 400, 40, "brown", width=4), 2),
+             shape("counter", (0, -0.4), sprite("Rectangle", 1080, 60, "brown", width=5), 2)]
+    cans_up = obj("cansUp", (-0.6, 0), [], [shape("can%d" % i, (x, y), sprite("RoundedRectangle", 100, 130, c, width=5, radius=12), 3)
+                                             for i, (x, y, c) in enumerate([(-1.1, 0.9, "sky"), (0, 0.9, "yellow"), (1.1, 0.9, "pink"),
+                                                                            (-0.55, 2.2, "green"), (0.55, 2.2, "orange"), (0, 3.5, "purple")])], oid="cansUp")
+    cans_down = obj("cansDown", (-0.6, 0), [], [shape("can%d" % i, (x, 0.5), sprite("RoundedRectangle", 100, 130, c, width=5, radius=12), 3, rot=r)
+                                                 for i, (x, c, r) in enumerate([(-2.6, "sky", 90), (-1.6, "yellow", 70), (-0.6, "pink", 95), (0.6, "green", 85),
+                                                                                (1.5, "orange", 100), (2.6, "purple", 80)])], oid="cansDown", active=False)
+    teddy = obj("teddyPart", (0, 0), [click("teddy", "teddy_r", (2.4, 5.6), "yellow", available=False, can_win=False, disable=["teddyOnShelf"], enable=["hug"])], [
+        obj("teddyOnShelf", (2.4, 3.8), [], [
+            shape("earL", (-0.55, 0.75), sprite("Circle", 70, 70, "tan", width=4), 3), shape("earR", (0.55, 0.75), sprite("Circle", 70, 70, "tan", width=4), 3),
+            shape("head", (0, 0.2), sprite("Circle", 160, 160, "tan", width=5), 4, rid="teddy_r"),
+            eyes("eyes", (0, 0.35), 0.5, 20), shape("nose", (0, 0.05), sprite("Circle", 30, 30, "ink", outline=None), 5)], oid="teddyOnShelf")])
+    sling = obj("slingshot", (-1.0, -4.6), [], [
+        line("fork", (0, 0), [[60, 0], [60, 150], [0, 300], [60, 150], [120, 300]], 120, 300, 5, "brown", 18)])
+    pouch = obj("pouchTrigger", (-1.0, -3.0), [tap_trigger("pouch_r", enable=["aim"], disable=["restBand"])], [
+        line("restBand", (0, 0.05), [[0, 10], [60, 0], [120, 10]], 120, 10, 6, "red", 6, oid="restBand"),
+        shape("pouch", (0, -0.05), sprite("RoundedRectangle", 120, 60, "red", width=4, radius=20), 7, rid="pouch_r"),
+        obj("aim", (0, 0), [{"$type": "UpFingerForActions", "freezeAfterTapTime": 0.3, "GameObjectsToDisable": refs("cansUp"),
+                             "GameObjectsToEnable": refs("cansDown", "bang", "restBand"), "puzzlesToEnable": refs("teddy"), "puzzlesToCanWin": refs("teddy")}], [
+            line("bandL", (-0.3, -0.7), [[0, 150], [60, 0]], 60, 150, 6, "red", 6),
+            line("bandR", (0.3, -0.7), [[60, 150], [0, 0]], 60, 150, 6, "red", 6),
+            shape("stone", (0, -1.4), sprite("Circle", 60, 60, "gray", width=4), 8)], oid="aim", active=False)])
+    bang = fleeting("bang", (-0.6, 4.2), [shape("burst", (0, 0), sprite("Polygon", 160, 160, "yellow", outline="orange", width=5,
+                                                                         points=[[x * 160 / 60, y * 160 / 60] for x, y in STAR]), 12)], 0.8)
+    hug = obj("hug", (-3.0, -3.4), [anim("hug_anim", HAPPY)], [
+        shape("kid", (0, 0), sprite("RoundedRectangle", 200, 300, "sky", width=5, radius=50), 3),
+        shape("head", (0, 2.0), sprite("Circle", 170, 170, "tan", width=5), 4), eyes("eyes", (0, 2.1), 0.5, 26), smile("s", (0, 1.7), 60, 5),
+        shape("bear", (0, 0.4), sprite("Circle", 150, 150, "tan", width=5), 5)], oid="hug", active=False)
+    lvl = level("slingshot", "level_slingshot", ["teddy"], room("cream", "tan", -6.6) + stall + [cans_up, cans_down, teddy, sling, pouch, bang, hug])
+    return finish(lvl, "Win the teddy bear", "赢一只玩具熊", [tap("teddyPart"), tap("pouchTrigger"), wait(0.5), tap("teddyPart")])
+
+
+def rocket_level():
+    # Launch the rocket: fill both fuel tanks (two y-axis levers) and shut the hatch, in any order (a lock on all
+    # three opens the launch button). Fuel before the hatch puts up a warning (a lock that wants the hatch not yet
+    # shut); shutting the hatch first earns a gold star (a lock that wants it shut).
+    fuel = add_clip("fuelDown", 1.0, "Once", [("handle", "localPosition.y", [(0, 0.9), (1.0, -0.9)]), ("fill", "localScale.y", [(0, 0.05), (1.0, 1.0)])])
+
+    def tank(side, x):
+        pid = "fuel" + side
+        return obj(pid + "Part", (x, -2.6), [
+            anim(pid + "_anim", fuel, auto=False),
+            drag(pid, pid + "_anim", pid + "Target", pid + "Handle_r", pid + "Handle_r", pid + "Handle", "yAxis"),
+            target(pid + "Target", pid + "Spot_r", (x, -0.8), "green")], [
+            shape("tank", (0, 0), sprite("RoundedRectangle", 200, 320, "white", width=6, radius=30), 1),
+            obj("fill", (0, -1.5), [sr(pivoted(sprite("RoundedRectangle", 160, 290, "orange", outline=None, radius=24), 0.5, 0), 2)], scale=(1, 0.05, 1)),
+            line("slot", (1.3, 0), [[0, 0], [0, 200]], 6, 200, 1, "ink", 10),
+            shape("spot", (1.3, -0.9), sprite("Rectangle", 80, 60, CLEAR, outline=None), 0, rid=pid + "Spot_r"),
+            shape("handle", (1.3, 0.9), sprite("RoundedRectangle", 110, 60, "red", width=5, radius=20), 5, rid=pid + "Handle_r", oid=pid + "Handle")])
+
+    rocket = obj("rocket", (0, 0.8), [], [obj("motion", (0, 0), [anim("rocket_anim", None, [RISE], auto=False)], [
+        shape("nose", (0, 3.9), sprite("Polygon", 240, 160, "red", width=6, points=[[0, 0], [240, 0], [120, 160]]), 3),
+        shape("body", (0, 0.6), sprite("RoundedRectangle", 240, 520, "white", width=6, radius=40), 2),
+        shape("finL", (-1.5, -1.5), sprite("Polygon", 120, 160, "red", width=6, points=[[120, 160], [120, 0], [0, 0]]), 1),
+        shape("finR", (1.5, -1.5), sprite("Polygon", 120, 160, "red", width=6, points=[[0, 160], [0, 0], [120, 0]]), 1),
+        shape("window", (0, 1.4), sprite("Circle", 150, 150, "sky", width=6), 3),
+        obj("cat", (0, 1.35), [], [shape("face", (0, 0), sprite("Circle", 100, 100, "orange", outline=None), 4),
+                                   eyes("eyes", (0, 0.1), 0.35, 18), shape("earL", (-0.35, 0.45), sprite("Polygon", 30, 30, "orange", outline=None, points=[[0, 0], [30, 0], [10, 30]]), 4),
+                                   shape("earR", (0.35, 0.45), sprite("Polygon", 30, 30, "orange", outline=None, points=[[0, 0], [30, 0], [20, 30]]), 4)]),
+        shape("hatchOpen", (0, -0.6), sprite("RoundedRectangle", 130, 200, "ink", width=5, radius=16), 3, rid="hatchOpen_r", oid="hatchOpen"),
+        shape("hatchShut", (0, -0.6), sprite("RoundedRectangle", 130, 200, "gray", width=5, radius=16), 3, oid="hatchShut", active=False),
+        shape("badge", (0.8, 2.4), sprite("Polygon", 90, 90, "yellow", outline="orange", width=4, points=[[x * 1.5, y * 1.5] for x, y in STAR]), 5, oid="badge", active=False),
+        obj("flames", (0, -2.6), [anim("flame_anim", add_clip("flicker", 0.3, "Loop", [("", "localScale.y", [(0, 1), (0.15, 1.3), (0.3, 1)])]))], [
+            shape("fire", (0, 0), sprite("Polygon", 160, 180, "orange", outline="red", width=5, points=[[0, 180], [160, 180], [80, 0]]), 0)],
+            oid="flames", active=False)])])
+    hatch = obj("hatchPart", (0, 0), [click("hatch", "hatchOpen_r", (0, 0), disable=["hatchOpen", "warn"], enable=["hatchShut"])])
+    console = obj("console", (0, -5.2), [], [
+        shape("desk", (0, 0), sprite("RoundedRectangle", 440, 160, "gray", width=6, radius=20), 1),
+        shape("button", (0, 0.1), sprite("Circle", 120, 120, "red", width=6), 2, rid="go_r"),
+        shape("ready", (0, 0.1), sprite("Circle", 180, 180, "glow", outline=None), 1, oid="ready", active=False)])
+    launch = obj("launchPart", (0, 0), [click("launch", "go_r", (0, -3.6), "red", available=False, can_win=False, enable=["flames"])])
+    locks = obj("locks", (0, 0), [
+        {"$type": "PuzzleLock", "keyPuzzles": refs("fuelL", "fuelR", "hatch"), "condition": "empty",
+         "puzzlesToEnable": refs("launch"), "puzzlesToCanWin": refs("launch"), "GameObjectsToEnable": refs("ready")},
+        {"$type": "PuzzleLock", "keyPuzzles": refs("fuelL", "fuelR"), "condition": "DontUnlockIfPuzzlesCompleted",
+         "conditionalPuzzles": refs("hatch"), "GameObjectsToEnable": refs("warn")},
+        {"$type": "PuzzleLock", "keyPuzzles": refs("fuelL", "fuelR"), "condition": "UnlockIfPuzzlesCompleted",
+         "conditionalPuzzles": refs("hatch"), "GameObjectsToEnable": refs("badge")}])
+    warn = bubble("warn", (1.9, 1.0), 12, [shape("door", (-0.25, 0), sprite("RoundedRectangle", 50, 80, "ink", outline=None, radius=8), 13),
+                                           shape("bang", (0.35, 0.15), sprite("RoundedRectangle", 20, 60, "red", outline=None, radius=8), 13),
+                                           shape("dot", (0.35, -0.45), sprite("Circle", 22, 22, "red", outline=None), 13)])
+    stars = [shape("s%d" % i, (x, y), sprite("Polygon", 40, 40, "yellow", outline=None, points=[[a * 40 / 60, b * 40 / 60] for a, b in STAR]), -18)
+             for i, (x, y) in enumerate([(-4.0, 6.0), (-2.2, 4.4), (3.6, 5.6), (4.4, 2.0), (-4.4, 1.6)])]
+    lvl = level("rocket", "level_rocket", ["fuelL", "fuelR", "hatch", "launch"], room("navy", "gray", -7.6) + stars +
+                [rocket, tank("L", -3.4), tank("R", 2.6), hatch, console, launch, locks, warn], delay=1.6,
+                win_anims=["rocket_anim"], win_clips=[RISE])
+    return finish(lvl, "Launch the rocket", "发射火箭", [pull("fuelLPart"), pull("fuelRPart"), tap("hatchPart"), tap("launchPart")])
+
+
+def parrot_level():
+    # Teach the parrot to say hello: the word card follows the device language (HI, or the Chinese 早); carried to
+    # the parrot, it says the word back.
+    hi = [(-0.35, 0, [[0, 0], [0, 80], [0, 40], [50, 40], [50, 80], [50, 0]], 50, 80), (0.45, 0, [[0, 0], [0, 80]], 4, 80)]
+    zao = [(0, 0.35, [[0, 0], [0, 60], [70, 60], [70, 0], [0, 0], [0, 30], [70, 30]], 70, 60),
+           (0, -0.2, [[0, 0], [110, 0]], 110, 4), (0, -0.4, [[0, 60], [0, 0]], 4, 60)]
+
+    def word(name, strokes, order, colour, rid=None, oid=None, active=True, w=260, h=160):
+        return obj(name, (0, 0), [sr(sprite("RoundedRectangle", w, h, "white", width=6, radius=16), order, rid)],
+                   [line("s%d" % k, (x, y), pts, sw, sh, order + 1, colour, 12) for k, (x, y, pts, sw, sh) in enumerate(strokes)], oid=oid, active=active)
+
+    def item(iid, strokes):
+        return obj(iid, (0, 0), [{"$type": "SpecialLocalizeLevelItem", "id": iid + "_item", "iconSpriteRenderer": ref(iid + "Icon_r"),
+                                  "movableSpriteRenderer": ref(iid + "Movable_r"), "titleSpriteRenderer": ref(iid + "Icon_r")}], [
+            obj("iconAt", (-2.6, -5.6), [], [word("icon", strokes, 10, "navy", iid + "Icon_r", iid + "Icon")]),
+            obj("movableAt", (-2.6, -5.6), [], [word("movable", strokes, 20, "navy", iid + "Movable_r", iid + "Movable", active=False)]),
+            obj("reply", (2.8, 3.6), [anim(iid + "Reply_anim", POP)], [
+                shape("tailTip", (-1.2, -0.9), sprite("Polygon", 80, 70, "white", width=6, points=[[80, 70], [0, 0], [60, 30]]), 13),
+                word("say", strokes, 14, "red", w=300, h=200)], oid=iid + "Reply", active=False)], oid=iid, active=False)
+
+    perch = [line("stand", (0.6, -1.8), [[0, 0], [0, 440]], 12, 440, 1, "brown", 16),
+             shape("bar", (0.6, 0.4), sprite("RoundedRectangle", 500, 40, "brown", width=4, radius=20), 2),
+             shape("foot", (0.6, -4.1), sprite("RoundedRectangle", 400, 60, "brown", width=4, radius=20), 2)]
+    parrot = obj("parrot", (0.8, 1.9), [], [obj("motion", (0, 0), [anim("parrot_anim", IDLE)], [
+        shape("tail", (-0.6, -1.6), sprite("Polygon", 100, 200, "navy", width=5, points=[[40, 200], [100, 180], [30, 0]]), 2),
+        shape("body", (0, 0), sprite("Ellipse", 220, 300, "green", width=6), 3, rid="parrot_r"),
+        shape("wing", (-0.5, -0.2), sprite("Ellipse", 110, 200, "sky", width=5), 4, rot=15),
+        shape("head", (0.2, 1.5), sprite("Circle", 170, 170, "red", width=6), 4),
+        shape("beak", (0.95, 1.35), sprite("Polygon", 70, 80, "yellow", width=4, points=[[0, 80], [70, 40], [10, 0]]), 5),
+        eyes("eye", (0.45, 1.7), 0.0, 26)])])
+    part = obj("wordPart", (0, 0), [
+        displace("hello", "enIcon_r", "enMovable", "parrotTarget", enable=["enReply", "zhReply"], anims=["parrot_anim"], clips=[HAPPY]),
+        target("parrotTarget", "parrot_r", (0.8, 4.6), "green")], [item("en", hi), item("zh", zao)])
+    localize = obj("localize", (0, 0), [{"$type": "LevelWithLocalizeText", "_displacePuzzleData": ref("hello"),
+                                        "_specialLocalizeLevelItems": [ref(i + "_item") for i in ["en"] * 8 + ["zh", "en"]]}])
+    lvl = level("parrot", "level_parrot", ["hello"], room("grass", "tan", -7.4) + perch + [parrot, part, localize])
+    return finish(lvl, "Teach the parrot to say hello", "教鹦鹉打招呼", [pull("wordPart")])
+
+
+def fishing_level():
+    # Catch a fish: drop the hook into the lake (a y-axis drag); two seconds later the float bobs under (a timed
+    # state) and the reel can be tapped; up comes an old boot with a fish inside.
+    lake = [shape("lake", (0, -4.6), sprite("Rectangle", 1080, 1000, "sky", outline=None), -18),
+            line("ripple", (1.9, -0.5), [[i * 60, (i % 2) * 20] for i in range(8)], 420, 20, -17, "navy", 6),
+            shape("sun", (3.4, 6.0), sprite("Circle", 220, 220, "orange", outline=None), -19)]
+    jetty = [shape("jetty", (-3.2, -0.2), sprite("Rectangle", 460, 90, "brown", width=5), 1),
+             shape("pile", (-2.0, -1.4), sprite("Rectangle", 50, 220, "brown", width=4), 0)]
+    bear = obj("bear", (-3.6, 1.4), [], [obj("motion", (0, 0), [anim("bear_anim", IDLE)], [
+        shape("body", (0, 0), sprite("Ellipse", 260, 300, "brown", width=6), 2),
+        shape("head", (0.2, 1.8), sprite("Circle", 200, 200, "brown", width=6), 3),
+        shape("earL", (-0.5, 2.7), sprite("Circle", 70, 70, "brown", width=5), 2), shape("earR", (0.9, 2.7), sprite("Circle", 70, 70, "brown", width=5), 2),
+        shape("muzzle", (0.5, 1.6), sprite("Ellipse", 90, 70, "tan", outline=None), 4), eyes("eyes", (0.3, 2.0), 0.5, 22)])])
+    rod = [line("rod", (-0.2, 3.2), [[0, 0], [340, 300]], 340, 300, 5, "ink", 10),
+           shape("reel", (-1.6, 1.9), sprite("Circle", 110, 110, "red", width=5), 6, rid="reel_r")]
+    cast = obj("hookPart", (1.5, 4.7), [
+        anim("hook_anim", add_clip("castLine", 1.0, "Once", [("hook", "localPosition.y", [(0, -2.6), (1.0, -7.6)]),
+                                                          ("string", "localScale.y", [(0, 0.34), (1.0, 1.0)])]), auto=False),
+        drag("cast", "hook_anim", "waterTarget", "hook_r", "hook_r", "hook", "yAxis", enable=["biteTimer", "biteShow", "floatUp"]),
+        target("waterTarget", "deep_r", (1.5, -1.5), "green")], [
+        obj("string", (0, 0), [sr(pivoted(sprite("Rectangle", 6, 760, "ink", outline=None), 0.5, 1.0), 4)], scale=(1, 0.34, 1)),
+        shape("deep", (0, -7.6), sprite("Rectangle", 140, 140, CLEAR, outline=None), 0, rid="deep_r"),
+        shape("hook", (0, -2.6), sprite("Circle", 80, 80, "gray", width=6), 7, rid="hook_r", oid="hook")], oid="hookPart")
+    float_up = shape("floatUp", (1.5, -0.2), sprite("Circle", 60, 60, "red", outline="white", width=5), 8, oid="floatUp", active=False)
+    bite = delayed("biteShow", 2.0, [], disable=["floatUp"], enable=["splash"])
+    splash = obj("splash", (1.5, -0.3), [anim("splash_anim", POP)], [
+        shape("ring", (0, 0), sprite("Ellipse", 220, 70, CLEAR, outline="white", width=6), 8),
+        bubble("bang", (0.9, 1.4), 12, [shape("bar", (0, 0.15), sprite("RoundedRectangle", 22, 64, "red", outline=None, radius=8), 13),
+                                        shape("dot", (0, -0.45), sprite("Circle", 24, 24, "red", outline=None), 13)], oid="biteBang", active=True)],
+        oid="splash", active=False)
+    timer = obj("biteTimer", (0, 0), [{"$type": "PuzzleStateDelay", "_puzzleData": ref("reelIn"), "delay": 2.0, "_puzzleProperties": "WaitForPuzzleAvailable"}],
+                oid="biteTimer", active=False)
+    reel = obj("reelPart", (0, 0), [click("reelIn", "reel_r", (1.5, 2.6), "yellow", available=False, disable=["hookPart", "splash"], enable=["catch"])])
+    catch = obj("catch", (1.5, 1.2), [anim("catch_anim", SWAY)], [
+        line("line", (0, 1.6), [[0, 0], [0, 320]], 6, 320, 4, "ink", 5),
+        shape("boot", (0, 0), sprite("Polygon", 240, 260, "brown", width=6, points=[[0, 0], [240, 0], [240, 80], [110, 120], [110, 260], [0, 260]]), 6),
+        fish("fish", (-0.1, 1.6), 5, "orange")], oid="catch", active=False)
+    lvl = level("fishing", "level_fishing", ["cast", "reelIn"], room("cream", "grass", -5.4) + lake + jetty + [bear] + rod + [cast, float_up, bite, splash, timer, reel, catch])
+    return finish(lvl, "Catch a fish", "钓一条鱼", [pull("hookPart"), tap("reelPart"), wait(2.2), tap("reelPart")])
+
+
+LEVELS = [owl_level, balloon_level, zipper_level, flag_level, gate_level, carrot_level, telescope_level, cuckoo_level, pizza_level, chest_level, cactus_level, baby_level, popcorn_level, duck_level, paint_level, ghost_level, stars_level, slingshot_level, rocket_level, parrot_level, fishing_level]
 
 
 def check(data):
