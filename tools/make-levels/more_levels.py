@@ -1057,7 +1057,166 @@ def fishing_level():
     return finish(lvl, "Catch a fish", "钓一条鱼", [pull("hookPart"), tap("reelPart"), wait(2.2), tap("reelPart")])
 
 
-LEVELS = [owl_level, balloon_level, zipper_level, flag_level, gate_level, carrot_level, telescope_level, cuckoo_level, pizza_level, chest_level, cactus_level, baby_level, popcorn_level, duck_level, paint_level, ghost_level, stars_level, slingshot_level, rocket_level, parrot_level, fishing_level]
+def frog_level():
+    # Catch the fly: tapping the fly only makes it buzz; pull the frog's tongue out toward it (a free drag from the
+    # middle of the pond) and the frog gulps it down.
+    import math
+    fly_at = (2.8, 4.2)
+    reach = round(math.hypot(*fly_at), 2)
+    angle = round(-math.degrees(math.atan2(fly_at[0], fly_at[1])), 1)
+    pond = [shape("pond", (0, -1.0), sprite("Ellipse", 1300, 900, "sky", outline=None), -18),
+            shape("pad", (0, -1.0), sprite("Ellipse", 520, 220, "green", width=5), -17),
+            shape("reeds", (-4.2, 1.4), sprite("RoundedRectangle", 60, 500, "green", outline=None, radius=30), -17)]
+    frog = obj("frog", (0, -0.6), [], [obj("motion", (0, 0), [anim("frog_anim", IDLE)], [
+        shape("body", (0, 0), sprite("Ellipse", 340, 240, "green", width=6), 2),
+        shape("eyeL", (-0.8, 1.0), sprite("Circle", 110, 110, "white", width=5), 3), shape("eyeR", (0.8, 1.0), sprite("Circle", 110, 110, "white", width=5), 3),
+        eyes("pupils", (0, 1.0), 1.6, 36), smile("mouth", (0, 0.2), 140, 3),
+        shape("belly", (0, -0.35), sprite("Ellipse", 200, 110, "yellow", outline=None), 3, oid="belly"),
+        shape("full", (0, -0.4), sprite("Ellipse", 280, 170, "yellow", width=4), 3, oid="full", active=False)])])
+    tongue = add_clip("tongueOut", 1.0, "Once", [("aim/tongue", "localScale.y", [(0, 0.02), (1.0, 1.0)]), ("aim/tip", "localPosition.y", [(0, 0), (1.0, reach)])])
+    part = obj("tonguePart", (0, 0), [
+        anim("tongue_anim", tongue, auto=False),
+        drag("gulp", "tongue_anim", "flyTarget", "tip_r", "tip_r", "tip", "allAxes", disable=["flyTrigger", "belly"], enable=["full", "burp"],
+             anims=["frog_anim"], clips=[HAPPY]),
+        target("flyTarget", "fly_r", (fly_at[0], fly_at[1] + 1.0), "green")], [
+        obj("aim", (0, 0), [], [
+            obj("tongue", (0, 0), [sr(pivoted(sprite("RoundedRectangle", 40, reach * 100, "pink", outline=None, radius=20), 0.5, 0), 4)], scale=(1, 0.02, 1)),
+            shape("tip", (0, 0), sprite("Circle", 90, 90, "pink", width=5), 5, rid="tip_r", oid="tip")], rot=angle)])
+    fly = obj("flyTrigger", fly_at, [tap_trigger("fly_r", enable=["buzz"], anims=["fly_anim"], clips=[WOBBLE])], [
+        obj("motion", (0, 0), [anim("fly_anim", SHIVER, [WOBBLE])], [
+            shape("wingL", (-0.3, 0.35), sprite("Ellipse", 70, 50, "white", width=3), 6), shape("wingR", (0.3, 0.35), sprite("Ellipse", 70, 50, "white", width=3), 6),
+            shape("body", (0, 0), sprite("Circle", 70, 70, "ink", outline=None), 7, rid="fly_r")])], oid="flyTrigger")
+    buzz = fleeting("buzz", (fly_at[0] - 1.6, fly_at[1] + 0.8), [bubble("b", (0, 0), 12, [
+        line("z", (0, 0), [[0, 40], [40, 40], [0, 0], [40, 0]], 40, 40, 13, "ink", 6), line("z2", (0.5, 0.3), [[0, 30], [30, 30], [0, 0], [30, 0]], 30, 30, 13, "ink", 5)],
+        oid="buzzArt", active=True)])
+    burp = bubble("burp", (-2.0, 1.6), 12, [shape("heart", (0, 0), sprite("Polygon", 80, 70, "red", outline=None,
+                                                                         points=[[40, 0], [80, 44], [64, 70], [40, 56], [16, 70], [0, 44]]), 13)])
+    lvl = level("frog", "level_frog", ["gulp"], room("grass", "grass") + pond + [frog, part, fly, buzz, burp])
+    return finish(lvl, "Catch the fly", "帮青蛙抓苍蝇", [tap("flyTrigger"), wait(1.1), pull("tonguePart")])
+
+
+def snail_level():
+    # Help the snail win the race: dragging the snail to the line only makes it hide in its shell; slide the
+    # finish line to the snail instead (an x-axis drag) and it wins the cup.
+    track = [shape("track", (0, -2.0), sprite("Rectangle", 1080, 300, "tan", outline=None), -17),
+             line("laneTop", (0, -0.5), [[0, 0], [1080, 0]], 1080, 4, -16, "white", 8),
+             line("laneBottom", (0, -3.5), [[0, 0], [1080, 0]], 1080, 4, -16, "white", 8)]
+    snail = obj("snail", (-3.2, -2.2), [], [obj("motion", (0, 0), [anim("snail_anim", IDLE)], [
+        shape("foot", (0, -0.45), sprite("RoundedRectangle", 300, 70, "yellow", width=5, radius=30), 2),
+        shape("shell", (-0.2, 0.3), sprite("Circle", 200, 200, "orange", width=6), 3, rid="shell_r"),
+        line("swirl", (-0.2, 0.3), [[50, 50], [50, 80], [80, 80], [80, 30], [30, 30], [30, 100]], 110, 110, 4, "brown", 5),
+        line("stalk", (1.25, 0.2), [[0, 0], [20, 70]], 20, 70, 2, "yellow", 8),
+        shape("eye", (1.4, 0.6), sprite("Circle", 30, 30, "ink", outline=None), 3)])])
+    hide = fleeting("hide", (-3.2, 0.0), [bubble("b", (0, 0), 12, [line("z", (0, 0), [[0, 40], [40, 40], [0, 0], [40, 0]], 40, 40, 13, "navy", 6)],
+                                                  oid="hideArt", active=True)], 1.2)
+    racers = obj("racers", (0, 0), [], [
+        obj("turtle", (1.4, 0.8), [anim("turtle_anim", BOB)], [shape("shell", (0, 0), sprite("Ellipse", 260, 150, "green", width=5), -15),
+                                                               shape("head", (1.5, 0), sprite("Circle", 90, 90, "green", width=4), -15)]),
+        obj("mouse", (2.6, -4.6), [anim("mouse_anim", BOB)], [shape("body", (0, 0), sprite("Ellipse", 200, 120, "gray", width=5), 1),
+                                                              shape("ear", (0.5, 0.5), sprite("Circle", 70, 70, "pink", outline="gray", width=4), 2)])], oid="racers")
+    finish_part = obj("finishPart", (0, 0), [
+        anim("finish_anim", add_clip("lineSlide", 1.0, "Once", [("finishLine", "localPosition.x", [(0, 3.6), (1.0, -1.6)])]), auto=False),
+        drag("finishSlide", "finish_anim", "noseTarget", "post_r", "post_r", "finishLine", "xAxis", disable=["racers"], enable=["cup"],
+             anims=["snail_anim"], clips=[HAPPY], exclude=["snailMove"]),
+        target("noseTarget", "nose_r", (-1.6, 1.2), "yellow")], [
+        shape("nose", (-1.6, -0.8), sprite("Rectangle", 120, 500, CLEAR, outline=None), 0, rid="nose_r"),
+        obj("finishLine", (3.6, -2.0), [], [
+            line("checks", (0, 0), [[0, 0], [0, 300]], 30, 300, 1, "ink", 20),
+            line("checks2", (0, 0), [[0, 20], [0, 60], [0, 100], [0, 140], [0, 180], [0, 220], [0, 260]], 30, 300, 2, "white", 20),
+            shape("post", (0, 2.4), sprite("RoundedRectangle", 60, 200, "red", width=5, radius=20), 3, rid="post_r"),
+            shape("flag", (0.6, 3.0), sprite("Polygon", 100, 80, "yellow", width=4, points=[[0, 0], [0, 80], [100, 40]]), 3)], oid="finishLine")])
+    move = obj("snailMovePart", (0, 0), [
+        displace("snailMove", "shell_r", "snailMovable", "lineTarget", can_win=False, negatives=["hideIn"]),
+        target("lineTarget", "post_r", (3.6, 0.8), "yellow"),
+        negative("hideIn", ["snail_anim"], [NO], ["finishSlide"], "hide")], [
+        shape("snailMovable", (-3.2, -2.0), sprite("Circle", 200, 200, "orange", width=6), 20, oid="snailMovable", active=False)])
+    cup = obj("cup", (-1.6, 1.4), [anim("cup_anim", POP)], [
+        shape("bowl", (0, 0), sprite("Polygon", 200, 180, "yellow", outline="orange", width=6, points=[[0, 180], [200, 180], [140, 40], [60, 40]]), 8),
+        shape("stem", (0, -1.0), sprite("RoundedRectangle", 140, 40, "yellow", outline="orange", width=5, radius=10), 8)], oid="cup", active=False)
+    lvl = level("snail", "level_snail", ["finishSlide", "snailMove"], room("sky", "grass", -6.8) + track + [racers, snail, finish_part, move, hide, cup])
+    return finish(lvl, "Help the snail win the race", "帮蜗牛赢得比赛", [pull("snailMovePart"), wait(1.3), pull("finishPart")])
+
+
+def pool_level():
+    # Fill the paddling pool: three buckets, each poured in raises the water one step (ordered actions, whichever
+    # bucket comes first), and when it is full a rubber duck bobs up and the girl jumps in.
+    pool = obj("pool", (-0.4, -3.4), [], [
+        shape("rim", (0, 0), sprite("Ellipse", 820, 320, "pink", width=8), 1, rid="pool_r"),
+        shape("inside", (0, 0.1), sprite("Ellipse", 700, 230, "white", outline=None), 2)] + [
+        shape("water%d" % i, (0, 0.1 - 0.04 * (3 - i)), sprite("Ellipse", 380 + 100 * i, 90 + 45 * i, "sky", outline=None), 3 + i, oid="water%d" % i, active=False)
+        for i in (1, 2, 3)])
+    duck_toy = obj("duckToy", (1.2, -3.0), [anim("toy_anim", BOB)], [
+        shape("body", (0, 0), sprite("Ellipse", 140, 90, "yellow", width=4), 8), shape("head", (0.4, 0.5), sprite("Circle", 70, 70, "yellow", width=4), 8),
+        shape("beak", (0.8, 0.45), sprite("Polygon", 30, 20, "orange", points=[[0, 0], [30, 10], [0, 20]]), 9)], oid="duckToy", active=False)
+    girl = obj("girl", (3.7, -1.2), [], [obj("motion", (0, 0), [anim("girl_anim", IDLE)], [
+        shape("dress", (0, 0), sprite("Polygon", 200, 260, "red", width=5, points=[[0, 0], [200, 0], [130, 260], [70, 260]]), 2),
+        shape("head", (0, 1.9), sprite("Circle", 160, 160, "tan", width=5), 3), eyes("eyes", (0, 2.0), 0.5, 24),
+        smile("wait", (0, 1.6), 50, 4, frown=True, oid="girlWait")])], oid="girlDry")
+    splash = obj("girlSplash", (-1.0, -2.6), [anim("splash_anim", HAPPY)], [
+        shape("ring", (0, 0.3), sprite("Ellipse", 300, 80, "white", width=4), 9),
+        shape("head", (0, 0.9), sprite("Circle", 160, 160, "tan", width=5), 9), eyes("eyes", (0, 1.0), 0.5, 24), smile("s", (0, 0.6), 60, 10)],
+        oid="girlSplash", active=False)
+    buckets = []
+    for i, (x, colour) in enumerate([(-3.0, "red"), (0.2, "yellow"), (3.2, "purple")]):
+        b = "bucket%d" % i
+        buckets.append(obj(b + "Part", (0, 0), [
+            displace(b, b + "Icon_r", b + "Movable", b + "Target", disable=[b + "Full"]),
+            target(b + "Target", "pool_r", (-0.4, -1.6), "green")], [
+            obj(b + "Full", (x, 3.2), [], [
+                shape("pail", (0, 0), sprite("Polygon", 180, 180, colour, width=5, points=[[20, 0], [160, 0], [180, 180], [0, 180]]), 10, rid=b + "Icon_r"),
+                shape("water", (0, 0.75), sprite("Ellipse", 170, 40, "sky", outline=None), 11)], oid=b + "Full"),
+            shape(b + "Movable", (x, 3.2), sprite("Polygon", 180, 180, colour, width=5, points=[[20, 0], [160, 0], [180, 180], [0, 180]]), 20,
+                  oid=b + "Movable", active=False)]))
+    steps = [delayed("fill1", 0, [], enable=["water1"]), delayed("fill2", 0, [], disable=["water1"], enable=["water2"]),
+             delayed("fill3", 0.4, [], disable=["water2", "girlDry"], enable=["water3", "duckToy", "girlSplash"])]
+    order = obj("order", (0, 0), [{"$type": "ActionsInOrder", "keyPuzzles": refs("bucket0", "bucket1", "bucket2"),
+                                   "actionsToEnable": refs("fill1_a", "fill2_a", "fill3_a")}])
+    shelf = shape("bench", (0.1, 2.2), sprite("RoundedRectangle", 1000, 60, "brown", width=5, radius=10), 5)
+    lvl = level("pool", "level_pool", ["bucket0", "bucket1", "bucket2"], room("sky", "grass", -5.0) + [shelf, pool, duck_toy, girl, splash] + buckets + steps + [order],
+                delay=1.4)
+    return finish(lvl, "Fill the paddling pool", "把小水池灌满", [pull("bucket2Part"), pull("bucket0Part"), pull("bucket1Part")])
+
+
+def piano_level():
+    # Play the tune on the sheet: green, red, purple. Only the next note of the tune sounds (each key opens the
+    # next); the other keys give a sour note. At the end the dog sings along.
+    colours = ["red", "yellow", "green", "sky", "purple"]
+    tune = [2, 0, 4]
+    piano = obj("piano", (0, -2.4), [], [
+        shape("case", (0, 0.4), sprite("RoundedRectangle", 980, 520, "ink", width=6, radius=30), 1),
+        shape("stand", (0, 3.6), sprite("RoundedRectangle", 560, 300, "white", width=6, radius=10), 2)])
+    sheet = [line("staff%d" % i, (0, 0.6 + 0.4 * i), [[0, 0], [460, 0]], 460, 4, 3, "gray", 4) for i in range(3)]
+    sheet += [shape("note%d" % i, (-1.4 + 1.4 * i, 1.0 + 0.3 * i), sprite("Circle", 70, 70, colours[k], width=4), 4) for i, k in enumerate(tune)]
+    keys, parts = [], []
+    for k, c in enumerate(colours):
+        x = -3.6 + 1.8 * k
+        keys.append(shape("key%d" % k, (x, -2.6), sprite("RoundedRectangle", 160, 320, c, width=6, radius=16), 5, rid="key%d_r" % k))
+    for step_i, k in enumerate(tune):
+        nxt = tune[step_i + 1] if step_i + 1 < len(tune) else None
+        acts = dict(enable=["sound%d" % step_i])
+        if nxt is not None:
+            acts["open_parts"] = ["play%d" % (step_i + 1)]
+        else:
+            acts["enable"] = ["sound%d" % step_i, "sing"]
+            acts["anims"] = ["dog_anim"]
+            acts["clips"] = [HAPPY]
+        parts.append(obj("play%dPart" % step_i, (0, 0), [click("play%d" % step_i, "key%d_r" % k, (-1.4 + 1.4 * step_i, 0.2) if nxt is None else (0, 0),
+                                                                "purple", available=step_i == 0, **acts)]))
+        parts.append(obj("sound%d" % step_i, (-3.6 + 1.8 * k, 0.0), [anim("sound%d_anim" % step_i, FLOAT)], [
+            line("n", (0, 0), [[0, 0], [0, 70], [40, 80], [40, 10]], 40, 80, 8, colours[k], 7),
+            shape("h", (-0.05, 0), sprite("Circle", 30, 30, colours[k], outline=None), 8)], oid="sound%d" % step_i, active=False))
+    sour = fleeting("sour", (0, 1.6), [line("squiggle", (0, 0), [[0, 20], [30, 0], [60, 40], [90, 0], [120, 40], [150, 20]], 150, 40, 12, "gray", 8)], 0.8)
+    wrong = [obj("wrong%d" % k, (0, 0), [tap_trigger("key%d_r" % k, enable=["sour"])]) for k in range(5) if k not in tune]
+    dog = obj("dog", (3.4, 3.4), [], [obj("motion", (0, 0), [anim("dog_anim", IDLE)], [
+        shape("head", (0, 0), sprite("Circle", 200, 200, "tan", width=5), 3),
+        shape("earL", (-0.9, 0), sprite("Ellipse", 70, 160, "brown", width=4), 4), shape("earR", (0.9, 0), sprite("Ellipse", 70, 160, "brown", width=4), 4),
+        eyes("eyes", (0, 0.3), 0.6, 26), shape("nose", (0, -0.2), sprite("Circle", 40, 40, "ink", outline=None), 4)])])
+    sing = bubble("sing", (1.8, 5.2), 12, [line("n", (0, -0.2), [[0, 0], [0, 70], [40, 80], [40, 10]], 40, 80, 13, "purple", 7)])
+    lvl = level("piano", "level_piano", ["play0", "play1", "play2"], room("cream", "brown", -7.8) + [piano] + sheet + keys + parts + wrong + [sour, dog, sing])
+    return finish(lvl, "Play the tune on the sheet", "照着乐谱弹一首曲子", [tap("wrong1"), wait(0.9), tap("play0Part"), tap("play1Part"), tap("play2Part")])
+
+
+LEVELS = [owl_level, balloon_level, zipper_level, flag_level, gate_level, carrot_level, telescope_level, cuckoo_level, pizza_level, chest_level, cactus_level, baby_level, popcorn_level, duck_level, paint_level, ghost_level, stars_level, slingshot_level, rocket_level, parrot_level, fishing_level, frog_level, snail_level, pool_level, piano_level]
 
 
 def check(data):
