@@ -1216,7 +1216,191 @@ def piano_level():
     return finish(lvl, "Play the tune on the sheet", "照着乐谱弹一首曲子", [tap("wrong1"), wait(0.9), tap("play0Part"), tap("play1Part"), tap("play2Part")])
 
 
-LEVELS = [owl_level, balloon_level, zipper_level, flag_level, gate_level, carrot_level, telescope_level, cuckoo_level, pizza_level, chest_level, cactus_level, baby_level, popcorn_level, duck_level, paint_level, ghost_level, stars_level, slingshot_level, rocket_level, parrot_level, fishing_level, frog_level, snail_level, pool_level, piano_level]
+def genie_level():
+    # Call the genie: tapping the dusty lamp only makes it cough; rub it with the cloth (an x-axis drag across it)
+    # and the dust clears; out comes the genie with three wishes.
+    rub = add_clip("rub", 1.0, "Once", [("cloth", "localPosition.x", [(0, -2.8), (1.0, 2.0)]), ("dust", "color.a", [(0, 0.7), (1.0, 0.0)])] +
+                  [("dust/speck%d" % i, "color.a", [(0, 1.0), (0.8, 0.0)]) for i in range(3)])
+    cushion = shape("cushion", (0, -3.6), sprite("RoundedRectangle", 700, 160, "red", width=6, radius=60), 1)
+    lamp = obj("lamp", (0, -2.4), [tap_trigger("lampBody_r", enable=["cough"], anims=["lamp_anim"], clips=[WOBBLE])], [
+        obj("motion", (0, 0), [anim("lamp_anim", None, [WOBBLE], auto=False)], [
+            shape("body", (0, 0), sprite("Ellipse", 420, 200, "yellow", outline="orange", width=6), 3, rid="lampBody_r"),
+            shape("spout", (2.4, 0.4), sprite("Polygon", 200, 90, "yellow", outline="orange", width=6, points=[[0, 0], [0, 70], [200, 90], [60, 10]]), 2),
+            line("handle", (-2.4, 0.2), [[60, 0], [0, 40], [20, 120], [60, 100]], 60, 120, 2, "orange", 12),
+            shape("lid", (0, 1.2), sprite("Ellipse", 160, 70, "yellow", outline="orange", width=5), 4)])])
+    part = obj("rubPart", (0, -2.2), [
+        anim("rub_anim", rub, auto=False),
+        drag("polish", "rub_anim", "rubTarget", "cloth_r", "cloth_r", "cloth", "xAxis", enable=["genie", "shine"]),
+        target("rubTarget", "rubEnd_r", (0, 0.4), "purple")], [
+        obj("dust", (0, -0.1), [sr(sprite("Ellipse", 440, 220, "gray", outline=None), 5, color=[1, 1, 1, 0.7])], [
+            shape("speck%d" % i, (x, y), sprite("Circle", 30, 30, "ink", outline=None), 6) for i, (x, y) in enumerate([(-1.2, 0.3), (0.4, -0.4), (1.1, 0.5)])],
+            oid="dust"),
+        shape("rubEnd", (2.0, 0), sprite("Rectangle", 120, 200, CLEAR, outline=None), 0, rid="rubEnd_r"),
+        shape("cloth", (-2.8, 0), sprite("RoundedRectangle", 200, 160, "sky", width=5, radius=30), 8, rid="cloth_r", oid="cloth")])
+    cough = fleeting("cough", (-1.8, -0.6), [shape("p%d" % i, (x, y), sprite("Circle", 70, 70, "gray", outline=None), 12) for i, (x, y) in
+                                           enumerate([(0, 0), (-0.5, 0.5), (0.4, 0.7)])])
+    shine = shape("shine", (0, -2.4), sprite("Polygon", 160, 160, "white", outline=None, points=[[x * 160 / 60, y * 160 / 60] for x, y in STAR]), 6,
+                  oid="shine", active=False)
+    genie = obj("genie", (2.4, 1.6), [], [obj("motion", (0, 0), [anim("genie_anim", FLOAT)], [
+        shape("smoke", (-0.8, -1.4), sprite("Ellipse", 160, 260, "purple", outline=None), 3, rot=40),
+        shape("body", (0, 0.4), sprite("Ellipse", 260, 320, "purple", width=6), 4),
+        shape("head", (0, 2.3), sprite("Circle", 200, 200, "purple", width=6), 5),
+        eyes("eyes", (0, 2.4), 0.6, 30), smile("s", (0, 2.0), 80, 6),
+        shape("hat", (0, 3.4), sprite("RoundedRectangle", 140, 70, "red", width=4, radius=20), 6),
+        obj("wishes", (-2.4, 2.6), [sr(sprite("Ellipse", 300, 140, "white", width=5), 7)], [
+            shape("w%d" % i, (-0.8 + 0.8 * i, 0), sprite("Polygon", 50, 50, "yellow", outline="orange", width=3,
+                                                          points=[[x * 50 / 60, y * 50 / 60] for x, y in STAR]), 8) for i in range(3)])])],
+        oid="genie", active=False)
+    lvl = level("genie", "level_genie", ["polish"], room("purple", "navy", -7.6) + [cushion, lamp, part, cough, shine, genie])
+    return finish(lvl, "Call the genie out of the lamp", "把神灯里的精灵叫出来", [tap("lamp"), wait(1.1), pull("rubPart")])
+
+
+def vending_level():
+    # Buy the snack she is thinking of: every snack in the machine has a three-digit number; her thought bubble
+    # shows the doughnut, so the code is 2 1 4 (the chips' 1 1 2 is refused like any wrong code).
+    pad, pad_fields = keypad((0, 3.4), "gray", "white", "yellow", "green")
+    snacks = [("chips", (-1.9, -1.4), "112"), ("donut", (-0.3, -1.4), "214"), ("candy", (-1.9, -3.4), "305"), ("apple", (-0.3, -3.4), "421")]
+
+    def snack_art(kind, order):
+        if kind == "chips":
+            return [shape("bag", (0, 0), sprite("RoundedRectangle", 110, 140, "yellow", width=4, radius=14), order)]
+        if kind == "donut":
+            return [shape("ring", (0, 0), sprite("Circle", 130, 130, "pink", outline="brown", width=10), order),
+                    shape("hole", (0, 0), sprite("Circle", 40, 40, "white", width=4), order + 1)]
+        if kind == "candy":
+            return [shape("bar", (0, 0), sprite("RoundedRectangle", 150, 60, "purple", width=4, radius=14), order)]
+        return [shape("fruit", (0, 0), sprite("Circle", 120, 120, "red", width=4), order),
+                line("stalk", (0, 0.7), [[0, 0], [10, 30]], 10, 30, order, "brown", 6)]
+
+    machine = obj("machinePart", (0, 0), [dict(code_part("vend", "panel_r", 214, disable=["keypad", "donutSlot", "wishing"], enable=["donutTray", "happy"]), **pad_fields)], [
+        shape("case", (-0.6, -3.0), sprite("RoundedRectangle", 520, 600, "red", width=6, radius=24), 1),
+        shape("glass", (-1.1, -2.4), sprite("RoundedRectangle", 360, 420, "white", width=5, radius=12), 2),
+        shape("panel", (1.35, -2.0), sprite("RoundedRectangle", 90, 200, "navy", width=5, radius=12), 3, rid="panel_r"),
+        shape("tray", (-1.1, -5.2), sprite("RoundedRectangle", 360, 80, "ink", outline=None, radius=12), 2),
+        obj("donutTray", (-1.1, -5.1), [], snack_art("donut", 4), oid="donutTray", active=False)] + [
+        obj(n, pos, [], snack_art(n, 3) + [number("code", (0, -0.9), code, 3, (20, 30), "ink", 0.32)], oid=n + "Slot")
+        for n, pos, code in snacks])
+    girl = obj("girl", (3.5, -3.6), [], [obj("motion", (0, 0), [anim("girl_anim", IDLE)], [
+        shape("dress", (0, 0), sprite("Polygon", 200, 260, "green", width=5, points=[[0, 0], [200, 0], [130, 260], [70, 260]]), 2),
+        shape("head", (0, 1.9), sprite("Circle", 160, 160, "tan", width=5), 3), eyes("eyes", (0, 2.0), 0.5, 24),
+        smile("wait", (0, 1.6), 50, 4, frown=True, oid="wishingMouth")])])
+    wishing = obj("wishing", (3.4, -0.6), [], [
+        shape("t1", (-0.4, -0.9), sprite("Circle", 30, 30, "white", width=3), 5), shape("t2", (-0.2, -0.5), sprite("Circle", 50, 50, "white", width=3), 5),
+        shape("cloud", (0, 0.6), sprite("Ellipse", 300, 220, "white", width=5), 5),
+        obj("thought", (0, 0.6), [], snack_art("donut", 6))], oid="wishing")
+    happy = obj("happy", (3.5, -1.6), [anim("happy_anim", HAPPY)], [shape("heart", (0, 0), sprite("Polygon", 80, 70, "red", outline=None,
+                                                                                               points=[[40, 0], [80, 44], [64, 70], [40, 56], [16, 70], [0, 44]]), 6)],
+                  oid="happy", active=False)
+    lvl = level("vending", "level_vending", ["vend"], room("cream", "gray", -7.6) + [machine, girl, wishing, happy, pad])
+    return finish(lvl, "Buy the snack she wants", "买她想要的零食",
+                  [tap("machinePart"), wait(0.5), tap("keypad/key2"), tap("keypad/key1"), tap("keypad/key4")])
+
+
+def horse_level():
+    # Feed the horse an apple: the apple hangs too high to reach (tapping it says so); shake the tree by its trunk
+    # (a tap trigger) and the apple drops into the grass, ready to carry to the horse.
+    tree = obj("tree", (-2.4, 0.4), [], [
+        shape("trunk", (0, -1.8), sprite("Rectangle", 200, 560, "brown", width=6), 1, rid="trunk_r"),
+        obj("crown", (0, 2.2), [anim("crown_anim", None, [WOBBLE], auto=False)], [
+            shape("leaves", (0, 0), sprite("Circle", 480, 480, "green", width=6), 2),
+            shape("leaves2", (1.4, -0.8), sprite("Circle", 260, 260, "green", outline=None), 2)])])
+    shake = obj("shakeTrigger", (0, 0), [tap_trigger("trunk_r", freeze=0.6, disable=["appleHigh"], enable=["appleIcon"], open_parts=["apple"],
+                                                     anims=["crown_anim"], clips=[WOBBLE])])
+    high = obj("appleHigh", (-1.4, 3.4), [tap_trigger("appleHigh_r", enable=["tooHigh"])], [
+        shape("fruit", (0, 0), sprite("Circle", 110, 110, "red", width=5), 4, rid="appleHigh_r")], oid="appleHigh")
+    too_high = fleeting("tooHigh", (0.2, 4.4), [bubble("b", (0, 0), 12, [
+        line("up", (0, 0), [[20, 0], [20, 60], [0, 40], [20, 60], [40, 40]], 40, 60, 13, "navy", 7)], oid="tooHighArt", active=True)])
+    horse = obj("horse", (2.7, -2.6), [], [obj("motion", (0, 0), [anim("horse_anim", IDLE)], [
+        shape("body", (0, 0), sprite("Ellipse", 420, 240, "tan", width=6), 2),
+        shape("neck", (-1.6, 1.2), sprite("RoundedRectangle", 130, 300, "tan", width=6, radius=50), 3, rot=25),
+        shape("head", (-2.3, 2.5), sprite("Ellipse", 240, 140, "tan", width=6), 4, rid="horseHead_r"),
+        shape("mane", (-1.2, 1.9), sprite("RoundedRectangle", 60, 260, "brown", outline=None, radius=30), 4, rot=25),
+        eyes("eye", (-2.2, 2.7), 0.0, 24), shape("nostril", (-3.1, 2.4), sprite("Circle", 20, 20, "ink", outline=None), 5),
+        line("legs", (0, -1.9), [[40, 160], [40, 0], [40, 160], [120, 160], [120, 0], [120, 160], [280, 160], [280, 0], [280, 160], [360, 160], [360, 0]],
+             400, 160, 1, "brown", 16)])])
+    apple = obj("applePart", (0, 0), [
+        displace("apple", "appleIcon_r", "appleMovable", "mouthTarget", available=False, enable=["love"], anims=["horse_anim"], clips=[HAPPY]),
+        target("mouthTarget", "horseHead_r", (0.4, 1.2), "red")], [
+        shape("appleIcon", (-1.4, -4.4), sprite("Circle", 110, 110, "red", width=5), 10, rid="appleIcon_r", oid="appleIcon", active=False),
+        shape("appleMovable", (-1.4, -4.4), sprite("Circle", 110, 110, "red", width=5), 20, oid="appleMovable", active=False)])
+    love = obj("love", (0.2, 1.8), [anim("love_anim", FLOAT)], [shape("heart", (0, 0), sprite("Polygon", 80, 70, "red", outline=None,
+                                                                                               points=[[40, 0], [80, 44], [64, 70], [40, 56], [16, 70], [0, 44]]), 6)],
+                 oid="love", active=False)
+    lvl = level("horse", "level_horse", ["apple"], room("sky", "grass", -6.4) + [tree, shake, high, too_high, horse, apple, love])
+    return finish(lvl, "Feed the horse an apple", "给小马喂个苹果", [tap("appleHigh"), wait(1.1), tap("shakeTrigger"), pull("applePart")])
+
+
+def icecream_level():
+    # Two scoops, please: scoop vanilla, then chocolate, then land on the cone, all in one drag (a chain of three
+    # parts); the bear licks its lips.
+    tubs = [shape("vanilla", (-3.0, -1.6), sprite("RoundedRectangle", 220, 160, "cream", outline="ink", width=6, radius=16), 2, rid="vanilla_r"),
+            shape("choco", (-0.4, -1.6), sprite("RoundedRectangle", 220, 160, "brown", width=6, radius=16), 2, rid="choco_r"),
+            shape("pinkTub", (2.2, -1.6), sprite("RoundedRectangle", 220, 160, "pink", width=6, radius=16), 2)]
+    counter = shape("counter", (0, -2.7), sprite("Rectangle", 1080, 60, "white", width=5), 1)
+    cone = obj("cone", (1.2, 3.2), [], [
+        shape("wafer", (0, -0.6), sprite("Polygon", 160, 240, "tan", width=6, points=[[0, 240], [160, 240], [80, 0]]), 3, rid="cone_r"),
+        shape("scoop1", (0, 1.0), sprite("Circle", 160, 160, "cream", outline="ink", width=5), 4, oid="scoop1", active=False),
+        shape("scoop2", (0, 2.2), sprite("Circle", 150, 150, "brown", width=5), 5, oid="scoop2", active=False),
+        shape("cherry", (0.3, 3.0), sprite("Circle", 50, 50, "red", width=4), 6, oid="cherry", active=False)])
+    bear = obj("bear", (-2.8, 3.6), [], [obj("motion", (0, 0), [anim("bear_anim", IDLE)], [
+        shape("head", (0, 0), sprite("Circle", 260, 260, "brown", width=6), 2),
+        shape("earL", (-1.0, 1.1), sprite("Circle", 90, 90, "brown", width=5), 1), shape("earR", (1.0, 1.1), sprite("Circle", 90, 90, "brown", width=5), 1),
+        shape("muzzle", (0, -0.4), sprite("Ellipse", 120, 90, "tan", outline=None), 3), eyes("eyes", (0, 0.3), 0.7, 28),
+        shape("tongue", (0.2, -0.85), sprite("Ellipse", 50, 40, "pink", outline=None), 4, oid="tongue", active=False)])])
+
+    def spoon(name, order, scoops=(), oid=None, active=True, rid=None):
+        kids = [shape("cup", (0, 0.6), sprite("Ellipse", 120, 80, "gray", width=5), order + 1)]
+        for k, c in enumerate(scoops):
+            kids.append(shape("s%d" % k, (0, 0.9 + 0.7 * k), sprite("Circle", 100, 100, c, outline="ink", width=4), order + 2 + k))
+        return obj(name, (0.6, -5.0), [sr(sprite("RoundedRectangle", 40, 200, "gray", width=5, radius=16), order, rid)], kids, oid=oid, active=active)
+
+    p1 = obj("scoopPart", (0, 0), [
+        {**displace("scoopVanilla", "spoonIcon_r", "spoonEmpty", "vanillaTarget", open_parts=["scoopChoco"], disable=["spoonEmpty"], enable=["spoonOne"]),
+         "canWinInMoving": True, "nextPuzzle": ref("scoopChoco"), "dontUseYOffset": True},
+        target("vanillaTarget", "vanilla_r", (-3.0, -0.6), "yellow")], [
+        spoon("spoonIcon", 10, rid="spoonIcon_r"), spoon("spoonEmpty", 20, oid="spoonEmpty", active=False)])
+    p2 = obj("chocoPart", (0, 0), [
+        {**displace("scoopChoco", "spoonIcon_r", "spoonOne", "chocoTarget", available=False, open_parts=["serve"], disable=["spoonOne"], enable=["spoonTwo"]),
+         "canWinInMoving": True, "nextPuzzle": ref("serve"), "dontUseYOffset": True},
+        target("chocoTarget", "choco_r", (-0.4, -0.6), "yellow")], [spoon("spoonOne", 20, ["cream"], oid="spoonOne", active=False)])
+    p3 = obj("servePart", (0, 0), [
+        {**displace("serve", "spoonIcon_r", "spoonTwo", "coneTarget", available=False, enable=["scoop1", "scoop2", "cherry", "tongue"],
+                    anims=["bear_anim"], clips=[HAPPY]), "dontUseYOffset": True},
+        target("coneTarget", "cone_r", (1.2, 5.8), "green")], [spoon("spoonTwo", 20, ["cream", "brown"], oid="spoonTwo", active=False)])
+    lvl = level("icecream", "level_icecream", ["scoopVanilla", "scoopChoco", "serve"], room("sky", "pink", -7.6) + tubs + [counter, cone, bear, p1, p2, p3])
+    return finish(lvl, "Two scoops of ice cream, please", "来两个冰淇淋球", [pull("scoopPart", via=["scoopPart", "chocoPart"], to="servePart")])
+
+
+def robot_level():
+    # Answer the robot: its screen asks 200 + 50; key in 2 5 0 on its chest and it dances.
+    pad, pad_fields = keypad((0, 3.4), "navy", "white", "yellow", "green")
+    robot = obj("robot", (1.3, -2.4), [], [obj("motion", (0, 0), [anim("robot_anim", IDLE)], [
+        shape("legs", (0, -2.4), sprite("Rectangle", 300, 120, "gray", width=5), 1),
+        shape("body", (0, -0.6), sprite("RoundedRectangle", 460, 360, "gray", width=6, radius=30), 2),
+        shape("chest", (0, -0.9), sprite("RoundedRectangle", 200, 140, "navy", width=5, radius=14), 3, rid="chest_r",
+              children=[shape("b%d" % i, (-0.5 + 0.5 * i, 0), sprite("Circle", 36, 36, c, outline=None), 4) for i, c in enumerate(["red", "yellow", "green"])]),
+        shape("head", (0, 2.1), sprite("RoundedRectangle", 420, 200, "gray", width=6, radius=30), 2),
+        obj("eyesSad", (0, 2.1), [], [shape("l", (-0.9, 0), sprite("RoundedRectangle", 70, 30, "sky", outline=None, radius=10), 3),
+                                      shape("r", (0.9, 0), sprite("RoundedRectangle", 70, 30, "sky", outline=None, radius=10), 3)], oid="eyesSad"),
+        obj("eyesGlad", (0, 2.1), [], [shape("l", (-0.9, 0), sprite("Circle", 80, 80, "yellow", width=4), 3),
+                                       shape("r", (0.9, 0), sprite("Circle", 80, 80, "yellow", width=4), 3)], oid="eyesGlad", active=False),
+        line("antenna", (0, 3.6), [[0, 0], [0, 100]], 6, 100, 1, "ink", 8),
+        shape("bulb", (0, 4.2), sprite("Circle", 60, 60, "gray", width=4), 2, oid="bulbOff"),
+        shape("bulbOn", (0, 4.2), sprite("Circle", 60, 60, "yellow", outline="orange", width=4), 3, oid="bulbOn", active=False)])])
+    screen = obj("screen", (-2.6, -6.3), [sr(sprite("RoundedRectangle", 380, 240, "ink", width=6, radius=16), 1)], [
+        number("a", (-0.7, 0.5), "200", 2, (26, 40), "green", 0.4), line("plus", (0.6, 0.5), [[20, 0], [20, 40], [20, 20], [0, 20], [40, 20]], 40, 40, 2, "green", 6),
+        number("b", (1.3, 0.5), "50", 2, (26, 40), "green", 0.4),
+        line("eq1", (-0.4, -0.4), [[0, 0], [50, 0]], 50, 4, 2, "green", 6), line("eq2", (-0.4, -0.6), [[0, 0], [50, 0]], 50, 4, 2, "green", 6),
+        line("q", (0.5, -0.4), [[0, 40], [10, 50], [30, 50], [40, 40], [40, 30], [20, 20], [20, 10]], 40, 50, 2, "green", 6),
+        shape("qdot", (0.5, -0.78), sprite("Circle", 12, 12, "green", outline=None), 2)])
+    part = obj("robotPart", (0, 0), [dict(code_part("answer", "chest_r", 250, disable=["keypad", "eyesSad", "bulbOff"], enable=["eyesGlad", "bulbOn"],
+                                                    anims=["robot_anim"], clips=[HAPPY]), **pad_fields)])
+    lvl = level("robot", "level_robot", ["answer"], room("ice", "gray", -7.6) + [screen, robot, part, pad])
+    return finish(lvl, "Answer the robot", "回答机器人的问题",
+                  [tap("robotPart"), wait(0.5), tap("keypad/key2"), tap("keypad/key5"), tap("keypad/key0")])
+
+
+LEVELS = [owl_level, balloon_level, zipper_level, flag_level, gate_level, carrot_level, telescope_level, cuckoo_level, pizza_level, chest_level, cactus_level, baby_level, popcorn_level, duck_level, paint_level, ghost_level, stars_level, slingshot_level, rocket_level, parrot_level, fishing_level, frog_level, snail_level, pool_level, piano_level, genie_level, vending_level, horse_level, icecream_level, robot_level]
 
 
 def check(data):

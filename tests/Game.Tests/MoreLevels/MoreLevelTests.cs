@@ -18,7 +18,7 @@ public sealed class MoreLevelTests
 {
     public static readonly string[] Names =
     {
-        "owl", "balloon", "zipper", "flag", "gate", "carrot", "telescope", "cuckoo", "pizza", "chest", "cactus", "baby", "popcorn", "duck", "paint", "ghost", "stars", "slingshot", "rocket", "parrot", "fishing", "frog", "snail", "pool", "piano",
+        "owl", "balloon", "zipper", "flag", "gate", "carrot", "telescope", "cuckoo", "pizza", "chest", "cactus", "baby", "popcorn", "duck", "paint", "ghost", "stars", "slingshot", "rocket", "parrot", "fishing", "frog", "snail", "pool", "piano", "genie", "vending", "horse", "icecream", "robot",
     };
 
     public static TheoryData<string> Levels
