@@ -1,26 +1,74 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 
 namespace PocketRiddles.Game;
 
-/// <summary>The game's command line: with no subcommand it plays the game.</summary>
+/// <summary>The game's command line: it plays the game, in the window or on the headless host.</summary>
 public static class GameCommandLine
 {
-    public static int Run(string[] args)
+    public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null)
     {
-        Option<bool> headless = new("--headless") { Description = "Run on the headless host (no window)." };
+        output ??= Console.Out;
+        error ??= Console.Error;
+        Option<bool> headless = new("--headless") { Description = "Run on the headless host (no window, manual clock)." };
         Option<int?> frames = new("--frames") { Description = "Stop after this many frames." };
-        Option<DirectoryInfo?> dataDir = new("--data-dir") { Description = "Where the settings store and the event log live." };
+        frames.Validators.Add(result =>
+        {
+            // Read from the token: a value that is not a number is reported by the parser itself.
+            if (result.Tokens.Count == 1
+                && int.TryParse(result.Tokens[0].Value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n)
+                && n < 0)
+            {
+                result.AddError("--frames must be 0 or more.");
+            }
+        });
+        Option<DirectoryInfo?> dataDir = new("--data-dir") { Description = "Where the settings store, the event log and remote-config.json live." };
+        Option<string?> sequence = new("--sequence") { Description = "The remote level order the publisher reports, e.g. \"3 1 2\"." };
+        Option<string?> language = new("--language") { Description = "Device and publisher language: zh or en." };
+        language.AcceptOnlyFromAmong("zh", "en");
+        Option<string> channel = new("--channel")
+        {
+            Description = "The distribution channel the channel SDK reports.",
+            DefaultValueFactory = _ => Platform.DesktopChannelSdk.DefaultChannel,
+        };
         RootCommand root = new("Pocket Riddles: a puzzle game of small authored scenes.")
         {
             headless,
             frames,
             dataDir,
+            sequence,
+            language,
+            channel,
         };
         root.SetAction(parse =>
         {
-            Console.WriteLine("Pocket Riddles");
-            return 0;
+            GameOptions options = new()
+            {
+                Headless = parse.GetValue(headless),
+                Frames = parse.GetValue(frames),
+                DataDirectory = parse.GetValue(dataDir)?.FullName,
+                Sequence = parse.GetValue(sequence),
+                Language = parse.GetValue(language),
+                Channel = parse.GetValue(channel) ?? Platform.DesktopChannelSdk.DefaultChannel,
+            };
+            return GameApp.RunToEnd(options, output, error);
         });
-        return root.Parse(args).Invoke();
+
+        ParseResult result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (ParseError e in result.Errors)
+            {
+                error.WriteLine(e.Message);
+            }
+
+            error.WriteLine();
+            error.WriteLine("Usage: PocketRiddles [--headless] [--frames N] [--data-dir DIR] [--sequence TEXT] [--language zh|en] [--channel NAME]");
+            error.WriteLine("Run with --help for the description of every option.");
+            return 2;
+        }
+
+        InvocationConfiguration invocation = new() { Output = output, Error = error };
+        return result.Invoke(invocation);
     }
 }

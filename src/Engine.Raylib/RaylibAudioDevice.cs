@@ -1,0 +1,249 @@
+using Raylib_cs;
+
+namespace PocketRiddles.Engine.RaylibHost;
+
+/// <summary>
+/// Sound through Raylib's audio device: one-shot clips as sounds (each voice an alias of the decoded clip, so a
+/// clip can overlap itself), looping clips as music streams refilled in <see cref="Update"/>. Without an output
+/// device every call is a no-op and audio sources keep their own state.
+/// </summary>
+public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
+{
+    private readonly string _contentRoot;
+    private readonly Logger _log;
+    private readonly Dictionary<string, Sound> _sounds = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
+    private readonly List<Voice> _voices = new();
+    private bool _open;
+
+    public RaylibAudioDevice(string contentRoot, Logger log)
+    {
+        _contentRoot = contentRoot;
+        _log = log;
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            log.Info("audio: no output device; the game runs silently");
+            return;
+        }
+
+        _open = true;
+        Available = true;
+    }
+
+    public bool Available { get; }
+
+    public bool Prepare(AudioClip clip, out string? error)
+    {
+        error = null;
+        if (!Available)
+        {
+            return true;
+        }
+
+        if (_sounds.ContainsKey(clip.file))
+        {
+            return true;
+        }
+
+        string full = Path.Combine(_contentRoot, clip.file);
+        if (!File.Exists(full))
+        {
+            error = "audio: " + clip.file + ": file not found in " + _contentRoot;
+            Fail(clip.file, error);
+            return false;
+        }
+
+        Sound sound = Raylib.LoadSound(full);
+        if (!Raylib.IsSoundValid(sound))
+        {
+            error = "audio: " + clip.file + ": could not be decoded (WAV or OGG expected)";
+            Fail(clip.file, error);
+            return false;
+        }
+
+        _sounds[clip.file] = sound;
+        return true;
+    }
+
+    public int Play(AudioClip clip, float volume, bool loop)
+    {
+        if (!Available || _failed.Contains(clip.file))
+        {
+            return -1;
+        }
+
+        Voice voice = new() { Volume = volume, Loop = loop, InUse = true };
+        if (loop)
+        {
+            // Loops stream from the file: they are long (music) and must not end.
+            string full = Path.Combine(_contentRoot, clip.file);
+            if (!File.Exists(full))
+            {
+                Fail(clip.file, "audio: " + clip.file + ": file not found in " + _contentRoot);
+                return -1;
+            }
+
+            Music music = Raylib.LoadMusicStream(full);
+            if (!Raylib.IsMusicValid(music))
+            {
+                Fail(clip.file, "audio: " + clip.file + ": could not be decoded (WAV or OGG expected)");
+                return -1;
+            }
+
+            music.Looping = true;
+            Raylib.SetMusicVolume(music, volume);
+            Raylib.PlayMusicStream(music);
+            voice.Music = music;
+            voice.IsMusic = true;
+        }
+        else
+        {
+            if (!Prepare(clip, out _))
+            {
+                return -1;
+            }
+
+            Sound alias = Raylib.LoadSoundAlias(_sounds[clip.file]);
+            Raylib.SetSoundVolume(alias, volume);
+            Raylib.PlaySound(alias);
+            voice.Sound = alias;
+        }
+
+        for (int i = 0; i < _voices.Count; i++)
+        {
+            if (!_voices[i].InUse)
+            {
+                _voices[i] = voice;
+                return i;
+            }
+        }
+
+        _voices.Add(voice);
+        return _voices.Count - 1;
+    }
+
+    public void Stop(int voice)
+    {
+        if (TryVoice(voice, out Voice v))
+        {
+            Release(voice, v);
+        }
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (!TryVoice(voice, out Voice v))
+        {
+            return;
+        }
+
+        if (v.IsMusic)
+        {
+            Raylib.SetMusicVolume(v.Music, volume);
+        }
+        else
+        {
+            Raylib.SetSoundVolume(v.Sound, volume);
+        }
+
+        v.Volume = volume;
+        _voices[voice] = v;
+    }
+
+    public bool IsPlaying(int voice) => TryVoice(voice, out Voice v) && Playing(v);
+
+    public void Update()
+    {
+        for (int i = 0; i < _voices.Count; i++)
+        {
+            Voice v = _voices[i];
+            if (!v.InUse)
+            {
+                continue;
+            }
+
+            if (v.IsMusic)
+            {
+                Raylib.UpdateMusicStream(v.Music);
+            }
+            else if (!Raylib.IsSoundPlaying(v.Sound))
+            {
+                Release(i, v);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_open)
+        {
+            return;
+        }
+
+        for (int i = 0; i < _voices.Count; i++)
+        {
+            if (_voices[i].InUse)
+            {
+                Release(i, _voices[i]);
+            }
+        }
+
+        foreach (Sound s in _sounds.Values)
+        {
+            Raylib.UnloadSound(s);
+        }
+
+        _sounds.Clear();
+        Raylib.CloseAudioDevice();
+        _open = false;
+    }
+
+    private static bool Playing(in Voice v) => v.IsMusic ? Raylib.IsMusicStreamPlaying(v.Music) : Raylib.IsSoundPlaying(v.Sound);
+
+    private bool TryVoice(int voice, out Voice v)
+    {
+        if (voice >= 0 && voice < _voices.Count && _voices[voice].InUse)
+        {
+            v = _voices[voice];
+            return true;
+        }
+
+        v = default;
+        return false;
+    }
+
+    private void Release(int index, Voice v)
+    {
+        if (v.IsMusic)
+        {
+            Raylib.StopMusicStream(v.Music);
+            Raylib.UnloadMusicStream(v.Music);
+        }
+        else
+        {
+            Raylib.StopSound(v.Sound);
+            Raylib.UnloadSoundAlias(v.Sound);
+        }
+
+        _voices[index] = default;
+    }
+
+    private void Fail(string file, string error)
+    {
+        if (_failed.Add(file))
+        {
+            _log.Error(error);
+        }
+    }
+
+    private struct Voice
+    {
+        public bool InUse;
+        public bool IsMusic;
+        public bool Loop;
+        public float Volume;
+        public Sound Sound;
+        public Music Music;
+    }
+}

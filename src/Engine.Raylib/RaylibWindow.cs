@@ -1,0 +1,252 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlImage = Raylib_cs.Image;
+
+namespace PocketRiddles.Engine.RaylibHost;
+
+/// <summary>
+/// The desktop window: portrait, resizable, HiDPI aware. The game view is drawn into a render texture of the
+/// largest 9:16 area that fits and scaled into the window with bars beside it; the mouse (or the first touch) is
+/// mapped back into game-view pixels with (0,0) at the bottom-left. Escape is the back key, not Raylib's quit key.
+/// Raylib has one window per process, so only one of these may be open at a time.
+/// </summary>
+public sealed unsafe class RaylibWindow : IGameWindow
+{
+    private static readonly RlColor s_barColor = new(24, 24, 28, 255);
+    private static int s_open;
+
+    private readonly Logger _log;
+    private RenderTexture2D _target;
+    private bool _hasTarget;
+    private Letterbox _box;
+    private bool _held;
+    private bool _upPending;
+    private bool _disposed;
+
+    public RaylibWindow(DesktopOptions options, Logger log)
+    {
+        _log = log;
+        string? noDisplay = MissingDisplay();
+        if (noDisplay != null)
+        {
+            throw new DesktopStartupException(noDisplay);
+        }
+
+        if (Interlocked.Exchange(ref s_open, 1) == 1)
+        {
+            throw new DesktopStartupException("window: a game window is already open in this process");
+        }
+
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
+            if (!Raylib.IsWindowReady())
+            {
+                throw new DesktopStartupException("window: could not open a window with OpenGL 3.3 on this display (is an OpenGL driver installed?)");
+            }
+
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(90, 160);
+            Raylib.SetTargetFPS(60);
+            string fontPath = Path.Combine(options.ContentRoot, options.FontFile);
+            List<string> texts = FontAtlas.ContentStrings(options.ContentRoot, log);
+            texts.AddRange(options.ExtraTexts);
+            texts.AddRange(UiTexts);
+            FontAtlas font = new(fontPath, options.FontPixelSize, FontAtlas.CodepointsOf(texts), log);
+            Renderer = new RaylibRenderer(font, new TextureCache(options.ContentRoot, log));
+            UpdateTarget();
+        }
+        catch
+        {
+            CloseNative();
+            throw;
+        }
+    }
+
+    /// <summary>Texts the game formats in code; their glyphs are rasterised at start-up.</summary>
+    public static IReadOnlyList<string> UiTexts { get; } =
+    [
+        "完成第{0}关(还差{1}关)", "沒有视频广告", "打开视频失败", "第{0}关", "提示", "跳过", "下一关", "领取", "签到",
+        "设置", "音效", "音乐", "振动", "确定", "取消", "返回", "挑战", "开始游戏", "加载中", "0123456789",
+    ];
+
+    public RaylibRenderer Renderer { get; } = null!;
+
+    /// <summary>The font, which also measures text for layout and raycasts.</summary>
+    public FontAtlas Font => Renderer.Font;
+
+    /// <summary>The game view's place in the window, in framebuffer pixels.</summary>
+    public Letterbox View => _box;
+
+    public double Now => Raylib.GetTime();
+
+    /// <summary>Why no window can open here, or null when a display is named.</summary>
+    public static string? MissingDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return null;
+        }
+
+        bool x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        return x11 || wayland ? null : "window: no display (neither DISPLAY nor WAYLAND_DISPLAY is set); run it in a desktop session or under xvfb-run, or use --headless";
+    }
+
+    /// <summary>Frame pacing: Raylib waits out the rest of each frame in <see cref="Present"/>; 0 or less runs unpaced.</summary>
+    public void SetTargetFrameRate(int fps) => Raylib.SetTargetFPS(Math.Max(0, fps));
+
+    public bool PollFrame(ScreenInfo screen, out InputSample input)
+    {
+        input = default;
+        if (Raylib.WindowShouldClose())
+        {
+            return false;
+        }
+
+        UpdateTarget();
+        screen.SetSize(_box.Width, _box.Height);
+        input = ReadInput();
+        return true;
+    }
+
+    public void Present(RenderList list)
+    {
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(RaylibColors.ToRaylib(list.ClearColor));
+        Renderer.Render(list);
+        Raylib.EndTextureMode();
+
+        // Drawing to the window is in screen units; on a HiDPI display the framebuffer has more pixels than that.
+        Vector2 dpi = Raylib.GetWindowScaleDPI();
+        float sx = dpi.X > 0f ? dpi.X : 1f;
+        float sy = dpi.Y > 0f ? dpi.Y : 1f;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(s_barColor);
+        Rectangle source = new(0, 0, _target.Texture.Width, -_target.Texture.Height);
+        Rectangle dest = new(_box.X / sx, _box.Y / sy, _box.Width / sx, _box.Height / sy);
+        Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, RlColor.White);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Writes the last presented game view (not the bars) as a PNG.</summary>
+    public void SaveGameView(string path)
+    {
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+
+        RlImage image = Raylib.LoadImageFromTexture(_target.Texture);
+        try
+        {
+            Raylib.ImageFlipVertical(ref image);
+            using Utf8Buffer file = path.ToUtf8Buffer();
+            if (!Raylib.ExportImage(image, file.AsPointer()))
+            {
+                throw new IOException("screenshot: could not write " + path);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        CloseNative();
+    }
+
+    private void CloseNative()
+    {
+        Renderer?.Font.Dispose();
+        Renderer?.Dispose();
+        if (_hasTarget)
+        {
+            Raylib.UnloadRenderTexture(_target);
+            _hasTarget = false;
+        }
+
+        if (Raylib.IsWindowReady())
+        {
+            Raylib.CloseWindow();
+        }
+
+        Volatile.Write(ref s_open, 0);
+    }
+
+    private void UpdateTarget()
+    {
+        Letterbox box = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (_hasTarget && box.Width == _box.Width && box.Height == _box.Height)
+        {
+            _box = box;
+            return;
+        }
+
+        if (_hasTarget)
+        {
+            Raylib.UnloadRenderTexture(_target);
+        }
+
+        _target = Raylib.LoadRenderTexture(box.Width, box.Height);
+        if (_target.Id == 0)
+        {
+            _hasTarget = false;
+            throw new DesktopStartupException("window: could not create a " + box.Width + "×" + box.Height + " render target (OpenGL framebuffers unsupported?)");
+        }
+
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _hasTarget = true;
+        _box = box;
+    }
+
+    private InputSample ReadInput()
+    {
+        // Mouse and touch positions are in screen units; the letterbox is in framebuffer pixels.
+        Vector2 dpi = Raylib.GetWindowScaleDPI();
+        Vector2 scale = new(dpi.X > 0f ? dpi.X : 1f, dpi.Y > 0f ? dpi.Y : 1f);
+        bool touching = Raylib.GetTouchPointCount() > 0;
+        Vector2 pointer = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left) || touching;
+        InputSample s = new()
+        {
+            position = _box.ToGameView(pointer * scale),
+            back = Raylib.IsKeyPressed(KeyboardKey.Escape),
+        };
+
+        if (_upPending)
+        {
+            // A click shorter than a frame: its release is reported the frame after its press.
+            _upPending = false;
+            s.up = true;
+            _held = false;
+        }
+        else if (!_held && (down || pressed))
+        {
+            s.down = true;
+            _held = true;
+            _upPending = !down;
+        }
+        else if (_held && !down)
+        {
+            s.up = true;
+            _held = false;
+        }
+
+        s.held = _held;
+        return s;
+    }
+}

@@ -1,0 +1,63 @@
+using Raylib_cs;
+
+namespace PocketRiddles.Engine.RaylibHost;
+
+/// <summary>Image files by content-relative path, loaded on first use; a file that fails is reported once and skipped.</summary>
+public sealed class TextureCache : IDisposable
+{
+    private readonly string _contentRoot;
+    private readonly Logger _log;
+    private readonly Dictionary<string, Texture2D> _loaded = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
+
+    public TextureCache(string contentRoot, Logger log)
+    {
+        _contentRoot = contentRoot;
+        _log = log;
+    }
+
+    public int Count => _loaded.Count;
+
+    public bool TryGet(string path, out Texture2D texture)
+    {
+        if (_loaded.TryGetValue(path, out texture))
+        {
+            return true;
+        }
+
+        if (_failed.Contains(path))
+        {
+            return false;
+        }
+
+        string full = Path.Combine(_contentRoot, path);
+        if (!File.Exists(full))
+        {
+            _failed.Add(path);
+            _log.Error("image: " + path + ": file not found in " + _contentRoot + "; the sprite is not drawn");
+            return false;
+        }
+
+        texture = Raylib.LoadTexture(full);
+        if (texture.Id == 0)
+        {
+            _failed.Add(path);
+            _log.Error("image: " + path + ": could not be decoded; the sprite is not drawn");
+            return false;
+        }
+
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        _loaded[path] = texture;
+        return true;
+    }
+
+    public void Dispose()
+    {
+        foreach (Texture2D t in _loaded.Values)
+        {
+            Raylib.UnloadTexture(t);
+        }
+
+        _loaded.Clear();
+    }
+}

@@ -1,0 +1,36 @@
+namespace PocketRiddles.Game;
+
+/// <summary>How one run of the game is set up: from the command line, or by a test.</summary>
+public sealed class GameOptions
+{
+    public bool Headless { get; set; }
+
+    /// <summary>Stop after this many frames; null runs until the game quits or the window closes.</summary>
+    public int? Frames { get; set; }
+
+    /// <summary>Where settings.json, events.jsonl and remote-config.json live; the user's application data folder when null.</summary>
+    public string? DataDirectory { get; set; }
+
+    /// <summary>The remote level order the desktop publisher reports ("3 1 2"); remote-config.json's when null.</summary>
+    public string? Sequence { get; set; }
+
+    /// <summary>"zh" or "en": the device's language and the publisher's strings; the system's when null.</summary>
+    public string? Language { get; set; }
+
+    public string Channel { get; set; } = Platform.DesktopChannelSdk.DefaultChannel;
+
+    /// <summary>The content folder; found next to the executable or above it when null.</summary>
+    public string? ContentRoot { get; set; }
+
+    /// <summary>The local time a headless run starts at; the machine's time when null.</summary>
+    public DateTime? ClockStart { get; set; }
+
+    /// <summary>How long the desktop publisher SDK takes to initialise, in seconds.</summary>
+    public double PublisherInitSeconds { get; set; } = 0.5;
+
+    /// <summary>Where log lines go; the console's error stream when null.</summary>
+    public TextWriter? LogOutput { get; set; }
+
+    public static string DefaultDataDirectory() =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "PocketRiddles");
+}

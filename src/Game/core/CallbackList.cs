@@ -1,0 +1,68 @@
+namespace PocketRiddles.Game.Core;
+
+/// <summary>
+/// The ordered callback list behind every event. Subscribing appends, unsubscribing removes the last matching
+/// entry. A raise walks a snapshot of the list as it stood when the raise began, so a handler that subscribes or
+/// unsubscribes while being called changes only later raises. Snapshots live in buffers reused per nesting depth:
+/// a raise allocates nothing, even when a handler raises the same event again.
+/// </summary>
+public abstract class CallbackList<TCallback>
+    where TCallback : Delegate
+{
+    private readonly List<TCallback> _entries = new();
+    private readonly List<TCallback[]> _buffers = new();
+    private int _depth;
+
+    public int Count => _entries.Count;
+
+    public void Subscribe(TCallback callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        _entries.Add(callback);
+    }
+
+    public void Unsubscribe(TCallback callback)
+    {
+        int index = _entries.LastIndexOf(callback);
+        if (index >= 0)
+        {
+            _entries.RemoveAt(index);
+        }
+    }
+
+    public void Clear() => _entries.Clear();
+
+    /// <summary>Copies the current entries into this depth's buffer; returns the count, 0 when nothing to call.</summary>
+    protected int BeginRaise(out TCallback[] snapshot)
+    {
+        int count = _entries.Count;
+        if (count == 0)
+        {
+            snapshot = Array.Empty<TCallback>();
+            return 0;
+        }
+
+        if (_buffers.Count == _depth)
+        {
+            _buffers.Add(new TCallback[Math.Max(4, count)]);
+        }
+
+        snapshot = _buffers[_depth];
+        if (snapshot.Length < count)
+        {
+            snapshot = new TCallback[Math.Max(count, snapshot.Length * 2)];
+            _buffers[_depth] = snapshot;
+        }
+
+        _entries.CopyTo(snapshot, 0);
+        _depth++;
+        return count;
+    }
+
+    /// <summary>Ends the raise begun with <see cref="BeginRaise"/>: drops the snapshot's references.</summary>
+    protected void EndRaise(TCallback[] snapshot, int count)
+    {
+        _depth--;
+        Array.Clear(snapshot, 0, count);
+    }
+}

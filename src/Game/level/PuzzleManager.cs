@@ -1,0 +1,261 @@
+using System.Numerics;
+using PocketRiddles.Engine;
+using PocketRiddles.Game.Core;
+using PocketRiddles.Game.Puzzles;
+using PocketRiddles.Game.Services;
+
+namespace PocketRiddles.Game.Level;
+
+/// <summary>
+/// The input loop of play: every frame the pointer becomes a world position, a press inside the interactable area
+/// picks the first available part under it and hands it to its controller, and solved parts are counted until the
+/// level is won. It also asks for an interstitial at every level start and a second after a part is solved.
+/// </summary>
+public sealed class PuzzleManager : Component
+{
+    public EventManager? eventManager;
+    public DataManager? dataManager;
+    public AdsController? adsController;
+
+    private LevelData? currentLevelData;
+    private PuzzleData? currentPuzzle;
+    private Vector2 pointerPos;
+    [NonSerializedState]
+    public Vector3 posForWinCheckEffect;
+    private Camera? cam;
+    private int puzzlesCount;
+    private bool puzzleChose;
+    private Wait waitSecondForInterstitial;
+    private bool isWaitingForInterstitial;
+    private Action<Vector3>? UpdateAction;
+    private Action? OnPuzzleWonAction;
+    private Action? OnPuzzleDropAction;
+    private DisplacePuzzleController? _displacePuzzleController;
+    private Action<Vector3>? _displaceUpdate;
+    private EventSystem? _eventSystem;
+    private bool _levelWonStarted;
+
+    public LevelData? CurrentLevelData => currentLevelData;
+
+    public PuzzleData? CurrentPuzzle => currentPuzzle;
+
+    public Vector2 PointerPos => pointerPos;
+
+    public int PuzzlesCount => puzzlesCount;
+
+    public bool PuzzleChose => puzzleChose;
+
+    public bool IsWaitingForInterstitial => isWaitingForInterstitial;
+
+    public DisplacePuzzleController? DisplaceController => _displacePuzzleController;
+
+    /// <summary>The level is won once the solved count reaches the number of parts (exclusions may carry it past).</summary>
+    public bool IsLevelWon => dataManager != null && puzzlesCount > 0 && dataManager.CurrentPuzzlesPassedNum >= puzzlesCount;
+
+    public void Init()
+    {
+        EventManager events = eventManager ?? throw new InvalidOperationException("PuzzleManager has no eventManager.");
+        isWaitingForInterstitial = false;
+        cam = Camera.MainOf(Runtime);
+        _displacePuzzleController = new DisplacePuzzleController(Input);
+        _displaceUpdate = _displacePuzzleController.UpdateFunction;
+        waitSecondForInterstitial = Wait.ForSeconds(1f);
+        OnPuzzleWonAction = OnPuzzleWon;
+        OnPuzzleDropAction = OnPuzzleDrop;
+        events.levelEvents.OnLevelInstantiated.Subscribe(GetLevelData);
+        events.levelEvents.OnLevelStarted.Subscribe(RequestAfterLevelInterstitial);
+        events.levelEvents.OnLevelFinished.Subscribe(ResetLevelSettings);
+        events.levelEvents.OnLevelFinished.Subscribe(StopAllCoroutines);
+    }
+
+    public void GetLevelData()
+    {
+        DataManager data = dataManager!;
+        currentLevelData = data.currentLevelData;
+        puzzlesCount = currentLevelData?.puzzleList.Count ?? 0;
+        _levelWonStarted = false;
+        data.CurrentLevelTextId = currentLevelData?.levelTextId ?? string.Empty;
+        eventManager!.levelEvents.OnLevelStarted.Raise();
+    }
+
+    /// <summary>
+    /// Clears the count and the interstitial wait for the next level, and lets go of a part still held: its level
+    /// is being destroyed, so its controller must not be fed any more.
+    /// </summary>
+    public void ResetLevelSettings()
+    {
+        dataManager!.CurrentPuzzlesPassedNum = 0;
+        isWaitingForInterstitial = false;
+        puzzleChose = false;
+        UpdateAction = null;
+        currentPuzzle = null;
+        _displacePuzzleController?.Forget();
+    }
+
+    protected override void Update()
+    {
+        DataManager? data = dataManager;
+        if (data == null || !data.IsActivePlaying)
+        {
+            return;
+        }
+
+        cam ??= Camera.MainOf(Runtime);
+        if (cam == null || cam.IsDestroyed)
+        {
+            cam = Camera.MainOf(Runtime);
+            if (cam == null)
+            {
+                return;
+            }
+        }
+
+        Vector2 mouse = Input.mousePosition;
+        Vector3 world = cam.ScreenToWorldPoint(new Vector3(mouse.X, mouse.Y, 0f));
+        pointerPos = new Vector2(world.X, world.Y);
+        if (Input.GetMouseButtonDown(0))
+        {
+            NotePressOnInteractableArea(data, mouse);
+            if (data.pointerInInteractableArea && !puzzleChose)
+            {
+                PickPuzzle(data);
+            }
+        }
+
+        UpdateAction?.Invoke(new Vector3(pointerPos.X, pointerPos.Y, 0f));
+    }
+
+    // The UI dispatcher may update after this component in the press frame, so the press is checked here as well,
+    // with the same top-most raycast the dispatcher uses: only a press whose top hit is the interactable area (or
+    // something inside it) counts, never one taken by a button or a panel above the play field.
+    private void NotePressOnInteractableArea(DataManager data, Vector2 mouse)
+    {
+        if (_eventSystem == null || _eventSystem.IsDestroyed)
+        {
+            _eventSystem = Runtime.FindObjectOfType<EventSystem>();
+            if (_eventSystem == null)
+            {
+                return;
+            }
+        }
+
+        GameObject? top = _eventSystem.RaycastTop(mouse);
+        data.pointerInInteractableArea = top != null && top.GetComponentInParent<InteractableArea>() != null;
+    }
+
+    private void PickPuzzle(DataManager data)
+    {
+        LevelData? level = currentLevelData;
+        if (level == null)
+        {
+            return;
+        }
+
+        Vector3 point = new(pointerPos.X, pointerPos.Y, 0f);
+        List<PuzzleData> parts = level.puzzleList;
+        int count = Math.Min(puzzlesCount, parts.Count);
+        for (int i = 0; i < count; i++)
+        {
+            PuzzleData part = parts[i];
+            if (part == null || part.IsDestroyed || !part.isPuzzleAvailable || !IsHandledKind(part) || !part.TouchArea.Contains(point))
+            {
+                continue;
+            }
+
+            if (data.IsHintActive && part != data.FirstAvailableAndCanWinPuzzle)
+            {
+                continue;
+            }
+
+            Choose(part);
+            return;
+        }
+    }
+
+    // Only parts some controller can take are ever picked: a part of another kind would hold the pick forever.
+    private static bool IsHandledKind(PuzzleData part) => part is DisplacePuzzleData;
+
+    private void Choose(PuzzleData part)
+    {
+        puzzleChose = true;
+        currentPuzzle = part;
+        if (part is DisplacePuzzleData displace)
+        {
+            _displacePuzzleController!.OnDisplaceChose(displace, new Vector3(pointerPos.X, pointerPos.Y, 0f),
+                OnPuzzleWonAction!, OnPuzzleDropAction!, dataManager!, eventManager!);
+            UpdateAction = _displaceUpdate;
+        }
+    }
+
+    private void OnPuzzleWon()
+    {
+        puzzleChose = false;
+        UpdateAction = null;
+        DataManager data = dataManager!;
+        data.CurrentPuzzlesPassedNum++;
+        eventManager!.levelEvents.OnPuzzleWon.Raise();
+        eventManager.vibrationEvents.DefaultVibro.Raise();
+        if (IsLevelWon)
+        {
+            if (!_levelWonStarted)
+            {
+                _levelWonStarted = true;
+                StartCoroutine(LevelWonRoutine());
+            }
+        }
+        else
+        {
+            StartCoroutine(BetweenPartsInterstitial());
+        }
+    }
+
+    private void OnPuzzleDrop()
+    {
+        puzzleChose = false;
+        UpdateAction = null;
+        eventManager!.levelEvents.OnPuzzleDrop.Raise();
+    }
+
+    private IEnumerator<Wait> LevelWonRoutine()
+    {
+        LevelData level = currentLevelData!;
+        for (int i = 0; i < level.GameObjectsToDisableWin.Count; i++)
+        {
+            level.GameObjectsToDisableWin[i].SetActive(false);
+        }
+
+        for (int i = 0; i < level.GameObjectsToEnableWin.Count; i++)
+        {
+            level.GameObjectsToEnableWin[i].SetActive(true);
+        }
+
+        AnimationSwitcher.SwitchAnimation(level.AnimationComponentsToChangeWin, level.AnimationClipsToChangeWin, 0.6f);
+
+        // No delay means no wait at all: the won event comes in the same frame as the last part.
+        if (level.delayForWin > 0f)
+        {
+            yield return Wait.ForSeconds(level.delayForWin);
+        }
+
+        eventManager!.levelEvents.OnLevelWon.Raise();
+    }
+
+    private IEnumerator<Wait> BetweenPartsInterstitial()
+    {
+        if (isWaitingForInterstitial)
+        {
+            yield break;
+        }
+
+        isWaitingForInterstitial = true;
+        yield return waitSecondForInterstitial;
+        if (!IsLevelWon)
+        {
+            adsController?.ShowInterstitial(TamselInterstitial.BETWEEN_PUZZLES, null);
+        }
+
+        isWaitingForInterstitial = false;
+    }
+
+    private void RequestAfterLevelInterstitial() => adsController?.ShowInterstitial(TamselInterstitial.AFTER_LEVEL, null);
+}
