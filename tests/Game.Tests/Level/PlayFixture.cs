@@ -18,10 +18,10 @@ internal sealed class PlayFixture : IDisposable
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "pr-play-" + Guid.NewGuid().ToString("N"));
     private readonly EventLog _eventLog;
 
-    /// <summary>World y below which the interactable area does not reach (the bottom bar).</summary>
+    /// <summary>World y (at the default camera size 5) below which the interactable area does not reach: the bottom fifth of the screen.</summary>
     public const float AreaBottomY = -3f;
 
-    public PlayFixture()
+    public PlayFixture(float orthographicSize = 5f)
     {
         Host = new HeadlessHost();
         Runtime.Log.Output = null;
@@ -33,6 +33,7 @@ internal sealed class PlayFixture : IDisposable
         GameObject cameraObject = Runtime.CreateGameObject("Main Camera");
         cameraObject.transform.position = new Vector3(0f, 0f, -10f);
         Camera = cameraObject.AddComponent<Camera>();
+        Camera.orthographicSize = orthographicSize;
 
         Config = new ConfigManager { runtime = Runtime, levelSequence = new LevelSequence() };
         Events = new EventManager { runtime = Runtime };
@@ -94,9 +95,9 @@ internal sealed class PlayFixture : IDisposable
 
     public PuzzleManager Manager { get; }
 
-    public GameObject LevelRoot { get; }
+    public GameObject LevelRoot { get; private set; }
 
-    public LevelData Level { get; }
+    public LevelData Level { get; private set; }
 
     public GameObject InteractableAreaObject { get; private set; } = null!;
 
@@ -133,6 +134,14 @@ internal sealed class PlayFixture : IDisposable
         data.dontUseYOffset = dontUseYOffset;
         Level.puzzleList.Add(data);
         return data;
+    }
+
+    /// <summary>Puts a copy of an authored level template in the scene in place of the empty test level.</summary>
+    public void LoadLevel(GameObject template)
+    {
+        Runtime.DestroyImmediate(LevelRoot);
+        LevelRoot = Runtime.Instantiate(template);
+        Level = LevelRoot.GetComponent<LevelData>() ?? throw new InvalidOperationException(template.name + " has no LevelData.");
     }
 
     /// <summary>Hands the level to the puzzle manager as the level manager does, and steps a frame.</summary>
@@ -233,6 +242,8 @@ internal sealed class PlayFixture : IDisposable
         InteractableAreaObject = Runtime.CreateGameObject("InteractableArea", canvasObject.transform, rectTransform: true);
         RectTransform area = (RectTransform)InteractableAreaObject.transform;
         float bottom = (AreaBottomY + 5f) / 10f;
+        float size = Camera.orthographicSize;
+        float halfWidth = size * 540f / 960f;
         area.anchorMin = new Vector2(0f, bottom);
         area.anchorMax = new Vector2(1f, 1f);
         area.sizeDelta = Vector2.Zero;
@@ -249,8 +260,8 @@ internal sealed class PlayFixture : IDisposable
         CornerButton.AddComponent<Image>();
         CornerButton.AddComponent<Button>();
 
-        // 200 reference pixels of a 1080-wide canvas on a 5.625-unit-wide view.
-        float unitsPerRef = 5.625f / 1080f;
-        CornerButtonWorld = new Vector2(-2.8125f + (100f * unitsPerRef), 5f - (100f * unitsPerRef));
+        // 200 reference pixels of a 1080-wide canvas across the camera's view.
+        float unitsPerRef = 2f * halfWidth / 1080f;
+        CornerButtonWorld = new Vector2(-halfWidth + (100f * unitsPerRef), size - (100f * unitsPerRef));
     }
 }
