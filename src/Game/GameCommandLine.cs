@@ -3,7 +3,7 @@ using System.CommandLine.Parsing;
 
 namespace PocketRiddles.Game;
 
-/// <summary>The game's command line: it plays the game, in the window or on the headless host.</summary>
+/// <summary>The game's command line: it plays the game, in the window or on the headless host, and runs the content tools.</summary>
 public static class GameCommandLine
 {
     public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null)
@@ -40,6 +40,9 @@ public static class GameCommandLine
             language,
             channel,
         };
+        root.Subcommands.Add(Tools.ValidateCommand.Create(output));
+        root.Subcommands.Add(Tools.AutoplayCommand.Create(output, error));
+        root.Subcommands.Add(Tools.BenchCommand.Create(output));
         root.SetAction(parse =>
         {
             GameOptions options = new()
@@ -64,6 +67,7 @@ public static class GameCommandLine
 
             error.WriteLine();
             error.WriteLine("Usage: PocketRiddles [--headless] [--frames N] [--data-dir DIR] [--sequence TEXT] [--language zh|en] [--channel NAME]");
+            error.WriteLine("       PocketRiddles validate [--content DIR] | autoplay [--levels A..B] [--data-dir DIR] | bench");
             error.WriteLine("Run with --help for the description of every option.");
             return 2;
         }
