@@ -49,7 +49,7 @@ public sealed class GameApp : IDisposable
         Publisher = new DesktopPublisherSdk(
             () => Runtime.Time.realtimeSinceStartup,
             EventLog,
-            RemoteConfigFile.Load(options.Sequence, DataDirectory),
+            RemoteConfigFile.Load(options.Sequence, DataDirectory, log),
             StringTable.Load(Path.Combine(ContentRoot, "strings", "zh.json")),
             StringTable.Load(Path.Combine(ContentRoot, "strings", "en.json")),
             language)
@@ -76,7 +76,7 @@ public sealed class GameApp : IDisposable
             _window = new DesktopHost(Runtime, new DesktopOptions { ContentRoot = ContentRoot });
         }
 
-        TamselApp.init(Publisher, PublisherSettings.Load(DataDirectory, Environment.GetEnvironmentVariable), log);
+        TamselApp.init(Publisher, PublisherSettings.Load(DataDirectory, Environment.GetEnvironmentVariable, log), log);
     }
 
     public GameOptions Options { get; }
@@ -115,7 +115,7 @@ public sealed class GameApp : IDisposable
     {
         if (_window != null)
         {
-            _window.Run(maxFrames);
+            _window.Run(maxFrames, Options.ScreenshotPath);
             FramesRun += _window.FramesRun;
             return;
         }
@@ -142,7 +142,7 @@ public sealed class GameApp : IDisposable
             error.WriteLine("Run with --headless to play without a window.");
             return 3;
         }
-        catch (Exception e) when (e is DirectoryNotFoundException or ContentException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is DirectoryNotFoundException or ContentException or IOException or UnauthorizedAccessException or InvalidDataException or System.Text.Json.JsonException)
         {
             error.WriteLine(e.Message);
             return 3;

@@ -28,6 +28,9 @@ public sealed class GameOptions
     /// <summary>How long the desktop publisher SDK takes to initialise, in seconds.</summary>
     public double PublisherInitSeconds { get; set; } = 0.5;
 
+    /// <summary>In the window, the last frame's game view is saved here as a PNG.</summary>
+    public string? ScreenshotPath { get; set; }
+
     /// <summary>Where log lines go; the console's error stream when null.</summary>
     public TextWriter? LogOutput { get; set; }
 

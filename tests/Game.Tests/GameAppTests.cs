@@ -61,19 +61,28 @@ public sealed class GameAppTests : IDisposable
     }
 
     [Fact]
-    public void TheLoadingOverlayFollowsIntoTheGameWithTheChosenStyle()
+    public void TheLoadingOverlayFollowsIntoTheGameAndGoesWhenTheFirstLevelStarts()
     {
         using GameApp app = Create(language: "zh");
+        HeadlessHost host = app.Host!;
         app.Start();
-        app.Run(120);
+        Assert.True(host.StepUntil(() => app.Runtime.Scenes.ActiveSceneName == "Game", maxFrames: 120));
+        host.Step();
 
         GameObject? overlay = app.Runtime.Find("LoadingOverlay");
         Assert.NotNull(overlay);
         Label caption = overlay!.transform.Find("caption")!.gameObject.GetComponent<Label>()!;
         Assert.Equal("加载中...", caption.text);
-        Assert.Equal("styles/Chinese", app.Assets.Load<DataManager>("config/DataManager").LocalizationConfig!.assetId);
+        DataManager data = app.Assets.Load<DataManager>("config/DataManager");
+        Assert.Equal("styles/Chinese", data.LocalizationConfig!.assetId);
+        Assert.Same(data.LocalizationConfig.loadingMat, caption.fontMaterial);
         Image fill = overlay.transform.Find("bar/fill")!.gameObject.GetComponent<Image>()!;
         Assert.Equal(0.8f, fill.fillAmount, 0.0001f);
+
+        Assert.True(host.StepUntil(() => data.IsActivePlaying, maxFrames: 240), "the first level started");
+        host.Step(15);
+        Assert.True(overlay.IsDestroyed);
+        Assert.Equal(0, app.Runtime.Log.ExceptionCount);
     }
 
     [Fact]
@@ -106,6 +115,20 @@ public sealed class GameAppTests : IDisposable
 
         using GameApp fromOption = Create(sequence: "1");
         Assert.Equal("1", fromOption.Publisher.GameConfig.gameplay_sequence);
+    }
+
+    [Fact]
+    public void AnUnreadableRemoteConfigurationIsReportedAndTheAuthoredOrderPlays()
+    {
+        Directory.CreateDirectory(_dataDir);
+        File.WriteAllText(Path.Combine(_dataDir, RemoteConfigFile.FileName), "{ \"gameplay_sequence\": ");
+        StringWriter console = new();
+        using GameApp app = GameApp.Create(new GameOptions { Headless = true, DataDirectory = _dataDir, LogOutput = console });
+        Assert.Equal(string.Empty, app.Publisher.GameConfig.gameplay_sequence);
+        Assert.Contains("remote-config.json is not valid JSON", console.ToString(), StringComparison.Ordinal);
+        app.Start();
+        app.Run(60);
+        Assert.Equal(app.Assets.Load<LevelSequence>("config/LevelSequence").listOfLevels.Count, app.Assets.Load<DataManager>("config/DataManager").LevelsCount);
     }
 
     [Fact]

@@ -118,7 +118,8 @@ public sealed class LevelManager : ConfigAsset
         AssetHandle<GameObject> handle = currentAsyncOperationHandle;
         if (!handle.IsValid)
         {
-            Runtime.Log.Error("No level is loaded to instantiate.");
+            // The load failed (already reported as an error) or was released: there is nothing to show.
+            Runtime.Log.Warning("No level is loaded to instantiate.");
             return;
         }
 
@@ -182,7 +183,15 @@ public sealed class LevelManager : ConfigAsset
 
     private List<AssetReference> Sequence => levelSequence?.listOfLevels ?? configManager!.levelSequence!.listOfLevels;
 
-    private bool IsChallenge => OstrelManager.instance != null && OstrelManager.instance.curIsChanllengeMode;
+    // The bridge is static; one left over from another runtime in the same process (tests run several) is not ours.
+    private bool IsChallenge
+    {
+        get
+        {
+            OstrelManager? bridge = OstrelManager.instance;
+            return bridge != null && !bridge.IsDestroyed && ReferenceEquals(bridge.Runtime, Runtime) && bridge.curIsChanllengeMode;
+        }
+    }
 
     private AssetDatabase Assets => Runtime.Services.Require<AssetDatabase>();
 

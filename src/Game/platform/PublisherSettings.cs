@@ -20,7 +20,8 @@ public sealed class PublisherSettings
     /// <summary>The attribution service's key: 32 upper-case letters and digits when set.</summary>
     public string attributionApiKey = string.Empty;
 
-    public static PublisherSettings Load(string? dataDirectory, Func<string, string?> environment)
+    /// <summary>An unreadable settings file is reported (never its content) and counts as absent.</summary>
+    public static PublisherSettings Load(string? dataDirectory, Func<string, string?> environment, PocketRiddles.Engine.Logger? log = null)
     {
         PublisherSettings s = new();
         if (dataDirectory != null)
@@ -28,12 +29,19 @@ public sealed class PublisherSettings
             string file = Path.Combine(dataDirectory, FileName);
             if (File.Exists(file))
             {
-                using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(file));
-                s.androidAppKey = Read(doc.RootElement, nameof(androidAppKey));
-                s.androidAppSecret = Read(doc.RootElement, nameof(androidAppSecret));
-                s.iosAppKey = Read(doc.RootElement, nameof(iosAppKey));
-                s.iosAppSecret = Read(doc.RootElement, nameof(iosAppSecret));
-                s.attributionApiKey = Read(doc.RootElement, nameof(attributionApiKey));
+                try
+                {
+                    using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(file));
+                    s.androidAppKey = Read(doc.RootElement, nameof(androidAppKey));
+                    s.androidAppSecret = Read(doc.RootElement, nameof(androidAppSecret));
+                    s.iosAppKey = Read(doc.RootElement, nameof(iosAppKey));
+                    s.iosAppSecret = Read(doc.RootElement, nameof(iosAppSecret));
+                    s.attributionApiKey = Read(doc.RootElement, nameof(attributionApiKey));
+                }
+                catch (JsonException)
+                {
+                    log?.Warning(file + " is not valid JSON; the publisher settings come from the environment only.");
+                }
             }
         }
 

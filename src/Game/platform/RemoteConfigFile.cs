@@ -10,14 +10,26 @@ public static class RemoteConfigFile
 {
     public const string FileName = "remote-config.json";
 
-    public static TamselGameConfig Load(string? sequenceOption, string dataDirectory)
+    /// <summary>An unreadable file is reported and counts as no remote configuration.</summary>
+    public static TamselGameConfig Load(string? sequenceOption, string dataDirectory, PocketRiddles.Engine.Logger? log = null)
     {
         TamselGameConfig config = new();
         string file = Path.Combine(dataDirectory, FileName);
         if (File.Exists(file))
         {
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(file));
-            JsonElement root = doc.RootElement;
+            JsonDocument doc;
+            try
+            {
+                doc = JsonDocument.Parse(File.ReadAllBytes(file));
+            }
+            catch (JsonException e)
+            {
+                log?.Warning(file + " is not valid JSON (" + e.Message + "); no remote configuration is used.");
+                doc = JsonDocument.Parse("{}");
+            }
+
+            using JsonDocument parsed = doc;
+            JsonElement root = parsed.RootElement;
             if (root.ValueKind == JsonValueKind.Object)
             {
                 if (root.TryGetProperty(nameof(TamselGameConfig.gameplay_sequence), out JsonElement seq) && seq.ValueKind == JsonValueKind.String)

@@ -15,66 +15,63 @@ public sealed class StartupTests
     [Fact]
     public void StartupRunsInItsFixedOrderAndEndsWithGameLoaded()
     {
-        using CoreFixture f = new(authoredLevels: 10, remoteSequence: "4 2");
-        AppManager app = CreateApp(f, out UiManager ui);
-        ui.uiControllers.Add(ScreenTemplate("first"));
-        ui.uiControllers.Add(ScreenTemplate("second"));
-        List<string> log = new();
-        RecordingScreen.Notes = log;
-        f.Runtime.Time.targetFrameRate = 30;
+        using StartedGame game = new("4 2");
+        game.AddScreen("first");
+        game.AddScreen("second");
+        List<string> notes = game.Notes;
 
         // Subscribed before start-up, as the loading overlay is: it must survive the hub's Init.
-        f.Events.OnGameLoaded.Subscribe(() =>
+        game.Events.OnGameLoaded.Subscribe(() =>
         {
-            log.Add("game loaded: puzzle manager " + (app._puzzleManager != null)
-                + ", event system " + (f.Runtime.FindObjectOfType<EventSystem>() != null));
+            AppManager app = game.App.Assets.Load<AppManager>("config/AppManager");
+            notes.Add("game loaded: puzzle manager " + (app._puzzleManager != null)
+                + ", event system " + (game.Runtime.FindObjectOfType<EventSystem>() != null));
         });
 
-        app.Init();
+        game.App.Start();
+        game.App.Run(60);
 
         Assert.Equal(
         [
             "first Init: sequence 2",
             "second Init: sequence 2",
             "game loaded: puzzle manager True, event system True",
-            "first LoadLevelNow",
-            "second LoadLevelNow",
-        ], log);
-        Assert.Equal(60, f.Runtime.Time.targetFrameRate);
-        Assert.False(f.Runtime.Input.multiTouchEnabled);
-        Assert.NotNull(app._puzzleManager);
-        Assert.False(app._puzzleManager!.gameObject.IsTemplate);
+            "first LoadLevelNow: level load started True",
+            "second LoadLevelNow: level load started True",
+        ], Prefix(notes, 5));
+        Assert.Equal(60, game.Runtime.Time.targetFrameRate);
+        Assert.False(game.Runtime.Input.multiTouchEnabled);
+        Assert.Equal(0, game.Runtime.Log.ExceptionCount);
     }
 
     [Fact]
-    public void ForAnEventBothHandleTheManagersHandlerRunsBeforeTheScreens()
+    public void ForAnEventBothHandleTheLevelManagersHandlerRunsBeforeTheScreens()
     {
-        using CoreFixture f = new();
-        AppManager app = CreateApp(f, out UiManager ui);
-        ui.uiControllers.Add(ScreenTemplate("level screen"));
-        List<string> log = new();
-        RecordingScreen.Notes = log;
-        app.Init();
-        log.Clear();
+        using StartedGame game = new(null);
+        game.AddScreen("level screen");
+        game.App.Start();
+        Assert.True(game.App.Host!.StepUntil(() => game.Data.IsActivePlaying, maxFrames: 240), "the first level started");
+        Assert.Contains("level screen OnLevelStarted: playing True, shown level 1", game.Notes);
 
-        f.Events.levelEvents.OnLevelStarted.Raise();
-        f.Events.levelEvents.OnLevelWon.Raise();
+        game.Events.levelEvents.OnLevelWon.Raise();
 
-        // The data store subscribed at step 4, the screens at step 6: the screen already sees the store's change.
-        Assert.Equal(["level screen OnLevelStarted: playing True", "level screen OnLevelWon: playing False"], log);
+        // The level manager (step 5) advanced the shown level before the screen (step 6) read it.
+        Assert.Equal("level screen OnLevelWon: playing False, shown level 2", game.Notes[^1]);
+        Assert.Equal(0, game.Runtime.Log.ExceptionCount);
     }
 
     [Fact]
     public void AnEmptyScreenListCreatesNoScreensAndStartupGoesOn()
     {
-        using CoreFixture f = new();
-        AppManager app = CreateApp(f, out _);
+        using StartedGame game = new(null);
+        game.App.Assets.Load<UiManager>("config/UiManager").uiControllers.Clear();
         int loaded = 0;
-        f.Events.OnGameLoaded.Subscribe(() => loaded++);
-        int objects = f.Runtime.ObjectCount;
-        app.Init();
+        game.Events.OnGameLoaded.Subscribe(() => loaded++);
+        game.App.Start();
+        game.App.Run(60);
         Assert.Equal(1, loaded);
-        Assert.Equal(objects + 2, f.Runtime.ObjectCount);
+        Assert.Null(game.Runtime.FindObjectOfType<BaseUiController>(includeInactive: true));
+        Assert.Equal(0, game.Runtime.Log.ExceptionCount);
     }
 
     [Fact]
@@ -118,60 +115,76 @@ public sealed class StartupTests
         return n;
     }
 
-    private static AppManager CreateApp(CoreFixture f, out UiManager ui)
-    {
-        ui = new UiManager { runtime = f.Runtime };
-        GameObject puzzleTemplate = new("PuzzleManager");
-        puzzleTemplate.AddComponent<PuzzleManager>();
-        GameObject eventSystemTemplate = new("EventSystem");
-        eventSystemTemplate.AddComponent<EventSystem>();
-        RecordingScreen.Data = f.Data;
-        RecordingScreen.Events = f.Events;
-        RecordingScreen.Config = f.Config;
-        return new AppManager
-        {
-            runtime = f.Runtime,
-            levelManager = new LevelManager { runtime = f.Runtime },
-            eventManager = f.Events,
-            dataManager = f.Data,
-            eventSystem = eventSystemTemplate,
-            puzzleManager = puzzleTemplate,
-            soundManager = new SoundManager { runtime = f.Runtime },
-            vibrationManager = new VibrationManager { runtime = f.Runtime },
-            connectionManager = new ConnectionManager { runtime = f.Runtime },
-            configManager = f.Config,
-            uiManager = ui,
-            rateUsManager = new RateUsManager { runtime = f.Runtime },
-            adsController = new AdsController { runtime = f.Runtime },
-            analyticsManager = new AnalyticsManager { runtime = f.Runtime },
-            effectManager = new EffectManager { runtime = f.Runtime },
-            hintManager = new HintManager { runtime = f.Runtime },
-        };
-    }
+    private static List<string> Prefix(List<string> notes, int count) => notes.GetRange(0, Math.Min(count, notes.Count));
 
-    private static GameObject ScreenTemplate(string name)
+    /// <summary>The game from its content on the headless host, with recording screens put in its screen list.</summary>
+    private sealed class StartedGame : IDisposable
     {
-        GameObject template = new(name, rectTransform: true);
-        template.AddComponent<RecordingScreen>();
-        return template;
+        private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "pr-startup-tests", Guid.NewGuid().ToString("N"));
+
+        public StartedGame(string? sequence)
+        {
+            App = GameApp.Create(new GameOptions
+            {
+                Headless = true,
+                DataDirectory = _dataDir,
+                Sequence = sequence,
+                Language = "en",
+                LogOutput = TextWriter.Null,
+            });
+            Events = App.Assets.Load<EventManager>("config/EventManager");
+            Data = App.Assets.Load<DataManager>("config/DataManager");
+        }
+
+        public GameApp App { get; }
+
+        public Runtime Runtime => App.Runtime;
+
+        public EventManager Events { get; }
+
+        public DataManager Data { get; }
+
+        public List<string> Notes { get; } = new();
+
+        public void AddScreen(string name)
+        {
+            GameObject template = new(name, rectTransform: true);
+            RecordingScreen screen = template.AddComponent<RecordingScreen>();
+            screen.data = Data;
+            screen.events = Events;
+            screen.config = App.Assets.Load<ConfigManager>("config/ConfigManager");
+            screen.levels = App.Assets.Load<LevelManager>("config/LevelManager");
+            RecordingScreen.Notes = Notes;
+            App.Assets.Load<UiManager>("config/UiManager").uiControllers.Add(template);
+        }
+
+        public void Dispose()
+        {
+            App.Dispose();
+            Directory.Delete(_dataDir, recursive: true);
+        }
     }
 
     /// <summary>A screen that notes what it sees when it is wired and when level events reach it.</summary>
     public sealed class RecordingScreen : BaseUiController
     {
         public static List<string> Notes = new();
-        public static DataManager? Data;
-        public static EventManager? Events;
-        public static ConfigManager? Config;
+
+        public DataManager? data;
+        public EventManager? events;
+        public ConfigManager? config;
+        public LevelManager? levels;
 
         public override void Init()
         {
-            Notes.Add(name + " Init: sequence " + Config!.levelSequence!.listOfLevels.Count);
-            EventManager.LevelEvents level = Events!.levelEvents;
-            level.LoadLevelNow.Subscribe(() => Notes.Add(name + " LoadLevelNow"));
-            level.OnLevelStarted.Subscribe(() => Notes.Add(name + " OnLevelStarted: playing " + Data!.IsActivePlaying));
-            level.OnLevelWon.Subscribe(() => Notes.Add(name + " OnLevelWon: playing " + Data!.IsActivePlaying));
+            Notes.Add(name + " Init: sequence " + config!.levelSequence!.listOfLevels.Count);
+            EventManager.LevelEvents level = events!.levelEvents;
+            level.LoadLevelNow.Subscribe(() => Notes.Add(name + " LoadLevelNow: level load started " + levels!.CurrentHandle.IsValid));
+            level.OnLevelStarted.Subscribe(() => Notes.Add(name + " OnLevelStarted: " + State()));
+            level.OnLevelWon.Subscribe(() => Notes.Add(name + " OnLevelWon: " + State()));
         }
+
+        private string State() => "playing " + data!.IsActivePlaying + ", shown level " + data.LevelShowNumber;
     }
 
     private sealed class Scenes : ISceneSource

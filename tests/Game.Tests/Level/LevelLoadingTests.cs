@@ -189,6 +189,25 @@ public sealed class LevelLoadingTests
     }
 
     [Fact]
+    public void AFailedPreloadLeavesNothingToShowAndOneErrorForTheAsset()
+    {
+        using LoadFixture game = new(levels: 10, brokenLevels: 1);
+        game.Init();
+        game.Raise(game.Events.levelEvents.LoadLevelNow);
+
+        game.Raise(game.Events.levelEvents.OnLevelWon);
+        game.Events.levelEvents.FinishLevel();
+        game.Settle();
+
+        Assert.False(game.Data.HasLevelToInstantiate);
+        Assert.Equal([0], game.Instantiated);
+        Assert.Equal(2, game.Errors.Count);
+        Assert.Equal("开始加载下一关", game.Errors[0]);
+        Assert.Contains("levels/test001", game.Errors[1]);
+        Assert.Equal(0, game.Runtime.Log.ExceptionCount);
+    }
+
+    [Fact]
     public void FinishingALevelDestroysIt()
     {
         using LoadFixture game = new();

@@ -36,21 +36,26 @@ public sealed class LevelWonTests
         Assert.False(game.Manager.IsWaitingForInterstitial);
     }
 
-    [Fact]
-    public void NoInterstitialIsAskedForBeforeTheFifthShownLevel()
+    [Theory]
+    [InlineData(4, true, false)]
+    [InlineData(5, false, true)]
+    [InlineData(5, true, true)]
+    public void AnInterstitialIsAnnouncedFromTheFifthShownLevelWhenOneIsReady(int shownLevel, bool ready, bool asked)
     {
         using PlayFixture game = new();
-        game.Data.LevelShowNumber = 4;
+        game.Data.LevelShowNumber = shownLevel;
+        game.Publisher.InterstitialAvailable = ready;
         DisplacePuzzleData a = game.AddPart("a", new Vector2(-2f, -2f), Target);
         game.AddPart("b", new Vector2(2f, -2f), Target);
-        game.StartLevel();
         List<string> events = game.Record();
+        game.StartLevel();
 
         game.DragPart(a, Target);
         game.StepSeconds(1.5f);
 
-        Assert.Empty(game.InterstitialsAsked);
-        Assert.DoesNotContain("OnInterstitialStarted", events);
+        string[] expectedAsked = asked ? [TamselInterstitial.AFTER_LEVEL, TamselInterstitial.BETWEEN_PUZZLES] : [];
+        Assert.Equal(expectedAsked, game.InterstitialsAsked);
+        Assert.Equal(asked && ready ? 2 : 0, events.Count(e => e == "OnInterstitialStarted"));
     }
 
     [Fact]
