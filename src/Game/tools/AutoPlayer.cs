@@ -20,6 +20,7 @@ public sealed class AutoPlayer : IDisposable
     private const int DefaultLegFrames = 20;
     private const int DefaultHoldFrames = 30;
     private const int DefaultWaitFrames = 60;
+    private const int CoveredFrameLimit = 600;
 
     /// <summary>Frames after a level appears that still count as loading it (its components' first updates).</summary>
     private const int SettleFrames = 2;
@@ -33,7 +34,6 @@ public sealed class AutoPlayer : IDisposable
     private int _started;
     private int _won;
     private int _budget;
-    private bool _haveArea;
     private string? _lastException;
 
     public AutoPlayer(AutoplayOptions options)
@@ -89,8 +89,13 @@ public sealed class AutoPlayer : IDisposable
             App.Settings.SetInt(DataManager.LevelKey, firstLevel - 1);
         }
 
-        _events.levelEvents.OnLevelStarted.Subscribe(() => _started++);
-        _events.levelEvents.OnLevelWon.Subscribe(() => _won++);
+        // Start-up makes the hub's level events anew; they are followed from the moment the game has loaded.
+        EventManager events = _events;
+        events.OnGameLoaded.Subscribe(() =>
+        {
+            events.levelEvents.OnLevelStarted.Subscribe(() => _started++);
+            events.levelEvents.OnLevelWon.Subscribe(() => _won++);
+        });
         App.Start();
         for (int i = 0; i < StartupFrameLimit && _started == 0; i++)
         {
@@ -103,10 +108,16 @@ public sealed class AutoPlayer : IDisposable
 
         if (_started == 0)
         {
-            return "the first level did not start within " + StartupFrameLimit + " frames";
+            AssetHandle<GameObject> handle = _levels.CurrentHandle;
+            return "the first level did not start within " + StartupFrameLimit + " frames (scene \"" + App.Runtime.Scenes.ActiveSceneName
+                + "\", level load " + (handle.IsValid ? handle.Status.ToString() : "not started") + ")";
         }
 
-        EnsurePlayField();
+        if (App.Runtime.FindObjectOfType<InteractableArea>() == null)
+        {
+            return "the game has no interactable area on screen, so no press can reach a part";
+        }
+
         LevelStarted?.Invoke();
         return null;
     }
@@ -196,7 +207,6 @@ public sealed class AutoPlayer : IDisposable
                 throw new AutoplayFailure("won, but FinishLevel did not start the next level within 600 frames");
             }
 
-            EnsurePlayField();
             LevelStarted?.Invoke();
             return new LevelPlayResult(number, name, true, LevelFrames, null);
         }
@@ -250,7 +260,6 @@ public sealed class AutoPlayer : IDisposable
             return false;
         }
 
-        EnsurePlayField();
         LevelStarted?.Invoke();
         return true;
     }
@@ -265,8 +274,7 @@ public sealed class AutoPlayer : IDisposable
             case SolutionStepKind.tap:
             {
                 Vector2 at = SolutionTarget.PressPoint(Find(root, step.from, index, "from")) + step.offset;
-                Host.Pointer.Press(Screen(at));
-                Step(1);
+                PressAt(at);
                 Host.Pointer.Release();
                 Step(1);
                 break;
@@ -275,7 +283,7 @@ public sealed class AutoPlayer : IDisposable
             case SolutionStepKind.press:
             {
                 Vector2 at = SolutionTarget.PressPoint(Find(root, step.from, index, "from")) + step.offset;
-                Host.Pointer.Press(Screen(at));
+                PressAt(at);
                 Step(step.frames > 0 ? step.frames : DefaultHoldFrames);
                 Host.Pointer.Release();
                 Step(1);
@@ -307,8 +315,7 @@ public sealed class AutoPlayer : IDisposable
 
         Vector2 press = SolutionTarget.PressPoint(from);
         Vector2 carry = CarryBeforePress(from, press);
-        Host.Pointer.Press(Screen(press));
-        Step(1);
+        PressAt(press);
         carry = CarryAfterPress(from, press, carry);
         int frames = step.frames > 0 ? step.frames : DefaultLegFrames;
         Vector2 fingerScreen = Screen(press);
@@ -358,6 +365,33 @@ public sealed class AutoPlayer : IDisposable
             ? t
             : throw new AutoplayFailure("step " + step + " (" + field + "): " + (error ?? "the object \"" + path + "\" is gone"));
 
+    // A player waits for the play field to be free (the loading overlay fading, a panel closing) before pressing.
+    private void PressAt(Vector2 world)
+    {
+        Vector2 screen = Screen(world);
+        EventSystem? events = App.Runtime.FindObjectOfType<EventSystem>();
+        GameObject? top = null;
+        bool clear = events == null;
+        for (int i = 0; i < CoveredFrameLimit && !clear; i++)
+        {
+            top = events!.RaycastTop(screen);
+            clear = top != null && top.GetComponentInParent<InteractableArea>() != null;
+            if (!clear)
+            {
+                Step(1);
+            }
+        }
+
+        if (!clear)
+        {
+            throw new AutoplayFailure("the press at " + world + " lands on " + (top == null ? "nothing" : "\"" + top.Path + "\"")
+                + ", not on the play field, for " + CoveredFrameLimit + " frames");
+        }
+
+        Host.Pointer.Press(screen);
+        Step(1);
+    }
+
     private bool IsLoading()
     {
         AssetHandle<GameObject> handle = _levels!.CurrentHandle;
@@ -396,32 +430,6 @@ public sealed class AutoPlayer : IDisposable
                 throw new AutoplayFailure("the game threw: " + _lastException);
             }
         }
-    }
-
-    /// <summary>
-    /// Presses reach a part only through the level screen's interactable area. Until the content has a level
-    /// screen, autoplay lays a transparent one over the whole screen, as that screen would.
-    /// </summary>
-    private void EnsurePlayField()
-    {
-        if (_haveArea || App.Runtime.FindObjectOfType<InteractableArea>() != null)
-        {
-            _haveArea = true;
-            return;
-        }
-
-        Runtime runtime = App.Runtime;
-        GameObject canvasObject = runtime.CreateGameObject("AutoplayPlayField", null, rectTransform: true);
-        canvasObject.AddComponent<Canvas>().sortingOrder = -100;
-        GameObject areaObject = runtime.CreateGameObject("InteractableArea", canvasObject.transform, rectTransform: true);
-        RectTransform area = (RectTransform)areaObject.transform;
-        area.anchorMin = Vector2.Zero;
-        area.anchorMax = Vector2.One;
-        area.sizeDelta = Vector2.Zero;
-        areaObject.AddComponent<Image>().color = Color.Clear;
-        areaObject.AddComponent<InteractableArea>().dataManager = _data;
-        runtime.DontDestroyOnLoad(canvasObject);
-        _haveArea = true;
     }
 
     private sealed class AutoplayFailure(string message) : Exception(message);
