@@ -36,7 +36,7 @@ def cat_level():
         obj("asleep", (1.7, 0.55), [], [
             line("eyeL", (-0.35, 0), [[0, 10], [20, 0], [40, 10]], 40, 12, 4),
             line("eyeR", (0.35, 0), [[0, 10], [20, 0], [40, 10]], 40, 12, 4),
-            obj("zzz", (0.6, 1.4), [anim("zzz_anim", C + "zzz")], [
+            obj("zzz", (1.1, 1.6), [anim("zzz_anim", C + "zzz")], [
                 line("z", (0, 0), [[0, 40], [40, 40], [0, 0], [40, 0]], 40, 40, 6, "navy", 6)]),
         ], oid="asleep"),
         obj("awake", (1.7, 0.55), [], [
@@ -61,7 +61,10 @@ def cat_level():
         line("hands", (0.2, 0.2), [[0, 60], [0, 0], [50, 0]], 50, 60, 11, width=8),
         shape("leg", (0, -1.1), sprite("Rectangle", 140, 20, "ink", outline=None), 9),
     ])
-    return level("cat", "level_cat", ["clock"], backdrop("sky", "grass") + [cat, clock])
+    icons = obj("icons", (0, 0), [{"$type": "IconsParts", "id": "icons"}])
+    lvl = level("cat", "level_cat", ["clock"], backdrop("sky", "grass") + [cat, clock, icons])
+    lvl["components"][0]["iconsParts"] = ref("icons")
+    return lvl
 
 
 def fish_level():
@@ -117,7 +120,7 @@ def safe_level():
                           rid="key%d_r" % value, children=[digit("digit", (0, 0), value, 42)]))
     fields = [shape("field%d" % i, (-0.8 + 0.8 * i, 3.0), sprite("Circle", 50, 50, "green", width=4), 42,
                     rid="field%d_r" % i, active=False) for i in range(3)]
-    pad = obj("keypad", (0, 2.6), [anim("pad_anim", None, [C + "padShow", C + "padWrong", C + "padHide"], auto=False),
+    pad = obj("keypad", (0, 3.2), [anim("pad_anim", None, [C + "padShow", C + "padWrong", C + "padHide"], auto=False),
                                   sr(sprite("RoundedRectangle", 560, 740, "navy", width=6, radius=30), 40, "pad_r")],
               keys + fields + [obj("press", (-1.6, 1.6), [sr(sprite("RoundedRectangle", 150, 120, "yellow", outline=None, radius=18), 43,
                                                             color="#FFFFFF00"), anim("press_anim", C + "keyFlash", auto=False)], oid="press")],
@@ -298,15 +301,16 @@ def bike_level():
     # Fix the bike: both wheels unlock the chain (a lock whose condition wants both wheels done); while the chain is
     # still off, a second lock puts up a spanner sign (a lock whose condition wants the chain not done).
     frame = obj("bike", (0, -1.4), [], [
-        line("frame", (0, 0.3), [[0, 0], [160, 160], [320, 0], [0, 0], [140, 200], [330, 200]], 330, 200, 3, "red", 12),
-        shape("seat", (-0.5, 2.5), sprite("RoundedRectangle", 140, 40, "ink", outline=None, radius=16), 4),
-        shape("bars", (1.8, 2.4), sprite("RoundedRectangle", 40, 120, "ink", outline=None, radius=16), 4),
-        shape("gear", (0, 0.3), sprite("Circle", 90, 90, "gray"), 4, rid="gear_r"),
-        shape("slotF", (1.9, -0.2), sprite("Circle", 250, 250, "shadow", outline="gray", width=4), 1, rid="slotF_r"),
-        shape("slotB", (-1.9, -0.2), sprite("Circle", 250, 250, "shadow", outline="gray", width=4), 1, rid="slotB_r"),
+        line("frame", (0, 0.9), [[0, 0], [140, 200], [190, 0], [0, 0], [190, 0], [320, 170], [140, 200], [320, 170], [380, 0],
+                                 [320, 170], [340, 220]], 380, 220, 3, "red", 12),
+        shape("seat", (-0.5, 2.05), sprite("RoundedRectangle", 150, 40, "ink", outline=None, radius=16), 4),
+        shape("bars", (1.5, 2.1), sprite("RoundedRectangle", 120, 36, "ink", outline=None, radius=16), 4),
+        shape("gear", (0, -0.2), sprite("Circle", 90, 90, "gray"), 4, rid="gear_r"),
+        shape("slotF", (1.9, -0.2), sprite("Circle", 250, 250, "hint", outline="gray", width=4), 1, rid="slotF_r"),
+        shape("slotB", (-1.9, -0.2), sprite("Circle", 250, 250, "hint", outline="gray", width=4), 1, rid="slotB_r"),
         obj("wheelF", (1.9, -0.2), [], wheel(), oid="wheelFOn", active=False),
         obj("wheelB", (-1.9, -0.2), [], wheel(), oid="wheelBOn", active=False),
-        line("chainOn", (-0.95, 0.05), [[0, 60], [190, 60], [190, 0], [0, 0], [0, 60]], 190, 60, 5, "ink", 6, active=False, oid="chainOn"),
+        line("chainOn", (-0.95, -0.2), [[0, 60], [190, 60], [190, 0], [0, 0], [0, 60]], 190, 60, 5, "ink", 6, active=False, oid="chainOn"),
     ])
 
     def wheel_part(pid, icon_x, slot, on, check):
@@ -322,7 +326,7 @@ def bike_level():
         {"$type": "DisplacePuzzleData", "id": "chain", "isPuzzleAvailable": False, "TouchSpriteRendererICON": ref("chainIcon_r"),
          "movableTransform": ref("chainMovable", "Transform"), "targetArea": ref("chainTarget"), "canWin": False,
          "GameObjectsToEnable": refs("chainOn"), "GameObjectsToDisable": refs("spanner")},
-        target("chainTarget", "gear_r", (0, 0.2), "yellow")], [
+        target("chainTarget", "gear_r", (0, -0.6), "yellow")], [
         shape("chainIcon", (0, -5.0), sprite("RoundedRectangle", 200, 70, "gray", radius=30), 10, rid="chainIcon_r", oid="chainIcon", active=False),
         shape("chainMovable", (0, -5.0), sprite("RoundedRectangle", 200, 70, "gray", radius=30), 20, oid="chainMovable", active=False)])
     locks = obj("locks", (0, 0), [
@@ -467,7 +471,7 @@ def sign_level():
         shape("front", (0, 0), sprite("Rectangle", 900, 900, "sky", width=6), 1),
         shape("awning", (0, 4.3), sprite("Rectangle", 960, 140, "red", width=6), 2),
         shape("door", (0, -1.3), sprite("RoundedRectangle", 380, 620, "brown", width=6, radius=12), 2),
-        shape("hook", (0, 1.3), sprite("RoundedRectangle", 360, 160, "shadow", outline="gray", width=4, radius=14), 3, rid="hook_r"),
+        shape("hook", (0, 1.3), sprite("RoundedRectangle", 360, 160, "hint", outline="gray", width=4, radius=14), 3, rid="hook_r"),
         shape("lights", (0, 0), sprite("Rectangle", 900, 900, "glow", outline=None), 4, oid="lights", active=False)])
     part = obj("signPart", (0, 0), [
         {"$type": "DisplacePuzzleData", "id": "sign", "TouchSpriteRendererICON": ref("enIcon_r"), "movableTransform": ref("enMovable", "Transform"),

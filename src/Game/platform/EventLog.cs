@@ -13,6 +13,9 @@ public sealed class EventLog
 {
     public const string FileName = "events.jsonl";
 
+    // A line-per-object file has no byte-order mark: every line must parse on its own.
+    private static readonly UTF8Encoding s_utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+
     private readonly object _gate = new();
     private readonly IClock _clock;
 
@@ -35,7 +38,7 @@ public sealed class EventLog
                 Directory.CreateDirectory(dir);
             }
 
-            File.AppendAllText(FilePath, line + "\n", Encoding.UTF8);
+            File.AppendAllText(FilePath, line + "\n", s_utf8NoBom);
         }
     }
 
