@@ -346,6 +346,13 @@ public sealed class AutoPlayer : IDisposable
             return new Vector2(c.X, c.Y) - press;
         }
 
+        // A drag trigger checks the finger plus the offset of its checking point.
+        if (from.gameObject.GetComponent<DisplaceForActions>() is DisplaceForActions trigger && trigger.movableIconForCheck != null)
+        {
+            Vector3 local = trigger.movableIconForCheck.localPosition;
+            return new Vector2(local.X, local.Y);
+        }
+
         return Vector2.Zero;
     }
 

@@ -651,20 +651,19 @@ public static class ContentValidator
             }
         }
 
-        // Language tables are strings/<name>.<lang>.json (or strings/<lang>.json): each name's tables must hold the
-        // same ids, the ids levels use must be in every table of the level texts, and every character must draw.
+        // A language's table is strings/<lang>.json with every strings/*.<lang>.json beside it. Every id must be
+        // given once per language and in every language, the ids levels use must be there, and every character
+        // must draw in the shipped font.
         private void CheckStrings()
         {
             string folder = Path.Combine(_root, "strings");
-            Dictionary<string, List<(string Language, string File, Dictionary<string, string> Entries)>> groups = new(StringComparer.Ordinal);
+            SortedDictionary<string, Dictionary<string, string>> languages = new(StringComparer.Ordinal);
             if (Directory.Exists(folder))
             {
                 foreach (string path in Directory.EnumerateFiles(folder, "*.json").Order(StringComparer.Ordinal))
                 {
                     string name = Path.GetFileNameWithoutExtension(path);
-                    int dot = name.LastIndexOf('.');
-                    string group = dot < 0 ? string.Empty : name[..dot];
-                    string language = dot < 0 ? name : name[(dot + 1)..];
+                    string language = name[(name.LastIndexOf('.') + 1)..];
                     string file = _display + "/strings/" + Path.GetFileName(path);
                     Dictionary<string, string>? entries = ReadTable(file, path);
                     if (entries == null)
@@ -672,50 +671,58 @@ public static class ContentValidator
                         continue;
                     }
 
-                    if (!groups.TryGetValue(group, out var tables))
+                    if (!languages.TryGetValue(language, out var origin))
                     {
-                        groups[group] = tables = new();
+                        languages[language] = origin = new(StringComparer.Ordinal);
                     }
 
-                    tables.Add((language, file, entries));
                     foreach (KeyValuePair<string, string> entry in entries)
                     {
                         _texts.Add((file, "$." + entry.Key, entry.Value));
-                    }
-                }
-            }
-
-            foreach (var tables in groups.Values)
-            {
-                foreach (var table in tables)
-                {
-                    foreach (var other in tables)
-                    {
-                        foreach (string id in other.Entries.Keys)
+                        if (origin.TryGetValue(entry.Key, out string? first))
                         {
-                            if (!table.Entries.ContainsKey(id))
-                            {
-                                Error(table.File, "$", "no text for \"" + id + "\", which " + other.File + " has");
-                            }
+                            Error(file, "$." + entry.Key, "the id is already given by " + first);
+                        }
+                        else
+                        {
+                            origin[entry.Key] = file;
                         }
                     }
                 }
             }
 
-            groups.TryGetValue("levels", out var levelTables);
+            foreach (KeyValuePair<string, Dictionary<string, string>> language in languages)
+            {
+                foreach (KeyValuePair<string, Dictionary<string, string>> other in languages)
+                {
+                    if (other.Key == language.Key)
+                    {
+                        continue;
+                    }
+
+                    foreach (KeyValuePair<string, string> id in language.Value)
+                    {
+                        if (!other.Value.ContainsKey(id.Key))
+                        {
+                            Error(id.Value, "$." + id.Key, "no " + other.Key + " text for this id");
+                        }
+                    }
+                }
+            }
+
             foreach (KeyValuePair<string, (string File, string Path)> used in _textIds)
             {
-                if (levelTables == null || levelTables.Count == 0)
+                if (languages.Count == 0)
                 {
-                    Error(used.Value.File, used.Value.Path, "no level text tables (strings/levels.<language>.json) hold \"" + used.Key + "\"");
+                    Error(used.Value.File, used.Value.Path, "there are no language tables (strings/<language>.json) to hold \"" + used.Key + "\"");
                     continue;
                 }
 
-                foreach (var table in levelTables)
+                foreach (KeyValuePair<string, Dictionary<string, string>> language in languages)
                 {
-                    if (!table.Entries.ContainsKey(used.Key))
+                    if (!language.Value.ContainsKey(used.Key))
                     {
-                        Error(used.Value.File, used.Value.Path, "the text id \"" + used.Key + "\" is not in " + table.File);
+                        Error(used.Value.File, used.Value.Path, "the text id \"" + used.Key + "\" has no " + language.Key + " text in strings/");
                     }
                 }
             }

@@ -117,6 +117,17 @@ public static class SolutionTarget
             return Centre(part.TouchArea);
         }
 
+        // The level's action triggers are pressed on their own touch areas too.
+        if (go.GetComponent<DisplaceForActions>() is DisplaceForActions displaceTrigger && displaceTrigger.TouchSpriteRendererICON != null)
+        {
+            return Centre(displaceTrigger.TouchArea);
+        }
+
+        if (go.GetComponent<TapForActions>() is TapForActions tapTrigger && tapTrigger.TouchSpriteRendererICON != null)
+        {
+            return Centre(tapTrigger.TouchArea);
+        }
+
         if (go.GetComponent<SpriteRenderer>() is SpriteRenderer renderer && renderer.sprite != null)
         {
             return Centre(renderer.bounds);
@@ -134,7 +145,8 @@ public static class SolutionTarget
         }
 
         GameObject go = dragged.gameObject;
-        return go.GetComponent<DisplacePuzzleData>()?.targetArea ?? go.GetComponent<DragPuzzleData>()?.targetArea;
+        return go.GetComponent<DisplacePuzzleData>()?.targetArea ?? go.GetComponent<DragPuzzleData>()?.targetArea
+            ?? go.GetComponent<DisplaceForActions>()?.targetArea;
     }
 
     private static Transform? FindPath(GameObject root, string path) => path == "." ? root.transform : root.transform.Find(path);
