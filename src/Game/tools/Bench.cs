@@ -27,6 +27,7 @@ public static class Bench
         // The process started before Main; its start time is the one thing read from the system clock here.
         DateTime processStart = Process.GetCurrentProcess().StartTime;
         List<Figure> figures = new();
+        double toCommandMs = (new SystemClock().Now - processStart).TotalMilliseconds;
         using AutoPlayer player = new(new AutoplayOptions { ContentRoot = contentRoot });
         string? failure = player.StartUp();
         double startupMs = (new SystemClock().Now - processStart).TotalMilliseconds;
@@ -37,6 +38,9 @@ public static class Bench
         }
 
         figures.Add(new Figure("startup_ms", Math.Round(startupMs, 1), "ms"));
+
+        // The part of start-up spent before the game's code runs (the .NET host, loading and the command line).
+        figures.Add(new Figure("startup_to_command_ms", Math.Round(toCommandMs, 1), "ms"));
 
         double[] loads = MeasureLoads(player);
         figures.Add(new Figure("level_load_ms_p50", Math.Round(FrameSampler.Percentile(loads, 50), 3), "ms"));

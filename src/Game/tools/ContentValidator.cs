@@ -435,8 +435,9 @@ public static class ContentValidator
                     return "it animates \"" + curve.path + "\", which is not under that object";
                 }
 
-                bool needsRenderer = curve.property.StartsWith("color.", StringComparison.Ordinal) || curve.property == "sprite";
-                if (needsRenderer && target.gameObject.GetComponent<SpriteRenderer>() == null && target.gameObject.GetComponent<Graphic>() == null)
+                bool colour = curve.property.StartsWith("color.", StringComparison.Ordinal);
+                bool sprite = curve.property == "sprite";
+                if ((colour && target.gameObject.GetComponent<IColorTarget>() == null) || (sprite && target.gameObject.GetComponent<ISpriteTarget>() == null))
                 {
                     return "it animates " + curve.property + " of \"" + (curve.path.Length == 0 ? anim.gameObject.name : curve.path)
                         + "\", which has no sprite renderer or UI graphic";
