@@ -156,6 +156,8 @@ public static class ContentValidator
                 CheckSequence(Display(id), sequence);
             }
 
+            CheckPlayScene();
+
             CheckStrings();
         }
 
@@ -296,8 +298,55 @@ public static class ContentValidator
                         Error(file, path + ".puzzleSr", "the keypad has no panel sprite");
                     }
 
+                    CheckKeypad(file, path, keypad);
+
                     break;
             }
+        }
+
+        // The code is three key presses read as one number ("0", "4", "7" is 47), a key's value its place in the list.
+        private void CheckKeypad(string file, string path, EnterPasswordPuzzleData keypad)
+        {
+            if (!CodeReachable(keypad.buttons.Count, keypad.rightPassword))
+            {
+                Error(file, path + ".rightPassword", "no three presses of the " + keypad.buttons.Count + " keys give the code "
+                    + keypad.rightPassword.ToString(CultureInfo.InvariantCulture));
+            }
+
+            Engine.Animation? main = keypad.mainAnimComponent;
+            if (main == null)
+            {
+                return;
+            }
+
+            (AnimationClip? Clip, string Field)[] clips = [(keypad.showAnimClip, "showAnimClip"), (keypad.IncorrectClip, "IncorrectClip"), (keypad.hideAnimClip, "hideAnimClip")];
+            foreach ((AnimationClip? clip, string field) in clips)
+            {
+                if (clip != null)
+                {
+                    CheckClipFits(file, path + "." + field, main, clip, "mainAnimComponent");
+                }
+            }
+        }
+
+        private static bool CodeReachable(int keys, int code)
+        {
+            for (int a = 0; a < keys; a++)
+            {
+                for (int b = 0; b < keys; b++)
+                {
+                    for (int c = 0; c < keys; c++)
+                    {
+                        string text = a.ToString(CultureInfo.InvariantCulture) + b.ToString(CultureInfo.InvariantCulture) + c.ToString(CultureInfo.InvariantCulture);
+                        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value == code)
+                        {
+                            return true;
+                        }
+                    }
+                }
+            }
+
+            return false;
         }
 
         private void CheckDrag(string file, string path, DragPuzzleData drag, Dictionary<Engine.Animation, DragPuzzleData> dragAnimations)
@@ -649,6 +698,65 @@ public static class ContentValidator
                 {
                     Warning(Display(level), "$", "the level is not in the sequence " + file);
                 }
+            }
+        }
+
+        // What play needs around the levels: the scene "Game" with a camera and the interactable area (in the scene
+        // or on a screen the UI manager creates), the anchor of the level folder, and the start-up templates.
+        private void CheckPlayScene()
+        {
+            if (!File.Exists(Path.Combine(_root, "scenes", "Game.json")) || _broken.Contains(Display("scenes/Game")))
+            {
+                return;
+            }
+
+            List<GameObject> roots = new();
+            AppManager? app = null;
+            try
+            {
+                roots.AddRange(_db.LoadScene("scenes/Game"));
+                app = _db.Load<AppManager>("config/AppManager");
+                if (app.uiManager != null)
+                {
+                    roots.AddRange(app.uiManager.uiControllers);
+                }
+            }
+            catch (ContentException)
+            {
+                // Reported with the file that is broken.
+            }
+
+            bool camera = false;
+            bool area = false;
+            foreach (GameObject root in roots)
+            {
+                camera |= root != null && root.GetComponentInChildren<Camera>(includeInactive: true) != null;
+                area |= root != null && root.GetComponentInChildren<InteractableArea>(includeInactive: true) != null;
+            }
+
+            if (!camera)
+            {
+                Error(Display("scenes/Game"), "$.$scene", "the scene has no camera: the puzzle manager turns presses into world positions through it");
+            }
+
+            if (!area)
+            {
+                Error(Display("scenes/Game"), "$.$scene", "neither the scene nor a screen of the UI manager has an InteractableArea: no press can pick a part");
+            }
+
+            if (!_db.Exists(LevelManager.LevelsAnchorAddress))
+            {
+                Error(Display(LevelManager.LevelsAnchorAddress), "$", "missing: the level manager loads the folder's anchor at start");
+            }
+
+            if (app?.puzzleManager != null && app.puzzleManager.GetComponent<PuzzleManager>() == null)
+            {
+                Error(Display("config/AppManager"), "$.puzzleManager", "the template has no PuzzleManager on its root");
+            }
+
+            if (app?.eventSystem != null && app.eventSystem.GetComponent<EventSystem>() == null)
+            {
+                Error(Display("config/AppManager"), "$.eventSystem", "the template has no EventSystem on its root");
             }
         }
 

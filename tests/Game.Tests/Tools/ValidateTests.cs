@@ -65,6 +65,21 @@ public sealed class ValidateTests
 
             return at + ".passwordFields";
         }), "has 2 code fields"),
+        ["a keypad code no three keys make"] = (c => OnPart(c, "levels/safe", "safePart", "EnterPasswordPuzzleData", (p, at) =>
+        {
+            p["rightPassword"] = 1000;
+            return at + ".rightPassword";
+        }), "give the code 1000"),
+        ["a play scene without an interactable area"] = (c => Edit(c, "scenes/Game", root =>
+        {
+            RemoveEverywhere(root["$scene"]!, "InteractableArea");
+            return "$.$scene";
+        }), "no press can pick a part"),
+        ["no anchor for the level folder"] = (c =>
+        {
+            File.Delete(Path.Combine(c.Root, "levels", "anchor.json"));
+            return (ContentCopy.Display("levels/anchor"), "$");
+        }, "anchor"),
         ["ordered actions with no action"] = (c => OnAny(c, "levels/flowers", "ActionsInOrder", (p, at) =>
         {
             p["actionsToEnable"] = new JsonArray();
@@ -225,6 +240,35 @@ public sealed class ValidateTests
         Assert.False(font.Contains(0xE000));
         Assert.InRange(font.Count, 3000, 30000);
         Assert.Throws<InvalidDataException>(() => FontCharacters.Read(new byte[64]));
+    }
+
+    private static void RemoveEverywhere(JsonNode node, string type)
+    {
+        if (node is JsonArray array)
+        {
+            foreach (JsonNode? item in array)
+            {
+                RemoveEverywhere(item!, type);
+            }
+
+            return;
+        }
+
+        if (node["components"] is JsonArray components)
+        {
+            for (int i = components.Count - 1; i >= 0; i--)
+            {
+                if ((string?)components[i]!["$type"] == type)
+                {
+                    components.RemoveAt(i);
+                }
+            }
+        }
+
+        if (node["children"] is JsonArray children)
+        {
+            RemoveEverywhere(children, type);
+        }
     }
 
     private static JsonObject Box(float x, float y, float z) => new()
