@@ -50,6 +50,12 @@ def obj(name, pos=(0, 0), comps=None, children=None, oid=None, active=True, rot=
     return o
 
 
+def moving(name, pos, comps, children, oid=None, active=True):
+    """An object whose clips key its local position: the clips play on an inner "motion" child at (0, 0), so
+    they move it about the outer object's authored place instead of the parent's origin."""
+    return obj(name, pos, [], [obj("motion", (0, 0), comps, children)], oid=oid, active=active)
+
+
 def shape(name, pos, spr, order, rid=None, oid=None, active=True, children=None, rot=None, extra=None):
     comps = [sr(spr, order, rid)]
     if extra:

@@ -27,7 +27,7 @@ add_clip("float", 1.6, "Loop", [("", "localPosition.y", [(0, 0), (0.8, 0.3), (1.
 def cat_level():
     # Wake the cat: tap the alarm clock (a click part with a yellow check mark).
     add_clip("zzz", 2.0, "Loop", [("", "localPosition.y", [(0, 0), (2.0, 0.6)]), ("", "color.a", [(0, 1), (2.0, 0)])])
-    cat = obj("cat", (-0.6, -3.2), [anim("cat_anim", C + "idle")], [
+    cat = moving("cat", (-0.6, -3.2), [anim("cat_anim", C + "idle")], [
         shape("body", (0, 0), sprite("Ellipse", 420, 220, "gray"), 2),
         shape("head", (1.7, 0.5), sprite("Circle", 200, 200, "gray"), 3),
         shape("earL", (1.2, 1.4), sprite("Polygon", 80, 90, "gray", points=[[0, 0], [80, 0], [30, 90]]), 2),
@@ -36,7 +36,7 @@ def cat_level():
         obj("asleep", (1.7, 0.55), [], [
             line("eyeL", (-0.35, 0), [[0, 10], [20, 0], [40, 10]], 40, 12, 4),
             line("eyeR", (0.35, 0), [[0, 10], [20, 0], [40, 10]], 40, 12, 4),
-            obj("zzz", (1.1, 1.6), [anim("zzz_anim", C + "zzz")], [
+            moving("zzz", (1.1, 1.6), [anim("zzz_anim", C + "zzz")], [
                 line("z", (0, 0), [[0, 40], [40, 40], [0, 0], [40, 0]], 40, 40, 6, "navy", 6)]),
         ], oid="asleep"),
         obj("awake", (1.7, 0.55), [], [
@@ -72,7 +72,7 @@ def fish_level():
     # closed tank makes the fish shake its head.
     tank = obj("tank", (0, -1.8), [], [
         shape("water", (0, 0), sprite("RoundedRectangle", 560, 420, "sky", width=6, radius=20), 2, rid="water_r"),
-        obj("fish", (0, -0.2), [anim("fish_anim", C + "bob", [C + "shakeNo", C + "happy"])], [
+        moving("fish", (0, -0.2), [anim("fish_anim", C + "bob", [C + "shakeNo", C + "happy"])], [
             shape("body", (0, 0), sprite("Ellipse", 180, 110, "orange"), 4),
             shape("tail", (-1.1, 0), sprite("Polygon", 70, 90, "orange", points=[[70, 45], [0, 90], [0, 0]]), 3),
             shape("eye", (0.45, 0.1), sprite("Circle", 22, 22, "ink", outline=None), 5),
@@ -191,7 +191,7 @@ def drawer_level():
     lock = obj("drawerLock", (0, 0), [
         {"$type": "PuzzleLock", "keyPuzzles": refs("drawer"), "GameObjectsToEnable": refs("keyIcon"),
          "puzzlesToEnable": refs("key"), "puzzlesToCanWin": refs("key"), "condition": "empty"}])
-    arrow = obj("arrow", (-1.8, -0.2), [anim("arrow_anim", C + "float")], [
+    arrow = moving("arrow", (-1.8, -0.2), [anim("arrow_anim", C + "float")], [
         shape("mark", (0, 0), sprite("Polygon", 100, 110, "red", points=[[25, 110], [75, 110], [75, 50], [100, 50], [50, 0], [0, 50], [25, 50]]), 30,
               extra=[{"$type": "TutorSkip"}])], oid="arrow")
     return level("drawer", "level_drawer", ["drawer", "key"], backdrop("cream", "tan") + [sunlight, desk, drawer, door, key, lock, arrow])
@@ -259,7 +259,7 @@ def radio_level():
     static = obj("static", (-1.9, 1.1), [], [
         line("s1", (0, 0), [[0, 0], [20, 40], [40, 0], [60, 40], [80, 0]], 80, 40, 8, "gray", 5),
         line("s2", (0.4, 0.6), [[0, 0], [20, 40], [40, 0], [60, 40]], 60, 40, 8, "gray", 5)], oid="static")
-    notes = obj("notes", (-1.9, 1.8), [anim("notes_anim", C + "float")], [
+    notes = moving("notes", (-1.9, 1.8), [anim("notes_anim", C + "float")], [
         line("n1", (0, 0), [[0, 0], [0, 70], [40, 80], [40, 10]], 40, 80, 8, "purple", 7),
         shape("n1h", (-0.05, 0), sprite("Circle", 30, 30, "purple", outline=None), 8),
         line("n2", (0.9, 0.5), [[0, 0], [0, 70]], 6, 70, 8, "purple", 7),
@@ -276,7 +276,7 @@ def flower_level():
             {"$type": "ClickPuzzleData", "id": "cloud%d" % i, "TouchSpriteRendererICON": ref("cloud%d_r" % i), "canWin": True,
              "overridenCheckPos": [x, y + 1.1], "checkmarkColor": colour, "GameObjectsToEnable": refs("rain%d" % i)}], [
             shape("puff", (0, 0), sprite("Ellipse", 300, 160, "white", width=5), 10, rid="cloud%d_r" % i),
-            obj("rain", (0, -1.4), [anim("rain%d_anim" % i, C + "float")], [
+            moving("rain", (0, -1.4), [anim("rain%d_anim" % i, C + "float")], [
                 line("d1", (-0.6, 0), [[0, 40], [10, 0]], 10, 40, 9, "navy", 6),
                 line("d2", (0, -0.4), [[0, 40], [10, 0]], 10, 40, 9, "navy", 6),
                 line("d3", (0.6, 0), [[0, 40], [10, 0]], 10, 40, 9, "navy", 6)], oid="rain%d" % i, active=False)]))
@@ -375,7 +375,7 @@ def cake_level():
         shape("tip", (0.55, 1.25), sprite("Circle", 30, 30, "red", width=3), 12)])
     timer = obj("wishTimer", (0, 0), [{"$type": "PuzzleStateDelay", "_puzzleData": ref("cake"), "delay": 2.0,
                                       "_puzzleProperties": "WaitForPuzzleAvailable"}], oid="wishTimer", active=False)
-    wish = obj("wish", (0, 2.2), [anim("wish_anim", C + "float")], [
+    wish = moving("wish", (0, 2.2), [anim("wish_anim", C + "float")], [
         shape("star", (0, 0), sprite("Polygon", 120, 120, "yellow", points=[[60, 120], [75, 75], [120, 60], [75, 45], [60, 0], [45, 45], [0, 60], [45, 75]]), 12)],
         oid="wish", active=False)
     return level("candles", "level_candles", ["cake"], backdrop("purple", "tan") + [cake] + candles + [matches, timer, wish])
@@ -387,7 +387,7 @@ def sail_level():
     waves = obj("sea", (-1.0, -4.2), [{"$type": "TitanicLevelMove", "maxXpos": 1.0, "speed": 0.4}], [
         obj("row1", (0, 0), [anim("row1_anim", C + "bob")], [
             line("w", (0, 0), [[0, 0], [100, 40], [200, 0], [300, 40], [400, 0], [500, 40], [600, 0], [700, 40], [800, 0], [900, 40], [1000, 0], [1100, 40], [1200, 0], [1300, 40]], 1300, 40, 6, "navy", 10)]),
-        obj("row2", (0.5, -0.8), [anim("row2_anim", C + "bob"), {"$type": "SetStartTimePosForAnim", "timePos": 1.0, "animationComponent": ref("row2_anim")}], [
+        moving("row2", (0.5, -0.8), [anim("row2_anim", C + "bob"), {"$type": "SetStartTimePosForAnim", "timePos": 1.0, "animationComponent": ref("row2_anim")}], [
             line("w", (0, 0), [[0, 0], [100, 40], [200, 0], [300, 40], [400, 0], [500, 40], [600, 0], [700, 40], [800, 0], [900, 40], [1000, 0], [1100, 40], [1200, 0], [1300, 40]], 1300, 40, 6, "navy", 10)]),
         shape("water", (0, -3.0), sprite("Rectangle", 1400, 500, "sky", outline=None), 5)])
     boat = obj("boat", (0, -2.6), [{"$type": "TitanicLevelMove", "maxXpos": 8.0, "speed": 0.0}], [
@@ -407,7 +407,7 @@ def sail_level():
         obj("blow", (0, 0), [{"$type": "UpFingerForActions", "freezeAfterTapTime": 0.6, "GameObjectsToDisable": refs("sailFlat"),
                               "GameObjectsToEnable": refs("sailFull", "gust"), "puzzlesToCanWin": refs("boatClick")}], [
             shape("mouth", (0.8, -0.1), sprite("Circle", 60, 60, "pink", width=4), 11)], oid="blow", active=False)])
-    gust = obj("gust", (-0.6, 2.4), [anim("gust_anim", C + "float")], [
+    gust = moving("gust", (-0.6, 2.4), [anim("gust_anim", C + "float")], [
         line("g1", (0, 0), [[0, 0], [150, 0]], 150, 4, 9, "gray", 6),
         line("g2", (0.2, -0.5), [[0, 0], [120, 0]], 120, 4, 9, "gray", 6)], oid="gust", active=False)
     away = obj("away", (0, 0), [{"$type": "ActionsForPuzzlePropertiesAndDelay", "delay": 0, "GameObjectsToDisable": refs("gust")}],
@@ -421,28 +421,28 @@ def mouse_level():
     # Catch the mouse: drag the cheese to the hole (a drag trigger, tested a little above the finger); the mouse
     # peeks out and can be tapped.
     wall = [shape("wall", (0, 0.5), sprite("Rectangle", 1080, 1200, "cream", outline=None), -10),
-            shape("hole", (2.6, -3.3), sprite("Ellipse", 260, 300, "ink", outline="brown", width=8), 1, rid="hole_r"),
+            shape("hole", (2.6, -2.0), sprite("Ellipse", 260, 300, "ink", outline="brown", width=8), 1, rid="hole_r"),
             shape("floor", (0, -5.0), sprite("Rectangle", 1080, 300, "brown", outline=None), 0)]
     cheese = obj("cheese", (-2.6, -4.4), [
         {"$type": "DisplaceForActions", "TouchSpriteRendererICON": ref("cheese_r"), "targetArea": ref("holeTarget"),
          "movableIconForCheck": ref("cheeseTip", "Transform"), "freezeAfterDisplaceTime": 0,
          "GameObjectsToDisable": refs("cheeseWedge"), "GameObjectsToEnable": refs("cheeseAtHole", "mouse"),
          "puzzlesToEnable": refs("mouseClick"), "puzzlesToCanWin": refs("mouseClick")},
-        target("holeTarget", "hole_r", (2.6, -1.6), "yellow")], [
+        target("holeTarget", "hole_r", (2.6, -0.3), "yellow")], [
         shape("wedge", (0, 0), sprite("Polygon", 200, 140, "yellow", points=[[0, 0], [200, 0], [200, 140]]), 10, rid="cheese_r", oid="cheeseWedge"),
         obj("tip", (0, 0.5), [], oid="cheeseTip")])
-    at_hole = shape("cheeseAtHole", (1.6, -4.4), sprite("Polygon", 160, 110, "yellow", points=[[0, 0], [160, 0], [160, 110]]), 10, oid="cheeseAtHole", active=False)
-    mouse = obj("mouse", (2.6, -3.6), [anim("mouse_anim", C + "happy")], [
+    at_hole = shape("cheeseAtHole", (1.5, -3.1), sprite("Polygon", 160, 110, "yellow", points=[[0, 0], [160, 0], [160, 110]]), 10, oid="cheeseAtHole", active=False)
+    mouse = moving("mouse", (2.6, -2.5), [anim("mouse_anim", C + "happy")], [
         shape("body", (0, 0), sprite("Ellipse", 180, 130, "gray"), 3, rid="mouse_r"),
         shape("earL", (-0.5, 0.6), sprite("Circle", 70, 70, "pink", outline="gray"), 2),
         shape("earR", (0.5, 0.6), sprite("Circle", 70, 70, "pink", outline="gray"), 2),
         shape("nose", (0, -0.15), sprite("Circle", 24, 24, "pink", width=3), 4)], oid="mouse", active=False)
-    net = obj("net", (2.6, -3.0), [], [
+    net = obj("net", (2.6, -2.0), [], [
         line("ring", (0, 0), [[0, 0], [300, 0], [300, 300], [0, 300], [0, 0], [300, 300], [150, 300], [0, 150], [150, 0], [300, 150]], 300, 300, 6, "navy", 6)],
         oid="net", active=False)
     click = obj("mousePart", (0, 0), [
         {"$type": "ClickPuzzleData", "id": "mouseClick", "isPuzzleAvailable": False, "TouchSpriteRendererICON": ref("mouse_r"),
-         "canWin": False, "overridenCheckPos": [2.6, -1.8], "checkmarkColor": "purple", "GameObjectsToEnable": refs("net")}])
+         "canWin": False, "overridenCheckPos": [2.6, -0.5], "checkmarkColor": "purple", "GameObjectsToEnable": refs("net")}])
     return level("mouse", "level_mouse", ["mouseClick"], backdrop("cream", "brown") + wall + [cheese, at_hole, mouse, net, click])
 
 
@@ -499,16 +499,55 @@ def kite_level():
         target("skyTarget", "cloudSpot_r", (2.6, 6.2), "green")], [
         shape("cloudSpot", (2.6, 4.8), sprite("Ellipse", 260, 160, "white", outline=None), 0, rid="cloudSpot_r"),
         obj("kite", (0.9, -0.6), [sr(sprite("Polygon", 180, 240, "red", points=[[90, 240], [180, 130], [90, 0], [0, 130]]), 10, "kite_r")], [
-            line("cross", (0, 0.1), [[0, 0], [180, 0], [90, 0], [90, 110], [90, -130]], 180, 240, 11, "yellow", 5),
+            line("cross", (0, 0), [[6, 130], [174, 130], [90, 130], [90, 234], [90, 6]], 180, 240, 11, "yellow", 5),
             line("tail", (0, -1.8), [[20, 120], [0, 80], [30, 40], [10, 0]], 30, 120, 9, "ink", 5)], oid="kiteBody")])
-    birds = obj("birds", (-1.2, 5.2), [anim("birds_anim", C + "float")], [
+    birds = moving("birds", (-1.2, 5.2), [anim("birds_anim", C + "float")], [
         line("b1", (0, 0), [[0, 20], [25, 0], [50, 20]], 50, 20, 5, "ink", 5),
         line("b2", (0.8, 0.5), [[0, 20], [25, 0], [50, 20]], 50, 20, 5, "ink", 5)], oid="birds", active=False)
     return level("kite", "level_kite", ["kite"], backdrop("sky", "grass") + [boy, kite, birds])
 
 
+def breakfast_level():
+    # Breakfast: push the toaster's lever down (a y-axis drag that stays where the finger leaves it), tap the
+    # toaster to pop the toast, and put the egg on the plate: three kinds of part in one scene.
+    add_clip("leverDown", 1.0, "Once", [("knob", "localPosition.y", [(0, 0), (1.0, -1.0)])])
+    toaster = obj("toaster", (-1.6, -1.8), [], [
+        shape("toastUp", (0, 1.6), sprite("RoundedRectangle", 300, 160, "tan", outline="brown", radius=30), 1, oid="toastUp"),
+        shape("toastIn", (0, 1.35), sprite("RoundedRectangle", 300, 70, "brown", radius=20), 1, oid="toastIn", active=False),
+        shape("body", (0, 0), sprite("RoundedRectangle", 440, 300, "gray", width=6, radius=60), 2, rid="toaster_r"),
+        line("slot", (0, 1.2), [[0, 0], [300, 0]], 300, 6, 3, "ink", 10),
+        shape("coils", (0, 0), sprite("RoundedRectangle", 300, 60, "orange", outline="red", width=3, radius=20), 3, oid="coils", active=False),
+        shape("track", (2.45, -0.1), sprite("RoundedRectangle", 30, 240, "ink", outline=None, radius=15), 1)])
+    lever = obj("leverPart", (0.85, -1.0), [
+        anim("lever_anim", C + "leverDown", auto=False),
+        {"$type": "DragPuzzleData", "id": "lever", "TouchSpriteRendererICON": ref("knob_r"), "animationInteractableComponent": ref("lever_anim"),
+         "targetArea": ref("leverTarget"), "movableSpriteRenderer": ref("knob_r"), "movableTransform": ref("knob", "Transform"),
+         "speed": 60, "dragType": "yAxis", "dontRewindToEnd": True, "canWin": True,
+         "GameObjectsToDisable": refs("toastUp"), "GameObjectsToEnable": refs("toastIn", "coils"), "puzzlesToCanWin": refs("toasterClick")},
+        target("leverTarget", "leverSpot_r", (0.85, -0.6), "red")], [
+        shape("spot", (0, -1.0), sprite("Rectangle", 120, 60, CLEAR, outline=None), 0, rid="leverSpot_r"),
+        obj("knob", (0, 0), [sr(sprite("RoundedRectangle", 120, 60, "navy", width=5, radius=20), 5, "knob_r")], oid="knob")])
+    click = obj("toasterPart", (0, 0), [
+        {"$type": "ClickPuzzleData", "id": "toasterClick", "TouchSpriteRendererICON": ref("toaster_r"), "canWin": False,
+         "overridenCheckPos": [-1.6, 0.9], "checkmarkColor": "yellow", "GameObjectsToDisable": refs("toastIn", "coils"),
+         "GameObjectsToEnable": refs("toastOnPlate")}])
+    plate = obj("plate", (2.7, -4.3), [], [
+        shape("dish", (0, 0), sprite("Ellipse", 380, 90, "white", width=5), 1, rid="plate_r"),
+        shape("toastOnPlate", (-0.7, 0.35), sprite("RoundedRectangle", 200, 60, "tan", outline="brown", radius=20), 2, oid="toastOnPlate", active=False),
+        obj("eggOnPlate", (0.8, 0.3), [], [
+            shape("white", (0, 0), sprite("Ellipse", 170, 70, "white", width=4), 3),
+            shape("yolk", (0, 0.05), sprite("Circle", 50, 50, "yellow", width=3), 4)], oid="eggOnPlate", active=False)])
+    egg = obj("eggPart", (0, 0), [
+        {"$type": "DisplacePuzzleData", "id": "egg", "TouchSpriteRendererICON": ref("eggIcon_r"), "movableTransform": ref("eggMovable", "Transform"),
+         "targetArea": ref("plateTarget"), "canWin": True, "GameObjectsToEnable": refs("eggOnPlate")},
+        target("plateTarget", "plate_r", (2.7, -3.2), "green")], [
+        shape("eggIcon", (-3.2, -4.8), sprite("Ellipse", 110, 140, "white", width=5), 10, rid="eggIcon_r"),
+        shape("eggMovable", (-3.2, -4.8), sprite("Ellipse", 110, 140, "white", width=5), 20, oid="eggMovable", active=False)])
+    return level("breakfast", "level_breakfast", ["lever", "toasterClick", "egg"], backdrop("cream", "tan") + [toaster, lever, click, plate, egg])
+
+
 LEVELS = [cat_level, fish_level, safe_level, drawer_level, curtain_level, radio_level, flower_level, bike_level, cake_level,
-          sail_level, mouse_level, sign_level, kite_level]
+          sail_level, mouse_level, sign_level, kite_level, breakfast_level]
 
 
 def main():
