@@ -27,10 +27,10 @@ public sealed unsafe class RaylibWindow : IGameWindow
     public RaylibWindow(DesktopOptions options, Logger log)
     {
         _log = log;
-        string? noDisplay = MissingDisplay();
-        if (noDisplay != null)
+        using DisplayProbe.Hold display = DisplayProbe.Connect();
+        if (display.Reason != null)
         {
-            throw new DesktopStartupException(noDisplay);
+            throw new DesktopStartupException(display.Reason);
         }
 
         if (Interlocked.Exchange(ref s_open, 1) == 1)
@@ -83,19 +83,6 @@ public sealed unsafe class RaylibWindow : IGameWindow
 
     public double Now => Raylib.GetTime();
 
-    /// <summary>Why no window can open here, or null when a display is named.</summary>
-    public static string? MissingDisplay()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
-        {
-            return null;
-        }
-
-        bool x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        return x11 || wayland ? null : "window: no display (neither DISPLAY nor WAYLAND_DISPLAY is set); run it in a desktop session or under xvfb-run, or use --headless";
-    }
-
     /// <summary>Frame pacing: Raylib waits out the rest of each frame in <see cref="Present"/>; 0 or less runs unpaced.</summary>
     public void SetTargetFrameRate(int fps) => Raylib.SetTargetFPS(Math.Max(0, fps));
 
@@ -113,11 +100,22 @@ public sealed unsafe class RaylibWindow : IGameWindow
         return true;
     }
 
-    public void Present(RenderList list)
+    public void Present(RenderList list) => Present(list, null);
+
+    /// <summary>Presents a frame; with <paramref name="replay"/> its recorded quads are sent bare instead (the bench).</summary>
+    internal void Present(RenderList list, DrawRecording? replay)
     {
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(RaylibColors.ToRaylib(list.ClearColor));
-        Renderer.Render(list);
+        if (replay == null)
+        {
+            Renderer.Render(list);
+        }
+        else
+        {
+            Replay(replay);
+        }
+
         Raylib.EndTextureMode();
 
         // Drawing to the window is in screen units; on a HiDPI display the framebuffer has more pixels than that.
@@ -130,6 +128,31 @@ public sealed unsafe class RaylibWindow : IGameWindow
         Rectangle dest = new(_box.X / sx, _box.Y / sy, _box.Width / sx, _box.Height / sy);
         Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, RlColor.White);
         Raylib.EndDrawing();
+    }
+
+    private static void Replay(DrawRecording recording)
+    {
+        Rlgl.DisableBackfaceCulling();
+        List<RecordedVertex> vertices = recording.Vertices;
+        for (int b = 0; b < recording.Batches.Count; b++)
+        {
+            (uint texture, int first, int count) = recording.Batches[b];
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin((int)DrawMode.Quads);
+            for (int i = first; i < first + count; i++)
+            {
+                RecordedVertex v = vertices[i];
+                Rlgl.Color4ub(v.R, v.G, v.B, v.A);
+                Rlgl.TexCoord2f(v.U, v.V);
+                Rlgl.Vertex2f(v.X, v.Y);
+            }
+
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>Writes the last presented game view (not the bars) as a PNG.</summary>
