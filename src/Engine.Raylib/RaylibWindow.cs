@@ -235,6 +235,19 @@ public sealed unsafe class RaylibWindow : IGameWindow
         _box = box;
     }
 
+    // The key queue, not the key state: a tap shorter than a frame (pressed and released between two polls)
+    // leaves no pressed state behind, but it is in the queue.
+    private static bool BackPressed()
+    {
+        bool back = false;
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            back |= key == (int)KeyboardKey.Escape;
+        }
+
+        return back;
+    }
+
     private InputSample ReadInput()
     {
         // Mouse and touch positions are in screen units; the letterbox is in framebuffer pixels.
@@ -247,7 +260,7 @@ public sealed unsafe class RaylibWindow : IGameWindow
         InputSample s = new()
         {
             position = _box.ToGameView(pointer * scale),
-            back = Raylib.IsKeyPressed(KeyboardKey.Escape),
+            back = BackPressed(),
         };
 
         if (_upPending)

@@ -110,6 +110,23 @@ public sealed class DesktopWindowTests
     }
 
     [DisplayFact]
+    public void AResizedWindowKeepsAPortraitViewBetweenBars()
+    {
+        using RaylibWindow window = new(new DesktopOptions(), new Logger { Output = null });
+        ScreenInfo screen = new();
+        RenderList list = new();
+        Raylib.SetWindowSize(800, 900);
+        for (int i = 0; i < 10 && screen.height != 900; i++)
+        {
+            Assert.True(window.PollFrame(screen, out _));
+            window.Present(list);
+        }
+
+        Assert.Equal((506, 900), (screen.width, screen.height));
+        Assert.Equal(new Letterbox(147, 0, 506, 900), window.View);
+    }
+
+    [DisplayFact]
     public void AMissingFontStopsStartWithAClearMessageAndLeavesNoWindowBehind()
     {
         DesktopOptions options = new() { FontFile = "fonts/no-such-font.ttf" };
@@ -147,7 +164,7 @@ public sealed class DesktopWindowTests
     }
 
     [DisplayFact(Tool = "xdotool")]
-    public void AClickArrivesInGameViewPixelsWithYUpAsDownThenUp()
+    public void AClickArrivesInGameViewPixelsWithYUpAsDownThenUpAndEscapeIsTheBackKey()
     {
         using RaylibWindow window = new(new DesktopOptions(), new Logger { Output = null });
         ScreenInfo screen = new();
@@ -163,22 +180,25 @@ public sealed class DesktopWindowTests
         {
             ArgumentList =
             {
-                "search", "--sync", "--name", "Pocket Riddles", "mousemove", "--window", "%1", "100", "200",
-                "mousedown", "1", "sleep", "0.2", "mouseup", "1",
+                "search", "--sync", "--name", "Pocket Riddles", "windowfocus", "%1", "mousemove", "--window", "%1", "100", "200",
+                "mousedown", "1", "sleep", "0.2", "mouseup", "1", "sleep", "0.1", "key", "Escape",
             },
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         })!;
 
         List<InputSample> samples = new();
-        for (int frame = 0; frame < 600 && (samples.Count == 0 || !samples[^1].up); frame++)
+        int backs = 0;
+        for (int frame = 0; frame < 600 && backs == 0; frame++)
         {
-            Assert.True(window.PollFrame(screen, out InputSample input));
+            // Escape is the back key: it must not close the window.
+            Assert.True(window.PollFrame(screen, out InputSample input), "the window closed");
             if (input.down || input.held || input.up)
             {
                 samples.Add(input);
             }
 
+            backs += input.back ? 1 : 0;
             window.Present(list);
         }
 
@@ -192,6 +212,7 @@ public sealed class DesktopWindowTests
         }
 
         Assert.Equal(new Vector2(100f, 760f), samples[0].position);
+        Assert.Equal(1, backs);
     }
 
     private static DesktopOptions Options(string contentRoot)
