@@ -20,6 +20,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         _contentRoot = contentRoot;
         _log = log;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
         // Without a sound card or server, asking the audio library anyway only fills the terminal with its errors.
         if (!NoOutputHere())
