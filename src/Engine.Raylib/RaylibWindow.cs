@@ -16,7 +16,6 @@ public sealed unsafe class RaylibWindow : IGameWindow
     private static readonly RlColor s_barColor = new(24, 24, 28, 255);
     private static int s_open;
 
-    private readonly Logger _log;
     private RenderTexture2D _target;
     private bool _hasTarget;
     private Letterbox _box;
@@ -26,7 +25,6 @@ public sealed unsafe class RaylibWindow : IGameWindow
 
     public RaylibWindow(DesktopOptions options, Logger log)
     {
-        _log = log;
         using DisplayProbe.Hold display = DisplayProbe.Connect();
         if (display.Reason != null)
         {
@@ -55,7 +53,7 @@ public sealed unsafe class RaylibWindow : IGameWindow
             List<string> texts = FontAtlas.ContentStrings(options.ContentRoot, log);
             texts.AddRange(options.ExtraTexts);
             texts.AddRange(UiTexts);
-            FontAtlas font = new(fontPath, options.FontPixelSize, FontAtlas.CodepointsOf(texts), log);
+            FontAtlas font = new(fontPath, options.FontPixelSize, FontAtlas.CodepointsOf(texts));
             Renderer = new RaylibRenderer(font, new TextureCache(options.ContentRoot, log));
             UpdateTarget();
         }

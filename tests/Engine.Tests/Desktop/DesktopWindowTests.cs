@@ -110,6 +110,37 @@ public sealed class DesktopWindowTests
     }
 
     [DisplayFact]
+    public void ACharacterFirstSeenInPlayIsAddedToTheAtlasByTheNextFrame()
+    {
+        using RaylibWindow window = new(new DesktopOptions(), new Logger { Output = null });
+        ScreenInfo screen = new();
+        RenderList list = new();
+        ref DrawCommand text = ref list.Add();
+        text.Kind = DrawKind.Text;
+        text.Text = "小猫";
+        text.FontSize = 60f;
+        text.RectSize = new Vector2(400f, 100f);
+        text.Tint = Color.Black;
+        text.Transform = Matrix3x2.CreateScale(1f, -1f) * Matrix3x2.CreateTranslation(0f, 200f);
+        Assert.False(window.Font.TryGetGlyph('猫', out _));
+        int before = window.Font.GlyphCount;
+
+        for (int i = 0; i < 2; i++)
+        {
+            window.PollFrame(screen, out _);
+            window.Present(list);
+        }
+
+        Assert.True(window.Font.TryGetGlyph('猫', out _));
+        Assert.Equal(before + 2, window.Font.GlyphCount);
+
+        // The layout made with the fallback glyph was rebuilt with the real one.
+        TextLayout layout = window.Renderer.Layouts.Get("小猫", 60f, new Vector2(400f, 100f), TextAlign.UpperLeft, window.Font, frame: 3);
+        window.Font.TryGetGlyph('猫', out GlyphMetrics cat);
+        Assert.Equal(cat.AtlasX - window.Font.Padding, layout.Quads[1].Atlas.X);
+    }
+
+    [DisplayFact]
     public void AResizedWindowKeepsAPortraitViewBetweenBars()
     {
         using RaylibWindow window = new(new DesktopOptions(), new Logger { Output = null });

@@ -1,4 +1,3 @@
-using PocketRiddles.Engine.RaylibHost;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using RlImage = Raylib_cs.Image;
@@ -39,22 +38,4 @@ internal sealed class Shot : IDisposable
     }
 
     public void Dispose() => Raylib.UnloadImage(_image);
-}
-
-/// <summary>
-/// Raylib has one window per process: every window test is in this collection, never run in parallel. The
-/// collection keeps a display connection open throughout, because an X server resets for a moment whenever its
-/// last client leaves, and a window opening in that moment finds no display.
-/// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class DesktopCollection : ICollectionFixture<DisplayConnection>
-{
-    public const string Name = "Desktop window";
-}
-
-public sealed class DisplayConnection : IDisposable
-{
-    private readonly DisplayProbe.Hold _hold = DisplayProbe.Connect();
-
-    public void Dispose() => _hold.Dispose();
 }
