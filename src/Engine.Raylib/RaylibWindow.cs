@@ -156,10 +156,17 @@ public sealed unsafe class RaylibWindow : IGameWindow
     /// <summary>Writes the last presented game view (not the bars) as a PNG.</summary>
     public void SaveGameView(string path)
     {
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir))
+        try
         {
-            Directory.CreateDirectory(dir);
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            throw new IOException("screenshot: cannot write " + path + ": " + e.Message, e);
         }
 
         RlImage image = Raylib.LoadImageFromTexture(_target.Texture);
