@@ -17,9 +17,9 @@ internal sealed class HintFixture : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "pr-hints-" + Guid.NewGuid().ToString("N"));
 
-    public HintFixture(AdsMode ads = AdsMode.Ready, string channel = "desktop", int level = 3)
+    public HintFixture(AdsMode ads = AdsMode.Ready, string channel = "desktop", int level = 3, float orthographicSize = 5f)
     {
-        Game = new PlayFixture();
+        Game = new PlayFixture(orthographicSize);
         Content = new AssetDatabase(BridgeFixture.RepoContent(), new Logger { Output = null }, typeof(HintManager).Assembly);
         Content.Attach(Runtime);
         EventLog = new EventLog(Path.Combine(_dir, EventLog.FileName), new HostClock(new DateTime(2026, 1, 5, 9, 0, 0), Game.Host.Clock));
@@ -30,7 +30,7 @@ internal sealed class HintFixture : IDisposable
         Hints = new HintManager { runtime = Runtime, eventManager = Game.Events, dataManager = Game.Data, hintHand = Content.LoadTemplate("hints/hand") };
         Hints.Init();
 
-        Screen = Runtime.Instantiate(Content.LoadTemplate("ui/play-screen")).GetComponent<PlayScreenController>()!;
+        Screen = Runtime.Instantiate(Content.LoadTemplate("ui/hint-screen")).GetComponent<HintScreenController>()!;
         Screen.eventManager = Game.Events;
         Screen.dataManager = Game.Data;
         HintButton = Screen.hintButtonController!;
@@ -62,7 +62,7 @@ internal sealed class HintFixture : IDisposable
 
     public Vector3 HandPosition => Hand.hand!.position;
 
-    public PlayScreenController Screen { get; }
+    public HintScreenController Screen { get; }
 
     public HintButtonController HintButton { get; }
 
