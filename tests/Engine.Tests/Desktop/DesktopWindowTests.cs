@@ -117,12 +117,14 @@ public sealed class DesktopWindowTests
         RenderList list = new();
         ref DrawCommand text = ref list.Add();
         text.Kind = DrawKind.Text;
-        text.Text = "小猫";
+        // Two characters the font has and no content uses, so the atlas starts without them.
+        text.Text = "篆畴";
         text.FontSize = 60f;
         text.RectSize = new Vector2(400f, 100f);
         text.Tint = Color.Black;
         text.Transform = Matrix3x2.CreateScale(1f, -1f) * Matrix3x2.CreateTranslation(0f, 200f);
-        Assert.False(window.Font.TryGetGlyph('猫', out _));
+        Assert.False(window.Font.TryGetGlyph('篆', out _));
+        Assert.False(window.Font.TryGetGlyph('畴', out _));
         int before = window.Font.GlyphCount;
 
         for (int i = 0; i < 2; i++)
@@ -131,7 +133,7 @@ public sealed class DesktopWindowTests
             window.Present(list);
         }
 
-        Assert.True(window.Font.TryGetGlyph('猫', out _));
+        Assert.True(window.Font.TryGetGlyph('篆', out _));
         Assert.Equal(before + 2, window.Font.GlyphCount);
 
         // The layout made with the fallback glyph was rebuilt with the real one.
