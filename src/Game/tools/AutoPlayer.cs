@@ -131,7 +131,9 @@ public sealed class AutoPlayer : IDisposable
             LevelPlayResult result = PlayCurrent(number);
             results.Add(result);
             onLevel?.Invoke(result);
-            if (!result.Passed && number < last && !JumpTo(number + 1))
+            // A failed level is left the way the debug panel's jump does; after the sequence's last it goes round.
+            int next = number < SequenceLength ? number + 1 : 1;
+            if (!result.Passed && !JumpTo(next) && number < last)
             {
                 for (int rest = number + 1; rest <= last; rest++)
                 {

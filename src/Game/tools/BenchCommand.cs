@@ -1,4 +1,6 @@
 using System.CommandLine;
+using PocketRiddles.Engine;
+using PocketRiddles.Engine.RaylibHost;
 
 namespace PocketRiddles.Game.Tools;
 
@@ -16,6 +18,36 @@ public static class BenchCommand
         return command;
     }
 
+    /// <summary>The desktop backend's drawing figures, in a window of its own; a single "skipped" line without a display.</summary>
+    public static List<string> DrawFigures(int frames = 300)
+    {
+        List<string> lines = new();
+        string? why = DisplayProbe.WhyNoWindow();
+        if (why != null)
+        {
+            lines.Add("draw skipped: " + why);
+            return lines;
+        }
+
+        DrawBenchResult r;
+        try
+        {
+            r = DrawBench.Run(frames, new DesktopOptions(), new Logger { Output = null });
+        }
+        catch (DesktopStartupException e)
+        {
+            lines.Add("draw skipped: " + e.Message);
+            return lines;
+        }
+
+        lines.Add(new Bench.Figure("draw_frame_ms", Math.Round(r.OurMsPerFrame, 3), "ms").ToString());
+        lines.Add(new Bench.Figure("draw_bare_frame_ms", Math.Round(r.BareMsPerFrame, 3), "ms").ToString());
+        lines.Add(new Bench.Figure("draw_pacing_error_ms_p99", Math.Round(r.P99PacingErrorMs, 3), "ms").ToString());
+        lines.Add(new Bench.Figure("draw_frame_alloc_bytes", Math.Round(r.AllocatedBytesPerFrame, 1), "bytes").ToString());
+        lines.Add(new Bench.Figure("draw_quads", r.Quads, "quads").ToString());
+        return lines;
+    }
+
     public static int Run(string? contentRoot, TextWriter output)
     {
         bool ok = true;
@@ -29,8 +61,11 @@ public static class BenchCommand
             output.WriteLine(f.ToString());
         }
 
-        // No drawing benchmark is built into the desktop backend yet.
-        output.WriteLine("draw skipped: the desktop backend has no drawing benchmark in this build");
+        foreach (string line in DrawFigures())
+        {
+            output.WriteLine(line);
+        }
+
         return ok && figures.Count > 0 ? 0 : 1;
     }
 }
