@@ -72,6 +72,10 @@ public static class Bench
         double[] bytes = sampler.SteadyBytes();
         figures.Add(new Figure("frame_us_p50", Math.Round(FrameSampler.Percentile(micros, 50), 2), "us"));
         figures.Add(new Figure("frame_us_p99", Math.Round(FrameSampler.Percentile(micros, 99), 2), "us"));
+
+        // The same without the frames that load a level: on the headless host a load that has not finished by its
+        // delivery frame is waited for there, so those frames carry the load itself.
+        figures.Add(new Figure("frame_us_p99_steady", Math.Round(FrameSampler.Percentile(sampler.SteadyMicros(), 99), 2), "us"));
         figures.Add(new Figure("frame_alloc_bytes_p50", FrameSampler.Percentile(bytes, 50), "bytes"));
         figures.Add(new Figure("frame_alloc_bytes_max", FrameSampler.Percentile(bytes, 100), "bytes"));
         long peak = Math.Max(sampler.PeakHeapBytes, GC.GetTotalMemory(false));

@@ -54,6 +54,21 @@ public sealed class FrameSampler
     /// <summary>Frame times in microseconds, every frame.</summary>
     public double[] Micros() => _micros[..Count];
 
+    /// <summary>Frame times in microseconds of the steady frames only.</summary>
+    public double[] SteadyMicros()
+    {
+        List<double> list = new(Count);
+        for (int i = 0; i < Count; i++)
+        {
+            if (_steady[i])
+            {
+                list.Add(_micros[i]);
+            }
+        }
+
+        return list.ToArray();
+    }
+
     /// <summary>Bytes allocated in each steady frame (no level loading in it).</summary>
     public double[] SteadyBytes()
     {
