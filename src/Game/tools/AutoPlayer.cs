@@ -84,10 +84,10 @@ public sealed class AutoPlayer : IDisposable
         _data = App.Assets.Load<DataManager>("config/DataManager");
         _levels = App.Assets.Load<LevelManager>("config/LevelManager");
         _config = App.Assets.Load<ConfigManager>("config/ConfigManager");
-        if (firstLevel > 1)
-        {
-            App.Settings.SetInt(DataManager.LevelKey, firstLevel - 1);
-        }
+        // Level numbers are places in the sequence: the run starts on the first lap at the first level asked for,
+        // whatever an earlier run left in the data directory.
+        App.Settings.SetInt(DataManager.LevelKey, firstLevel - 1);
+        App.Settings.SetInt(DataManager.LapKey, 0);
 
         // Start-up makes the hub's level events anew; they are followed from the moment the game has loaded.
         EventManager events = _events;
