@@ -209,6 +209,12 @@ public sealed class AutoPlayer : IDisposable
                 throw new AutoplayFailure("won, but FinishLevel did not start the next level within 600 frames");
             }
 
+            int expected = SequenceLength > 0 ? number % SequenceLength : 0;
+            if (_data.LevelIndex != expected)
+            {
+                throw new AutoplayFailure("won, but the game went on at level " + (_data.LevelIndex + 1) + " instead of " + (expected + 1));
+            }
+
             LevelStarted?.Invoke();
             return new LevelPlayResult(number, name, true, LevelFrames, null);
         }
