@@ -71,9 +71,6 @@ public sealed class AutoPlayer : IDisposable
     /// <summary>When set, every frame autoplay steps is timed and its allocations counted.</summary>
     public FrameSampler? Sampler { get; set; }
 
-    /// <summary>Raised when a level has been instantiated and is about to be played (its loading frames are over).</summary>
-    public event Action? LevelStarted;
-
     /// <summary>
     /// Starts the game and runs it to its first level, which will be level <paramref name="firstLevel"/> (1-based).
     /// Returns null, or why the game did not get there.
@@ -118,7 +115,6 @@ public sealed class AutoPlayer : IDisposable
             return "the game has no interactable area on screen, so no press can reach a part";
         }
 
-        LevelStarted?.Invoke();
         return null;
     }
 
@@ -215,8 +211,7 @@ public sealed class AutoPlayer : IDisposable
                 throw new AutoplayFailure("won, but the game went on at level " + (_data.LevelIndex + 1) + " instead of " + (expected + 1));
             }
 
-            LevelStarted?.Invoke();
-            return new LevelPlayResult(number, name, true, LevelFrames, null);
+                return new LevelPlayResult(number, name, true, LevelFrames, null);
         }
         catch (AutoplayFailure failure)
         {
@@ -268,7 +263,6 @@ public sealed class AutoPlayer : IDisposable
             return false;
         }
 
-        LevelStarted?.Invoke();
         return true;
     }
 
