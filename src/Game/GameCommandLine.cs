@@ -38,6 +38,23 @@ public static class GameCommandLine
             DefaultValueFactory = _ => "ready",
         };
         ads.AcceptOnlyFromAmong("ready", "none", "fail");
+        Option<bool> services = new("--services") { Description = "Start the connection check, rate-us prompt, ads wait and level analytics (start-up leaves them off)." };
+        Option<string[]> raise = new("--raise")
+        {
+            Description = "Raise a hub event, e.g. uiEvents.BadConnectionPopUp, once after the first level start (repeatable).",
+            AllowMultipleArgumentsPerToken = false,
+        };
+        raise.Validators.Add(result =>
+        {
+            foreach (var token in result.Tokens)
+            {
+                if (!Services.HubEventNames.IsKnown(token.Value))
+                {
+                    result.AddError("--raise: there is no hub event '" + token.Value + "' (write GROUP.EVENT, e.g. uiEvents.BadConnectionPopUp).");
+                }
+            }
+        });
+        Option<bool> offline = new("--offline") { Description = "Play as if the network were down: nothing reachable, pings unanswered." };
         RootCommand root = new("Pocket Riddles: a puzzle game of small authored scenes.")
         {
             headless,
@@ -48,6 +65,9 @@ public static class GameCommandLine
             channel,
             screenshot,
             ads,
+            services,
+            raise,
+            offline,
         };
         root.SetAction(parse =>
         {
@@ -60,6 +80,9 @@ public static class GameCommandLine
                 Language = parse.GetValue(language),
                 Channel = parse.GetValue(channel) ?? Platform.DesktopChannelSdk.DefaultChannel,
                 ScreenshotPath = parse.GetValue(screenshot)?.FullName,
+                Services = parse.GetValue(services),
+                Raise = new List<string>(parse.GetValue(raise) ?? Array.Empty<string>()),
+                Offline = parse.GetValue(offline),
                 Ads = parse.GetValue(ads) switch
                 {
                     "none" => Platform.AdsMode.None,
@@ -79,7 +102,7 @@ public static class GameCommandLine
             }
 
             error.WriteLine();
-            error.WriteLine("Usage: PocketRiddles [--headless] [--frames N] [--data-dir DIR] [--sequence TEXT] [--language zh|en] [--channel NAME] [--screenshot FILE] [--ads ready|none|fail]");
+            error.WriteLine("Usage: PocketRiddles [--headless] [--frames N] [--data-dir DIR] [--sequence TEXT] [--language zh|en] [--channel NAME] [--screenshot FILE] [--ads ready|none|fail] [--services] [--raise GROUP.EVENT]... [--offline]");
             error.WriteLine("Run with --help for the description of every option.");
             return 2;
         }

@@ -94,7 +94,8 @@ public sealed class GameAppTests : IDisposable
         app.Publisher.IsRewardedAvailable(TamselApp.AD_REWARDED);
         app.Publisher.LevelStarted("main", 4);
 
-        IReadOnlyList<EventLogEntry> entries = app.EventLog.ReadAll();
+        // The analytics stand-in, started by the game scene's exception tracker, writes its own lines.
+        List<EventLogEntry> entries = app.EventLog.ReadAll().Where(e => e.source != DesktopAnalyticsSdk.Source).ToList();
         Assert.Equal(["initialize", "initialized", "isRewardedAvailable", "levelStarted"], Names(entries));
         Assert.All(entries, e => Assert.Equal(DesktopPublisherSdk.Source, e.source));
         Assert.Equal("ad_rewarded", entries[2].Field("placement"));
