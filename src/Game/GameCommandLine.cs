@@ -31,7 +31,6 @@ public static class GameCommandLine
             Description = "The distribution channel the channel SDK reports.",
             DefaultValueFactory = _ => Platform.DesktopChannelSdk.DefaultChannel,
         };
-        Option<FileInfo?> screenshot = new("--screenshot") { Description = "In the window: save the last frame's game view as a PNG." };
         Option<string> ads = new("--ads")
         {
             Description = "How the channel stand-in answers ads: ready, none (nothing is ever ready) or fail (ads fail when closed).",
@@ -55,6 +54,7 @@ public static class GameCommandLine
             }
         });
         Option<bool> offline = new("--offline") { Description = "Play as if the network were down: nothing reachable, pings unanswered." };
+        Option<FileInfo?> screenshot = new("--screenshot") { Description = "In the window: save the last frame's game view as a PNG." };
         RootCommand root = new("Pocket Riddles: a puzzle game of small authored scenes.")
         {
             headless,
@@ -63,8 +63,8 @@ public static class GameCommandLine
             sequence,
             language,
             channel,
-            screenshot,
             ads,
+            screenshot,
             services,
             raise,
             offline,
@@ -79,16 +79,16 @@ public static class GameCommandLine
                 Sequence = parse.GetValue(sequence),
                 Language = parse.GetValue(language),
                 Channel = parse.GetValue(channel) ?? Platform.DesktopChannelSdk.DefaultChannel,
-                ScreenshotPath = parse.GetValue(screenshot)?.FullName,
-                Services = parse.GetValue(services),
-                Raise = new List<string>(parse.GetValue(raise) ?? Array.Empty<string>()),
-                Offline = parse.GetValue(offline),
                 Ads = parse.GetValue(ads) switch
                 {
                     "none" => Platform.AdsMode.None,
                     "fail" => Platform.AdsMode.Fail,
                     _ => Platform.AdsMode.Ready,
                 },
+                ScreenshotPath = parse.GetValue(screenshot)?.FullName,
+                Services = parse.GetValue(services),
+                Raise = new List<string>(parse.GetValue(raise) ?? Array.Empty<string>()),
+                Offline = parse.GetValue(offline),
             };
             return GameApp.RunToEnd(options, output, error);
         });
@@ -102,7 +102,7 @@ public static class GameCommandLine
             }
 
             error.WriteLine();
-            error.WriteLine("Usage: PocketRiddles [--headless] [--frames N] [--data-dir DIR] [--sequence TEXT] [--language zh|en] [--channel NAME] [--screenshot FILE] [--ads ready|none|fail] [--services] [--raise GROUP.EVENT]... [--offline]");
+            error.WriteLine("Usage: PocketRiddles [--headless] [--frames N] [--data-dir DIR] [--sequence TEXT] [--language zh|en] [--channel NAME] [--ads ready|none|fail] [--screenshot FILE] [--services] [--raise GROUP.EVENT]... [--offline]");
             error.WriteLine("Run with --help for the description of every option.");
             return 2;
         }
