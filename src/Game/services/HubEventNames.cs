@@ -7,8 +7,8 @@ namespace PocketRiddles.Game.Services;
 
 /// <summary>
 /// The hub's events by their written names, "group.event" (uiEvents.BadConnectionPopUp), for the developer
-/// option --raise: the names are checked on the command line and raised once, the frame after the first level
-/// has started. Events carrying a value are raised with zero.
+/// option --raise: the names are checked on the command line and raised once each, one a frame, from the frame
+/// after the first level has started. Events carrying a value are raised with zero.
 /// </summary>
 public static class HubEventNames
 {
@@ -73,7 +73,7 @@ public static class HubEventNames
         }
     }
 
-    /// <summary>Raises <paramref name="names"/> once, in order, on the frame after the first level start of this run.</summary>
+    /// <summary>Raises <paramref name="names"/> once each, in order, one a frame from the frame after the first level start.</summary>
     public static void RaiseAfterFirstLevelStart(Runtime runtime, EventManager hub, IReadOnlyList<string> names)
     {
         if (names.Count == 0)
@@ -96,14 +96,11 @@ public static class HubEventNames
             once = () =>
             {
                 started.Unsubscribe(once!);
-                runtime.Post(() =>
-                {
-                    foreach (string name in names)
-                    {
-                        runtime.Log.Info("--raise " + name);
-                        Raise(hub, name);
-                    }
-                });
+                GameObject raiser = runtime.CreateGameObject(RaisedEvents.ObjectName);
+                runtime.DontDestroyOnLoad(raiser);
+                RaisedEvents raised = raiser.AddComponent<RaisedEvents>();
+                raised.hub = hub;
+                raised.names.AddRange(names);
             };
             started.Subscribe(once);
         });

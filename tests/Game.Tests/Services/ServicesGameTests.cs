@@ -147,6 +147,21 @@ public sealed class ServicesGameTests : IDisposable
     }
 
     [Fact]
+    public void RaisedEventsComeOneAFrameSoThePromptPlacedByTheFirstHearsTheSecond()
+    {
+        using GameApp app = Create(true, false, "levelEvents.OnLevelFinished", "levelEvents.OnLevelWon");
+        app.Settings.SetInt("Level", 2);
+        app.Settings.SetInt("LevelShow", 3);
+        app.Start();
+        app.Run(400);
+
+        RateUsPopup popup = app.Assets.Load<RateUsManager>("config/RateUsManager").Placed!;
+        Assert.Equal(1f, popup._canvasGroup!.alpha);
+        Assert.Equal(4, app.Assets.Load<DataManager>("config/DataManager").LevelShowNumber);
+        Assert.Null(app.Runtime.Find(RaisedEvents.ObjectName));
+    }
+
+    [Fact]
     public void AnUnknownEventToRaiseIsAUsageError()
     {
         StringWriter output = new();
