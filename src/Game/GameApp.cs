@@ -50,8 +50,8 @@ public sealed class GameApp : IDisposable
             () => Runtime.Time.realtimeSinceStartup,
             EventLog,
             RemoteConfigFile.Load(options.Sequence, DataDirectory, log),
-            StringTable.Load(Path.Combine(ContentRoot, "strings", "zh.json")),
-            StringTable.Load(Path.Combine(ContentRoot, "strings", "en.json")),
+            StringTable.Load(Path.Combine(ContentRoot, "strings", "zh.json"), Path.Combine(ContentRoot, "strings", "levels.zh.json")),
+            StringTable.Load(Path.Combine(ContentRoot, "strings", "en.json"), Path.Combine(ContentRoot, "strings", "levels.en.json")),
             language)
         {
             InitSeconds = options.PublisherInitSeconds,

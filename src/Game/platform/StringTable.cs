@@ -17,6 +17,21 @@ public sealed class StringTable
 
     public bool TryGet(string id, out string text) => _strings.TryGetValue(id, out text!);
 
+    /// <summary>Reads several tables of one language into one (the screens' texts and the levels' tasks); a later file's id wins.</summary>
+    public static StringTable Load(params string[] paths)
+    {
+        Dictionary<string, string> strings = new(StringComparer.Ordinal);
+        foreach (string path in paths)
+        {
+            foreach (KeyValuePair<string, string> entry in Load(path)._strings)
+            {
+                strings[entry.Key] = entry.Value;
+            }
+        }
+
+        return new StringTable(strings);
+    }
+
     /// <summary>Reads a table; an absent file is an empty table. Bad JSON or a non-string value names the file and the id.</summary>
     public static StringTable Load(string path)
     {
