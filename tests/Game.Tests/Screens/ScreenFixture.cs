@@ -43,6 +43,8 @@ internal sealed class ScreenFixture : IDisposable
         settings.SetInt(DataManager.LevelKey, level - 1);
         settings.SetInt(DataManager.LevelShowKey, level + (lap * 5));
         settings.SetInt(DataManager.LapKey, lap);
+        // A returning player of this sequence: no content update moves the position.
+        settings.SetInt(DataManager.SavedLengthKey, 5);
         settings.SetInt(DataManager.HintCountKey, hintCount);
         settings.SetFloat(DataManager.HintPercentKey, hintPercent);
         Runtime.Log.AddListener(OnLog);
