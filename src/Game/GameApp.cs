@@ -50,8 +50,8 @@ public sealed class GameApp : IDisposable
             () => Runtime.Time.realtimeSinceStartup,
             EventLog,
             RemoteConfigFile.Load(options.Sequence, DataDirectory, log),
-            StringTable.Load(Path.Combine(ContentRoot, "strings", "zh.json"), Path.Combine(ContentRoot, "strings", "levels.zh.json")),
-            StringTable.Load(Path.Combine(ContentRoot, "strings", "en.json"), Path.Combine(ContentRoot, "strings", "levels.en.json")),
+            StringTable.LoadLanguage(Path.Combine(ContentRoot, "strings"), "zh"),
+            StringTable.LoadLanguage(Path.Combine(ContentRoot, "strings"), "en"),
             language)
         {
             InitSeconds = options.PublisherInitSeconds,

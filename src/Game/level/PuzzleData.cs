@@ -21,7 +21,7 @@ public abstract class PuzzleData : Component
     [SerializeField]
     private bool isDone;
     public SpriteRenderer? TouchSpriteRendererICON;
-    public Bounds customIconTouchArea;
+    public Box customIconTouchArea;
     private Bounds touchArea;
 
     /// <summary>Raised on every assignment of <see cref="IsDone"/>, changed or not; locks listen to it.</summary>

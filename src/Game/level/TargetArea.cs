@@ -9,7 +9,7 @@ public sealed class TargetArea : Component
     public OverridenHintPos? overridenHintPos;
     public SpriteRenderer? spriteRend;
     [SerializeField]
-    private Bounds customArea = default;
+    private Box customArea = default;
     public Vector2 overridenCheckPos;
     public CheckmarkColor checkmarkColor;
     private Bounds area;

@@ -17,15 +17,39 @@ public sealed class StringTable
 
     public bool TryGet(string id, out string text) => _strings.TryGetValue(id, out text!);
 
-    /// <summary>Reads several tables of one language into one (the screens' texts and the levels' tasks); a later file's id wins.</summary>
-    public static StringTable Load(params string[] paths)
+    /// <summary>
+    /// One language's whole table: "&lt;language&gt;.json" and every "*.&lt;language&gt;.json" beside it (levels, screens and
+    /// the rest keep their texts in files of their own). An id given by two files is an error naming both.
+    /// </summary>
+    public static StringTable LoadLanguage(string folder, string language)
     {
         Dictionary<string, string> strings = new(StringComparer.Ordinal);
-        foreach (string path in paths)
+        Dictionary<string, string> origin = new(StringComparer.Ordinal);
+        List<string> files = new();
+        string main = Path.Combine(folder, language + ".json");
+        if (File.Exists(main))
         {
-            foreach (KeyValuePair<string, string> entry in Load(path)._strings)
+            files.Add(main);
+        }
+
+        if (Directory.Exists(folder))
+        {
+            string[] parts = Directory.GetFiles(folder, "*." + language + ".json");
+            Array.Sort(parts, StringComparer.Ordinal);
+            files.AddRange(parts);
+        }
+
+        foreach (string file in files)
+        {
+            foreach (KeyValuePair<string, string> kv in Load(file)._strings)
             {
-                strings[entry.Key] = entry.Value;
+                if (origin.TryGetValue(kv.Key, out string? first))
+                {
+                    throw new InvalidDataException(file + ": $." + kv.Key + ": the id is already given by " + first);
+                }
+
+                origin[kv.Key] = file;
+                strings[kv.Key] = kv.Value;
             }
         }
 

@@ -41,6 +41,7 @@ public sealed class AuthoredLevelTests
     {
         using PlayFixture game = Play("puppy");
         DisplacePuzzleData bone = Part(game, "bonePart");
+        Assert.Equal(new Vector3(0.6f, 0.6f, 0f), bone.customIconTouchArea.size);
         List<string> events = game.Record();
 
         DragToTarget(game, bone);

@@ -59,7 +59,7 @@ public sealed class PartModelTests
         renderer.sprite = new Sprite { size = new Vector2(100f, 100f) };
         DisplacePuzzleData part = icon.AddComponent<DisplacePuzzleData>();
         part.TouchSpriteRendererICON = renderer;
-        part.customIconTouchArea = new Bounds(customCentre, customSize);
+        part.customIconTouchArea = new Box(customCentre, customSize);
 
         Assert.Equal(inside, part.TouchArea.Contains(point));
     }

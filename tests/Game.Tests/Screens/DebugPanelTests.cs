@@ -4,16 +4,20 @@ using PocketRiddles.Game.UI;
 
 namespace PocketRiddles.Game.Tests.Screens;
 
-/// <summary>The debug menu on the five-level sequence: jumps, the slider, the toggle, restart and pass.</summary>
+/// <summary>The debug menu on the shipped sequence: jumps, the slider, the toggle, restart and pass.</summary>
 public sealed class DebugPanelTests
 {
     [Theory]
-    [InlineData(5, "right", 4, 5)]
-    [InlineData(3, "right", 3, 4)]
-    [InlineData(1, "left", 0, 1)]
-    [InlineData(3, "left", 1, 2)]
-    public void PreviousAndNextStopAtTheEndsOfTheSequenceAndReload(int level, string button, int index, int shown)
+    [InlineData(0, "right", 0, 0)]
+    [InlineData(3, "right", 1, 1)]
+    [InlineData(1, "left", 0, 0)]
+    [InlineData(3, "left", -1, -1)]
+    public void PreviousAndNextStopAtTheEndsOfTheSequenceAndReload(int level, string button, int indexStep, int shownStep)
     {
+        // Level 0 stands for the last level of the sequence.
+        level = level == 0 ? ScreenFixture.LevelCount : level;
+        int index = level - 1 + indexStep;
+        int shown = level + shownStep;
         using ScreenFixture game = new(level: level);
         OpenMenu(game);
 
@@ -34,9 +38,10 @@ public sealed class DebugPanelTests
         game.App.Settings.SetInt("Lap", 2);
         OpenMenu(game);
         GameObject slider = game.Child(game.Debug.gameObject, "slider");
-        // 1 + 4 × 0.675 = 3.7 on a slider from 1 to 5.
-        Vector2 from = ScreenFixture.ScreenPointAt(slider, 0.1f);
-        Vector2 to = ScreenFixture.ScreenPointAt(slider, 0.675f);
+        // 3.7 on a slider from 1 to the number of levels.
+        float fraction = (3.7f - 1f) / (ScreenFixture.LevelCount - 1);
+        Vector2 from = ScreenFixture.ScreenPointAt(slider, fraction / 3f);
+        Vector2 to = ScreenFixture.ScreenPointAt(slider, fraction);
         game.Host.Drag([from, to], frames: 10);
 
         Assert.Equal(3, game.Data.LevelShowNumber);
@@ -72,18 +77,19 @@ public sealed class DebugPanelTests
     [Fact]
     public void OpeningTheMenuAndRestartingOnALaterLapKeepThePositionAndLap()
     {
-        // The second lap's third level is number 8, beyond the slider's end of 5.
+        // The second lap's third level is numbered beyond the slider's end.
         using ScreenFixture game = new(level: 3, lap: 1);
-        Assert.Equal(8, game.Data.LevelShowNumber);
+        int shown = ScreenFixture.LevelCount + 3;
+        Assert.Equal(shown, game.Data.LevelShowNumber);
         OpenMenu(game);
-        Assert.Equal(8, game.Data.LevelShowNumber);
+        Assert.Equal(shown, game.Data.LevelShowNumber);
         Assert.Equal(1, game.Data.Lap);
-        Assert.Equal("8", game.Debug.levelNumInSlider!.text);
+        Assert.Equal(shown.ToString(), game.Debug.levelNumInSlider!.text);
 
         game.Tap(game.Child(game.Debug.gameObject, "restart"));
         Assert.Contains("LoadLevelNow", game.Raised);
         Assert.True(game.Host.StepUntil(() => game.Data.IsActivePlaying, 600));
-        Assert.Equal(8, game.Data.LevelShowNumber);
+        Assert.Equal(shown, game.Data.LevelShowNumber);
         Assert.Equal(2, game.Data.LevelIndex);
         Assert.Equal(1, game.Data.Lap);
     }

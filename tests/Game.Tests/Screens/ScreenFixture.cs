@@ -16,6 +16,16 @@ internal sealed class ScreenFixture : IDisposable
 {
     public static readonly DateTime Start = new(2026, 3, 7, 12, 0, 0);
 
+    /// <summary>Levels in the shipped sequence.</summary>
+    public static int LevelCount => SequenceLength.Value;
+
+    private static readonly Lazy<int> SequenceLength = new(() =>
+    {
+        string path = Path.Combine(PocketRiddles.Game.Tests.Bridge.BridgeFixture.RepoContent(), "config", "LevelSequence.json");
+        using System.Text.Json.JsonDocument doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
+        return doc.RootElement.GetProperty("listOfLevels").GetArrayLength();
+    });
+
     private readonly string _dir;
 
     public ScreenFixture(
@@ -41,10 +51,10 @@ internal sealed class ScreenFixture : IDisposable
         });
         SettingsStore settings = App.Settings;
         settings.SetInt(DataManager.LevelKey, level - 1);
-        settings.SetInt(DataManager.LevelShowKey, level + (lap * 5));
+        settings.SetInt(DataManager.LevelShowKey, level + (lap * LevelCount));
         settings.SetInt(DataManager.LapKey, lap);
         // A returning player of this sequence: no content update moves the position.
-        settings.SetInt(DataManager.SavedLengthKey, 5);
+        settings.SetInt(DataManager.SavedLengthKey, LevelCount);
         settings.SetInt(DataManager.HintCountKey, hintCount);
         settings.SetFloat(DataManager.HintPercentKey, hintPercent);
         Runtime.Log.AddListener(OnLog);
