@@ -94,8 +94,16 @@ public sealed class GameAppTests : IDisposable
         app.Publisher.IsRewardedAvailable(TamselApp.AD_REWARDED);
         app.Publisher.LevelStarted("main", 4);
 
-        // The analytics stand-in, started by the game scene's exception tracker, writes its own lines.
-        List<EventLogEntry> entries = app.EventLog.ReadAll().Where(e => e.source != DesktopAnalyticsSdk.Source).ToList();
+        // The level screen's channel calls (ready checks, level statistics) share the log; these are the publisher's.
+        List<EventLogEntry> entries = new();
+        foreach (EventLogEntry e in app.EventLog.ReadAll())
+        {
+            if (e.source == DesktopPublisherSdk.Source)
+            {
+                entries.Add(e);
+            }
+        }
+
         Assert.Equal(["initialize", "initialized", "isRewardedAvailable", "levelStarted"], Names(entries));
         Assert.All(entries, e => Assert.Equal(DesktopPublisherSdk.Source, e.source));
         Assert.Equal("ad_rewarded", entries[2].Field("placement"));
