@@ -5,6 +5,7 @@ using PocketRiddles.Game.Level;
 using PocketRiddles.Game.Platform;
 using PocketRiddles.Game.Puzzles;
 using PocketRiddles.Game.Services;
+using PocketRiddles.Game.UI;
 
 namespace PocketRiddles.Game.Tests.Services;
 
@@ -83,6 +84,56 @@ public sealed class ServicesGameTests : IDisposable
         Assert.Null(app.Runtime.Find(AdsController.CoroutineOwnerName));
         // The exception tracker runs all the same.
         Assert.Single(Lines(app, DesktopAnalyticsSdk.Source, "initialize"));
+        Assert.Equal(0, app.Runtime.Log.ExceptionCount);
+    }
+
+    [Fact]
+    public void APointerPlayThroughSendsEachStatisticsRowAtItsMoment()
+    {
+        using GameApp app = Create();
+        HeadlessHost host = app.Host!;
+        PlayTheFirstLevel(app);
+        Assert.Equal(["1"], Lines(app, DesktopChannelSdk.Source, "stat_level_start").ConvertAll(e => e.Field("level")));
+
+        // The win panel opens two seconds after the win; its row carries the shown level as it now stands.
+        LevelUiController screen = app.Runtime.FindObjectOfType<LevelUiController>()!;
+        Assert.True(host.StepUntil(() => screen.Win!.activeSelf, 60 * 4), "the win panel opens");
+        EventLogEntry finish = Assert.Single(Lines(app, DesktopChannelSdk.Source, "stat_level_finish"));
+        Assert.Equal(("2", ""), (finish.Field("level"), finish.Field("score")));
+
+        ButtonController next = screen.nextButtonController!;
+        Assert.True(host.StepUntil(() => next.Image!.raycastTarget, 60 * 5), "the next button comes");
+        host.Tap(PopupScene.Centre(next.gameObject));
+        DataManager data = app.Assets.Load<DataManager>("config/DataManager");
+        Assert.True(host.StepUntil(() => data.IsActivePlaying, 600), "the second level starts");
+        Assert.Equal(["1", "2"], Lines(app, DesktopChannelSdk.Source, "stat_level_start").ConvertAll(e => e.Field("level")));
+
+        // Skipping the level is a rewarded video; a completed one is reported with its position.
+        host.Step(20);
+        host.Tap(PopupScene.Centre(screen.passLevelButtonController!.gameObject));
+        ChannelOverlay overlay = app.Channel.Overlay!;
+        Assert.True(host.StepUntil(() => overlay.IsAdCloseShown, 60 * 10), "the ad offers its close button");
+        host.Tap(overlay.ScreenCentre(overlay.adClose!));
+        host.Step(2);
+        EventLogEntry video = Assert.Single(Lines(app, DesktopChannelSdk.Source, "stat_custom"), e => e.Field("event") == "ad_video_ready");
+        Assert.Equal(VideoData.v_pass_level, video.Field("ad_pos"));
+
+        // A challenge whose countdown runs out opens the lose panel.
+        Assert.True(host.StepUntil(() => screen.Win!.activeSelf, 60 * 4), "the win panel opens after the skip");
+        OstrelManager.instance!.curIsChanllengeMode = true;
+        OstrelManager.instance.chanllengeIndex = 1;
+        EventManager events = app.Assets.Load<EventManager>("config/EventManager");
+        events.uiEvents.OnChanllengeClick.Raise();
+        events.levelEvents.DebugFinishLevel();
+        Assert.True(host.StepUntil(() => screen.lose!.activeSelf, 60 * 70), "the lose panel opens");
+        EventLogEntry fail = Assert.Single(Lines(app, DesktopChannelSdk.Source, "stat_level_fail"));
+        Assert.Equal("", fail.Field("score"));
+        Assert.Equal(data.LevelShowNumber.ToString(System.Globalization.CultureInfo.InvariantCulture), fail.Field("level"));
+
+        // Started as written, the game pings nothing and reports no level analytics.
+        Assert.Empty(Lines(app, IcmpPingFacility.Source));
+        Assert.Empty(Lines(app, DesktopPublisherSdk.Source, "levelStarted"));
+        Assert.Empty(Lines(app, DesktopPublisherSdk.Source, "levelFailed"));
         Assert.Equal(0, app.Runtime.Log.ExceptionCount);
     }
 
