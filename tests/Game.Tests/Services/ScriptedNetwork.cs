@@ -52,9 +52,9 @@ internal sealed class ScriptedNetwork : IPingFacility, IReachability
             }
         }
 
-        public int time => isDoneQuiet ? _time : 0;
+        public int time => Answered ? _time : 0;
 
-        private bool isDoneQuiet => _after is int n && _polls > n;
+        private bool Answered => _after is int n && _polls > n;
 
         public void Destroy() => Destroyed++;
     }
