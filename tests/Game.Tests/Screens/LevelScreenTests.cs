@@ -56,6 +56,19 @@ public sealed class LevelScreenTests
     }
 
     [Fact]
+    public void AMissingTaskTextKeepsTheAuthoredTextWithOneWarning()
+    {
+        using ScreenFixture game = new(level: 3);
+        game.Data.CurrentLevelTextId = "level_nowhere";
+        game.Screen.SetLevelText();
+        game.Screen.SetLevelText();
+
+        Assert.Equal(string.Empty, game.Screen.levelText!.text);
+        Assert.Single(game.Warnings, w => w.Contains("level_nowhere", StringComparison.Ordinal));
+        Assert.Equal("Level 3", game.Screen.levelNum!.text);
+    }
+
+    [Fact]
     public void AnEarnedCreditSwapsTheVideoBadgeForTheCountAtOnce()
     {
         using ScreenFixture game = new(level: 3, hintCount: 0);
