@@ -156,17 +156,32 @@ public sealed class LevelScreenTests
     }
 
     [Fact]
-    public void ASkipGrantedDuringTheWinDelayIsDropped()
+    public void ASkipAskedDuringTheWinDelayIsDroppedWhenGranted()
     {
-        // The first level's bone is solved; the skip video finishes after the win is on its way.
+        // The bone is on the puppy and the win is in its delay when the skip video opens; it ends after the win.
         using ScreenFixture game = new(level: 1);
+        game.DragTheBone();
+        Assert.True(game.Data.IsActivePlaying);
         game.Tap(game.SkipButton);
         Assert.True(game.Overlay.IsAdOpen);
+        game.WatchAd();
+
+        Assert.Single(game.Raised, e => e == "OnLevelWon");
+        Assert.Equal(2, game.Data.LevelShowNumber);
+        Assert.Equal(1, game.Data.LevelIndex);
+    }
+
+    [Fact]
+    public void ASkipGrantedWhileTheLastPartsWinIsOnItsWayIsDropped()
+    {
+        using ScreenFixture game = new(level: 3);
+        game.Tap(game.SkipButton);
+        // Every part solved while the video plays, the win still in its delay.
         game.Data.CurrentPuzzlesPassedNum = game.Data.currentLevelData!.puzzleList.Count;
         game.WatchAd();
 
         Assert.DoesNotContain("OnLevelWon", game.Raised);
-        Assert.Equal(1, game.Data.LevelShowNumber);
+        Assert.Equal(3, game.Data.LevelShowNumber);
     }
 
     [Fact]
