@@ -3,7 +3,7 @@ using System.CommandLine.Parsing;
 
 namespace PocketRiddles.Game;
 
-/// <summary>The game's command line: it plays the game, in the window or on the headless host, and runs the content tools.</summary>
+/// <summary>The game's command line: it plays the game, in the window or on the headless host.</summary>
 public static class GameCommandLine
 {
     public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null)
@@ -31,13 +31,30 @@ public static class GameCommandLine
             Description = "The distribution channel the channel SDK reports.",
             DefaultValueFactory = _ => Platform.DesktopChannelSdk.DefaultChannel,
         };
-        Option<FileInfo?> screenshot = new("--screenshot") { Description = "In the window: save the last frame's game view as a PNG." };
         Option<string> ads = new("--ads")
         {
             Description = "How the channel stand-in answers ads: ready, none (nothing is ever ready) or fail (ads fail when closed).",
             DefaultValueFactory = _ => "ready",
         };
         ads.AcceptOnlyFromAmong("ready", "none", "fail");
+        Option<bool> services = new("--services") { Description = "Start the connection check, rate-us prompt, ads wait and level analytics (start-up leaves them off)." };
+        Option<string[]> raise = new("--raise")
+        {
+            Description = "Raise a hub event, e.g. uiEvents.BadConnectionPopUp, once after the first level start (repeatable).",
+            AllowMultipleArgumentsPerToken = false,
+        };
+        raise.Validators.Add(result =>
+        {
+            foreach (var token in result.Tokens)
+            {
+                if (!Services.HubEventNames.IsKnown(token.Value))
+                {
+                    result.AddError("--raise: there is no hub event '" + token.Value + "' (write GROUP.EVENT, e.g. uiEvents.BadConnectionPopUp).");
+                }
+            }
+        });
+        Option<bool> offline = new("--offline") { Description = "Play as if the network were down: nothing reachable, pings unanswered." };
+        Option<FileInfo?> screenshot = new("--screenshot") { Description = "In the window: save the last frame's game view as a PNG." };
         RootCommand root = new("Pocket Riddles: a puzzle game of small authored scenes.")
         {
             headless,
@@ -46,8 +63,11 @@ public static class GameCommandLine
             sequence,
             language,
             channel,
-            screenshot,
             ads,
+            screenshot,
+            services,
+            raise,
+            offline,
         };
         root.Subcommands.Add(Tools.ValidateCommand.Create(output));
         root.Subcommands.Add(Tools.AutoplayCommand.Create(output, error));
@@ -62,13 +82,16 @@ public static class GameCommandLine
                 Sequence = parse.GetValue(sequence),
                 Language = parse.GetValue(language),
                 Channel = parse.GetValue(channel) ?? Platform.DesktopChannelSdk.DefaultChannel,
-                ScreenshotPath = parse.GetValue(screenshot)?.FullName,
                 Ads = parse.GetValue(ads) switch
                 {
                     "none" => Platform.AdsMode.None,
                     "fail" => Platform.AdsMode.Fail,
                     _ => Platform.AdsMode.Ready,
                 },
+                ScreenshotPath = parse.GetValue(screenshot)?.FullName,
+                Services = parse.GetValue(services),
+                Raise = new List<string>(parse.GetValue(raise) ?? Array.Empty<string>()),
+                Offline = parse.GetValue(offline),
             };
             return GameApp.RunToEnd(options, output, error);
         });
@@ -82,7 +105,7 @@ public static class GameCommandLine
             }
 
             error.WriteLine();
-            error.WriteLine("Usage: PocketRiddles [--headless] [--frames N] [--data-dir DIR] [--sequence TEXT] [--language zh|en] [--channel NAME] [--ads ready|none|fail] [--screenshot FILE]");
+            error.WriteLine("Usage: PocketRiddles [--headless] [--frames N] [--data-dir DIR] [--sequence TEXT] [--language zh|en] [--channel NAME] [--ads ready|none|fail] [--screenshot FILE] [--services] [--raise GROUP.EVENT]... [--offline]");
             error.WriteLine("       PocketRiddles validate [--content DIR] | autoplay [--levels A..B] [--data-dir DIR] | bench");
             error.WriteLine("Run with --help for the description of every option.");
             return 2;
