@@ -71,9 +71,6 @@ public sealed class AutoPlayer : IDisposable
     /// <summary>When set, every frame autoplay steps is timed and its allocations counted.</summary>
     public FrameSampler? Sampler { get; set; }
 
-    /// <summary>Raised when a level has been instantiated and is about to be played (its loading frames are over).</summary>
-    public event Action? LevelStarted;
-
     /// <summary>
     /// Starts the game and runs it to its first level, which will be level <paramref name="firstLevel"/> (1-based).
     /// Returns null, or why the game did not get there.
@@ -84,10 +81,10 @@ public sealed class AutoPlayer : IDisposable
         _data = App.Assets.Load<DataManager>("config/DataManager");
         _levels = App.Assets.Load<LevelManager>("config/LevelManager");
         _config = App.Assets.Load<ConfigManager>("config/ConfigManager");
-        if (firstLevel > 1)
-        {
-            App.Settings.SetInt(DataManager.LevelKey, firstLevel - 1);
-        }
+        // Level numbers are places in the sequence: the run starts on the first lap at the first level asked for,
+        // whatever an earlier run left in the data directory.
+        App.Settings.SetInt(DataManager.LevelKey, firstLevel - 1);
+        App.Settings.SetInt(DataManager.LapKey, 0);
 
         // Start-up makes the hub's level events anew; they are followed from the moment the game has loaded.
         EventManager events = _events;
@@ -118,7 +115,6 @@ public sealed class AutoPlayer : IDisposable
             return "the game has no interactable area on screen, so no press can reach a part";
         }
 
-        LevelStarted?.Invoke();
         return null;
     }
 
@@ -209,8 +205,13 @@ public sealed class AutoPlayer : IDisposable
                 throw new AutoplayFailure("won, but FinishLevel did not start the next level within 600 frames");
             }
 
-            LevelStarted?.Invoke();
-            return new LevelPlayResult(number, name, true, LevelFrames, null);
+            int expected = SequenceLength > 0 ? number % SequenceLength : 0;
+            if (_data.LevelIndex != expected)
+            {
+                throw new AutoplayFailure("won, but the game went on at level " + (_data.LevelIndex + 1) + " instead of " + (expected + 1));
+            }
+
+                return new LevelPlayResult(number, name, true, LevelFrames, null);
         }
         catch (AutoplayFailure failure)
         {
@@ -262,7 +263,6 @@ public sealed class AutoPlayer : IDisposable
             return false;
         }
 
-        LevelStarted?.Invoke();
         return true;
     }
 

@@ -174,6 +174,7 @@ public static class ContentValidator
             foreach (Component c in all)
             {
                 string path = at.PathOf(c);
+                CheckEmptyEntries(file, path, c);
                 CheckAnimationPairs(file, path, c, at);
                 CheckClickBindings(file, path, c);
                 switch (c)
@@ -235,11 +236,7 @@ public static class ContentValidator
             for (int i = 0; i < level.puzzleList.Count; i++)
             {
                 PuzzleData? part = level.puzzleList[i];
-                if (part == null)
-                {
-                    Error(file, path + ".puzzleList[" + i + "]", "the entry names no part");
-                }
-                else if (part is not (DisplacePuzzleData or ClickPuzzleData or DragPuzzleData or EnterPasswordPuzzleData))
+                if (part != null && part is not (DisplacePuzzleData or ClickPuzzleData or DragPuzzleData or EnterPasswordPuzzleData))
                 {
                     Error(file, path + ".puzzleList[" + i + "]", "\"" + part.gameObject.Path + "\" is a " + part.GetType().Name
                         + "; a part in the list must be a displace, click, drag or password part");
@@ -406,6 +403,41 @@ public static class ContentValidator
             }
         }
 
+        // The game walks its lists of objects, components and clips without looking for holes: an entry written as
+        // null would stop the step that reaches it.
+        private void CheckEmptyEntries(string file, string path, Component c)
+        {
+            if (c.GetType().Namespace?.StartsWith("PocketRiddles.Game", StringComparison.Ordinal) != true)
+            {
+                return;
+            }
+
+            foreach (FieldInfo field in c.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+            {
+                if (!field.FieldType.IsGenericType || field.FieldType.GetGenericTypeDefinition() != typeof(List<>))
+                {
+                    continue;
+                }
+
+                Type item = field.FieldType.GetGenericArguments()[0];
+                if (!typeof(Component).IsAssignableFrom(item) && item != typeof(GameObject) && !typeof(Asset).IsAssignableFrom(item))
+                {
+                    continue;
+                }
+
+                if (field.GetValue(c) is System.Collections.IList list)
+                {
+                    for (int i = 0; i < list.Count; i++)
+                    {
+                        if (list[i] == null)
+                        {
+                            Error(file, path + "." + field.Name + "[" + i + "]", "the entry names nothing");
+                        }
+                    }
+                }
+            }
+        }
+
         // Lists of animation components pair by position with the clip list of the same name ("...Components..."
         // with "...Clips..."): the clips must be at least as many, and each must be one of its component's clips.
         private void CheckAnimationPairs(string file, string path, Component c, JsonLocator at)
@@ -435,15 +467,7 @@ public static class ContentValidator
                 {
                     Engine.Animation? anim = components[i];
                     AnimationClip? clip = clips[i];
-                    if (anim == null)
-                    {
-                        Error(file, path + "." + field.Name + "[" + i + "]", "the entry names no animation component");
-                    }
-                    else if (clip == null)
-                    {
-                        Error(file, path + "." + clipsField.Name + "[" + i + "]", "the entry names no clip");
-                    }
-                    else
+                    if (anim != null && clip != null)
                     {
                         CheckClipFits(file, path + "." + clipsField.Name + "[" + i + "]", anim, clip, field.Name + "[" + i + "]");
                     }
@@ -911,7 +935,7 @@ public static class ContentValidator
 
                     if (missing != null)
                     {
-                        Error(file, path, "characters not in the font " + fontFile + ": " + missing);
+                        Error(file, path, "characters not in the font " + fontFile + ": " + missing + " (tools/build-font rebuilds it from the content)");
                     }
                 }
             }

@@ -80,6 +80,11 @@ public sealed class ValidateTests
             File.Delete(Path.Combine(c.Root, "levels", "anchor.json"));
             return (ContentCopy.Display("levels/anchor"), "$");
         }, "anchor"),
+        ["a hole in a list of objects"] = (c => OnPart(c, "levels/puppy", "bonePart", "DisplacePuzzleData", (p, at) =>
+        {
+            p["GameObjectsToEnable"]!.AsArray().Add(null);
+            return at + ".GameObjectsToEnable[2]";
+        }), "the entry names nothing"),
         ["ordered actions with no action"] = (c => OnAny(c, "levels/flowers", "ActionsInOrder", (p, at) =>
         {
             p["actionsToEnable"] = new JsonArray();
