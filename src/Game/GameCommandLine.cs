@@ -69,6 +69,9 @@ public static class GameCommandLine
             raise,
             offline,
         };
+        root.Subcommands.Add(Tools.ValidateCommand.Create(output));
+        root.Subcommands.Add(Tools.AutoplayCommand.Create(output, error));
+        root.Subcommands.Add(Tools.BenchCommand.Create(output));
         root.SetAction(parse =>
         {
             GameOptions options = new()
@@ -103,6 +106,7 @@ public static class GameCommandLine
 
             error.WriteLine();
             error.WriteLine("Usage: PocketRiddles [--headless] [--frames N] [--data-dir DIR] [--sequence TEXT] [--language zh|en] [--channel NAME] [--ads ready|none|fail] [--screenshot FILE] [--services] [--raise GROUP.EVENT]... [--offline]");
+            error.WriteLine("       PocketRiddles validate [--content DIR] | autoplay [--levels A..B] [--data-dir DIR] | bench");
             error.WriteLine("Run with --help for the description of every option.");
             return 2;
         }
