@@ -3,7 +3,7 @@ using System.CommandLine.Parsing;
 
 namespace PocketRiddles.Game;
 
-/// <summary>The game's command line: it plays the game, in the window or on the headless host, and runs the content tools.</summary>
+/// <summary>The game's command line: it plays the game, in the window or on the headless host.</summary>
 public static class GameCommandLine
 {
     public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null)

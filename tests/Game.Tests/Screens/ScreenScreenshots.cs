@@ -90,4 +90,22 @@ public sealed class ScreenScreenshots
         Run(40, "win-panel-ad.png");
         Assert.True(game.Overlay.IsAdOpen);
     }
+
+    [ScreenshotFact]
+    public void Win_panel_in_chinese()
+    {
+        string folder = Environment.GetEnvironmentVariable(ScreenshotFactAttribute.Variable)!;
+        Directory.CreateDirectory(folder);
+        using ScreenFixture game = new(level: 3, hintPercent: 30f, language: "zh");
+        using DesktopHost window = new(game.Runtime, new DesktopOptions { ContentRoot = BridgeFixture.RepoContent() });
+        window.Collector.AddOverlay(UiOverlayCollector.For(game.Runtime));
+        game.PassLevel();
+        for (int i = 0; i < 60 * 6 && game.Screen.nextButtonController!.Image?.raycastTarget != true; i++)
+        {
+            window.Run(window.FramesRun + 1);
+        }
+
+        window.Run(window.FramesRun + 60, Path.Combine(folder, "win-panel-zh.png"));
+        Assert.True(game.Win.activeSelf);
+    }
 }
