@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using PocketRiddles.Engine;
+using PocketRiddles.Game.Hints;
 using PocketRiddles.Game.Platform;
+using PocketRiddles.Game.Services;
 
 namespace PocketRiddles.Game.Tools;
 
@@ -86,6 +88,14 @@ public static class Bench
             EngineBench.Result engine = EngineBench.Run();
             figures.Add(new Figure("engine_frame_us", Math.Round(engine.MicrosecondsPerFrame, 2), "us"));
             figures.Add(new Figure("engine_frame_alloc_bytes", Math.Round(engine.BytesPerFrame, 2), "bytes"));
+        }
+
+        // Managed bytes per frame in a hint demonstration with a tip, and in the services' fades and rewarded wait.
+        string? root = contentRoot ?? GameApp.FindContentRoot();
+        if (root != null)
+        {
+            figures.Add(new Figure(HintBench.FigureName, HintBench.Run(root), "bytes"));
+            figures.Add(new Figure(ServicesBench.FigureName, ServicesBench.Run(root), "bytes"));
         }
 
         return figures;
