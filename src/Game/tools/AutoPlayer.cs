@@ -282,23 +282,23 @@ public sealed class AutoPlayer : IDisposable
                 Step(step.frames > 0 ? step.frames : step.seconds > 0f ? (int)MathF.Ceiling(step.seconds * 60f) : DefaultWaitFrames);
                 break;
             case SolutionStepKind.tap:
-            {
-                Vector2 at = SolutionTarget.PressPoint(Find(root, step.from, index, "from")) + step.offset;
-                PressAt(at);
-                Host.Pointer.Release();
-                Step(1);
-                break;
-            }
+                {
+                    Vector2 at = SolutionTarget.PressPoint(Find(root, step.from, index, "from")) + step.offset;
+                    PressAt(at);
+                    Host.Pointer.Release();
+                    Step(1);
+                    break;
+                }
 
             case SolutionStepKind.press:
-            {
-                Vector2 at = SolutionTarget.PressPoint(Find(root, step.from, index, "from")) + step.offset;
-                PressAt(at);
-                Step(step.frames > 0 ? step.frames : DefaultHoldFrames);
-                Host.Pointer.Release();
-                Step(1);
-                break;
-            }
+                {
+                    Vector2 at = SolutionTarget.PressPoint(Find(root, step.from, index, "from")) + step.offset;
+                    PressAt(at);
+                    Step(step.frames > 0 ? step.frames : DefaultHoldFrames);
+                    Host.Pointer.Release();
+                    Step(1);
+                    break;
+                }
 
             case SolutionStepKind.drag:
                 Drag(root, step, index);
