@@ -32,6 +32,12 @@ public static class GameCommandLine
             DefaultValueFactory = _ => Platform.DesktopChannelSdk.DefaultChannel,
         };
         Option<FileInfo?> screenshot = new("--screenshot") { Description = "In the window: save the last frame's game view as a PNG." };
+        Option<string> ads = new("--ads")
+        {
+            Description = "How the channel stand-in answers ads: ready, none (nothing is ever ready) or fail (ads fail when closed).",
+            DefaultValueFactory = _ => "ready",
+        };
+        ads.AcceptOnlyFromAmong("ready", "none", "fail");
         RootCommand root = new("Pocket Riddles: a puzzle game of small authored scenes.")
         {
             headless,
@@ -41,6 +47,7 @@ public static class GameCommandLine
             language,
             channel,
             screenshot,
+            ads,
         };
         root.SetAction(parse =>
         {
@@ -53,6 +60,12 @@ public static class GameCommandLine
                 Language = parse.GetValue(language),
                 Channel = parse.GetValue(channel) ?? Platform.DesktopChannelSdk.DefaultChannel,
                 ScreenshotPath = parse.GetValue(screenshot)?.FullName,
+                Ads = parse.GetValue(ads) switch
+                {
+                    "none" => Platform.AdsMode.None,
+                    "fail" => Platform.AdsMode.Fail,
+                    _ => Platform.AdsMode.Ready,
+                },
             };
             return GameApp.RunToEnd(options, output, error);
         });
@@ -66,7 +79,7 @@ public static class GameCommandLine
             }
 
             error.WriteLine();
-            error.WriteLine("Usage: PocketRiddles [--headless] [--frames N] [--data-dir DIR] [--sequence TEXT] [--language zh|en] [--channel NAME] [--screenshot FILE]");
+            error.WriteLine("Usage: PocketRiddles [--headless] [--frames N] [--data-dir DIR] [--sequence TEXT] [--language zh|en] [--channel NAME] [--ads ready|none|fail] [--screenshot FILE]");
             error.WriteLine("Run with --help for the description of every option.");
             return 2;
         }
