@@ -31,13 +31,13 @@ public static class GameCommandLine
             Description = "The distribution channel the channel SDK reports.",
             DefaultValueFactory = _ => Platform.DesktopChannelSdk.DefaultChannel,
         };
-        Option<FileInfo?> screenshot = new("--screenshot") { Description = "In the window: save the last frame's game view as a PNG." };
         Option<string> ads = new("--ads")
         {
             Description = "How the channel stand-in answers ads: ready, none (nothing is ever ready) or fail (ads fail when closed).",
             DefaultValueFactory = _ => "ready",
         };
         ads.AcceptOnlyFromAmong("ready", "none", "fail");
+        Option<FileInfo?> screenshot = new("--screenshot") { Description = "In the window: save the last frame's game view as a PNG." };
         RootCommand root = new("Pocket Riddles: a puzzle game of small authored scenes.")
         {
             headless,
@@ -46,8 +46,8 @@ public static class GameCommandLine
             sequence,
             language,
             channel,
-            screenshot,
             ads,
+            screenshot,
         };
         root.SetAction(parse =>
         {
@@ -59,13 +59,13 @@ public static class GameCommandLine
                 Sequence = parse.GetValue(sequence),
                 Language = parse.GetValue(language),
                 Channel = parse.GetValue(channel) ?? Platform.DesktopChannelSdk.DefaultChannel,
-                ScreenshotPath = parse.GetValue(screenshot)?.FullName,
                 Ads = parse.GetValue(ads) switch
                 {
                     "none" => Platform.AdsMode.None,
                     "fail" => Platform.AdsMode.Fail,
                     _ => Platform.AdsMode.Ready,
                 },
+                ScreenshotPath = parse.GetValue(screenshot)?.FullName,
             };
             return GameApp.RunToEnd(options, output, error);
         });

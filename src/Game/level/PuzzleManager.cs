@@ -54,6 +54,10 @@ public sealed class PuzzleManager : Component
 
     public DisplacePuzzleController? DisplaceController => _displacePuzzleController;
 
+    public EnterPasswordPuzzleController? PasswordController => _enterPasswordPuzzleController;
+
+    public DragPuzzleController? DragController => _dragPuzzleController;
+
     /// <summary>The level is won once the solved count reaches the number of parts (exclusions may carry it past).</summary>
     public bool IsLevelWon => dataManager != null && puzzlesCount > 0 && dataManager.CurrentPuzzlesPassedNum >= puzzlesCount;
 

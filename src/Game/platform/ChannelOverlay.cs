@@ -38,6 +38,9 @@ public sealed class ChannelOverlay : Component
 
     public List<ChannelText> texts = new();
 
+    /// <summary>Played by the overlay's own buttons (on its own audio source).</summary>
+    public AudioClip? clickSound;
+
     [NonSerializedState]
     public bool english;
 
@@ -293,6 +296,11 @@ public sealed class ChannelOverlay : Component
         if (pressed == null || HitButton(point) != pressed)
         {
             return;
+        }
+
+        if (clickSound != null)
+        {
+            GetComponent<AudioSource>()?.PlayOneShot(clickSound);
         }
 
         if (pressed == adClose)

@@ -71,13 +71,6 @@ public static class ActionSteps
         }
     }
 
-    /// <summary>A box from a sprite's current world box corrected by an authored box (centres add, sizes add).</summary>
-    public static Bounds CorrectedBox(SpriteRenderer? renderer, Transform fallback, in Bounds correction)
-    {
-        Bounds b = renderer != null ? renderer.bounds : new Bounds(fallback.position, default);
-        return new Bounds(b.center + correction.center, b.size + correction.size);
-    }
-
     /// <summary>Makes sure a component has a state for the clip and gives the state's name.</summary>
     public static string EnsureClip(Animation component, AnimationClip clip)
     {

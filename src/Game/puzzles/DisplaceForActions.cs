@@ -27,7 +27,7 @@ public sealed class DisplaceForActions : Component
     private Vector2 offsetForMovable;
     public Transform? movableIconForCheck;
     public SpriteRenderer? TouchSpriteRendererICON;
-    public Bounds customIconTouchArea;
+    public Box customIconTouchArea;
     private Bounds touchArea;
 
     public bool IsFreezed => isFreezed;
@@ -38,7 +38,7 @@ public sealed class DisplaceForActions : Component
     {
         get
         {
-            touchArea = ActionSteps.CorrectedBox(TouchSpriteRendererICON, transform, customIconTouchArea);
+            touchArea = BoxMath.Corrected(TouchSpriteRendererICON, transform, customIconTouchArea);
             return touchArea;
         }
     }

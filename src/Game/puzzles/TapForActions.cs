@@ -22,7 +22,7 @@ public sealed class TapForActions : Component
     private Wait waitForFreezeAfterTap;
     private bool isFreezed;
     public SpriteRenderer? TouchSpriteRendererICON;
-    public Bounds customIconTouchArea;
+    public Box customIconTouchArea;
     private Bounds touchArea;
 
     public bool IsFreezed => isFreezed;
@@ -32,7 +32,7 @@ public sealed class TapForActions : Component
     {
         get
         {
-            touchArea = ActionSteps.CorrectedBox(TouchSpriteRendererICON, transform, customIconTouchArea);
+            touchArea = BoxMath.Corrected(TouchSpriteRendererICON, transform, customIconTouchArea);
             return touchArea;
         }
     }

@@ -17,6 +17,8 @@ public sealed class BridgeChannelTests
     public void Channel_buttons_show_by_channel_and_open_their_pages(string channel, bool fkShown, bool oppoShown)
     {
         using BridgeFixture f = new(channel);
+        Feedback.RecordingAudioDevice audio = new();
+        f.Runtime.Services.Set<IAudioDevice>(audio);
         GameObject fkPanel = f.Runtime.CreateGameObject("fkPanel");
         fkPanel.SetActive(false);
         GameObject oppoText = f.Runtime.CreateGameObject("oppoText");
@@ -45,6 +47,7 @@ public sealed class BridgeChannelTests
         f.TapOverlay(f.Overlay.pageClose!);
         ys.Click();
         Assert.Equal(f.Overlay.Translate("privacy_policy"), f.Overlay.pageTitle.text);
+        Assert.Equal(2, audio.Count("sounds/click"));
         Assert.Equal(["open_more_games", "open_user_agreement", "open_privacy_policy"],
             f.Channel().FindAll(e => e.name.StartsWith("open_", StringComparison.Ordinal)).ConvertAll(e => e.name));
     }

@@ -30,7 +30,7 @@ internal sealed class HintFixture : IDisposable
         Hints = new HintManager { runtime = Runtime, eventManager = Game.Events, dataManager = Game.Data, hintHand = Content.LoadTemplate("hints/hand") };
         Hints.Init();
 
-        Screen = Runtime.Instantiate(Content.LoadTemplate("ui/play-screen")).GetComponent<PlayScreenController>()!;
+        Screen = Runtime.Instantiate(Content.LoadTemplate("ui/hint-screen")).GetComponent<HintScreenController>()!;
         Screen.eventManager = Game.Events;
         Screen.dataManager = Game.Data;
         HintButton = Screen.hintButtonController!;
@@ -62,7 +62,7 @@ internal sealed class HintFixture : IDisposable
 
     public Vector3 HandPosition => Hand.hand!.position;
 
-    public PlayScreenController Screen { get; }
+    public HintScreenController Screen { get; }
 
     public HintButtonController HintButton { get; }
 

@@ -7,10 +7,10 @@ using PocketRiddles.Game.Services;
 namespace PocketRiddles.Game.UI;
 
 /// <summary>
-/// The play screen's hint corner until the full level screen takes over: the authored hint button shown on every
+/// The hint corner of the play screen until the full level screen takes over: the authored hint button shown on every
 /// level, its click raising <c>OnHintClicked</c>, and its credit badge kept up to date.
 /// </summary>
-public sealed class PlayScreenController : BaseUiController, IHintCounterView
+public sealed class HintScreenController : BaseUiController, IHintCounterView
 {
     public EventManager? eventManager;
     public DataManager? dataManager;
