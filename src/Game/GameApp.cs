@@ -40,7 +40,7 @@ public sealed class GameApp : IDisposable
         }
         else
         {
-            Clock = new SystemClock();
+            Clock = options.ClockStart is DateTime start ? new OffsetClock(new SystemClock(), start) : new SystemClock();
         }
 
         Settings = new SettingsStore(Path.Combine(DataDirectory, SettingsFileName), log);

@@ -94,7 +94,8 @@ public sealed class GameAppTests : IDisposable
         app.Publisher.IsRewardedAvailable(TamselApp.AD_REWARDED);
         app.Publisher.LevelStarted("main", 4);
 
-        IReadOnlyList<EventLogEntry> entries = app.EventLog.ReadAll();
+        // The publisher's lines; the channel stand-in's (the home screen's ads) are beside them.
+        List<EventLogEntry> entries = new List<EventLogEntry>(app.EventLog.ReadAll()).FindAll(e => e.source == DesktopPublisherSdk.Source);
         Assert.Equal(["initialize", "initialized", "isRewardedAvailable", "levelStarted"], Names(entries));
         Assert.All(entries, e => Assert.Equal(DesktopPublisherSdk.Source, e.source));
         Assert.Equal("ad_rewarded", entries[2].Field("placement"));
