@@ -421,28 +421,28 @@ def mouse_level():
     # Catch the mouse: drag the cheese to the hole (a drag trigger, tested a little above the finger); the mouse
     # peeks out and can be tapped.
     wall = [shape("wall", (0, 0.5), sprite("Rectangle", 1080, 1200, "cream", outline=None), -10),
-            shape("hole", (2.6, -3.3), sprite("Ellipse", 260, 300, "ink", outline="brown", width=8), 1, rid="hole_r"),
+            shape("hole", (2.6, -2.0), sprite("Ellipse", 260, 300, "ink", outline="brown", width=8), 1, rid="hole_r"),
             shape("floor", (0, -5.0), sprite("Rectangle", 1080, 300, "brown", outline=None), 0)]
     cheese = obj("cheese", (-2.6, -4.4), [
         {"$type": "DisplaceForActions", "TouchSpriteRendererICON": ref("cheese_r"), "targetArea": ref("holeTarget"),
          "movableIconForCheck": ref("cheeseTip", "Transform"), "freezeAfterDisplaceTime": 0,
          "GameObjectsToDisable": refs("cheeseWedge"), "GameObjectsToEnable": refs("cheeseAtHole", "mouse"),
          "puzzlesToEnable": refs("mouseClick"), "puzzlesToCanWin": refs("mouseClick")},
-        target("holeTarget", "hole_r", (2.6, -1.6), "yellow")], [
+        target("holeTarget", "hole_r", (2.6, -0.3), "yellow")], [
         shape("wedge", (0, 0), sprite("Polygon", 200, 140, "yellow", points=[[0, 0], [200, 0], [200, 140]]), 10, rid="cheese_r", oid="cheeseWedge"),
         obj("tip", (0, 0.5), [], oid="cheeseTip")])
-    at_hole = shape("cheeseAtHole", (1.6, -4.4), sprite("Polygon", 160, 110, "yellow", points=[[0, 0], [160, 0], [160, 110]]), 10, oid="cheeseAtHole", active=False)
-    mouse = moving("mouse", (2.6, -3.6), [anim("mouse_anim", C + "happy")], [
+    at_hole = shape("cheeseAtHole", (1.5, -3.1), sprite("Polygon", 160, 110, "yellow", points=[[0, 0], [160, 0], [160, 110]]), 10, oid="cheeseAtHole", active=False)
+    mouse = moving("mouse", (2.6, -2.5), [anim("mouse_anim", C + "happy")], [
         shape("body", (0, 0), sprite("Ellipse", 180, 130, "gray"), 3, rid="mouse_r"),
         shape("earL", (-0.5, 0.6), sprite("Circle", 70, 70, "pink", outline="gray"), 2),
         shape("earR", (0.5, 0.6), sprite("Circle", 70, 70, "pink", outline="gray"), 2),
         shape("nose", (0, -0.15), sprite("Circle", 24, 24, "pink", width=3), 4)], oid="mouse", active=False)
-    net = obj("net", (2.6, -3.0), [], [
+    net = obj("net", (2.6, -2.0), [], [
         line("ring", (0, 0), [[0, 0], [300, 0], [300, 300], [0, 300], [0, 0], [300, 300], [150, 300], [0, 150], [150, 0], [300, 150]], 300, 300, 6, "navy", 6)],
         oid="net", active=False)
     click = obj("mousePart", (0, 0), [
         {"$type": "ClickPuzzleData", "id": "mouseClick", "isPuzzleAvailable": False, "TouchSpriteRendererICON": ref("mouse_r"),
-         "canWin": False, "overridenCheckPos": [2.6, -1.8], "checkmarkColor": "purple", "GameObjectsToEnable": refs("net")}])
+         "canWin": False, "overridenCheckPos": [2.6, -0.5], "checkmarkColor": "purple", "GameObjectsToEnable": refs("net")}])
     return level("mouse", "level_mouse", ["mouseClick"], backdrop("cream", "brown") + wall + [cheese, at_hole, mouse, net, click])
 
 
@@ -507,8 +507,47 @@ def kite_level():
     return level("kite", "level_kite", ["kite"], backdrop("sky", "grass") + [boy, kite, birds])
 
 
+def breakfast_level():
+    # Breakfast: push the toaster's lever down (a y-axis drag that stays where the finger leaves it), tap the
+    # toaster to pop the toast, and put the egg on the plate: three kinds of part in one scene.
+    add_clip("leverDown", 1.0, "Once", [("knob", "localPosition.y", [(0, 0), (1.0, -1.0)])])
+    toaster = obj("toaster", (-1.6, -1.8), [], [
+        shape("toastUp", (0, 1.6), sprite("RoundedRectangle", 300, 160, "tan", outline="brown", radius=30), 1, oid="toastUp"),
+        shape("toastIn", (0, 1.35), sprite("RoundedRectangle", 300, 70, "brown", radius=20), 1, oid="toastIn", active=False),
+        shape("body", (0, 0), sprite("RoundedRectangle", 440, 300, "gray", width=6, radius=60), 2, rid="toaster_r"),
+        line("slot", (0, 1.2), [[0, 0], [300, 0]], 300, 6, 3, "ink", 10),
+        shape("coils", (0, 0), sprite("RoundedRectangle", 300, 60, "orange", outline="red", width=3, radius=20), 3, oid="coils", active=False),
+        shape("track", (2.45, -0.1), sprite("RoundedRectangle", 30, 240, "ink", outline=None, radius=15), 1)])
+    lever = obj("leverPart", (0.85, -1.0), [
+        anim("lever_anim", C + "leverDown", auto=False),
+        {"$type": "DragPuzzleData", "id": "lever", "TouchSpriteRendererICON": ref("knob_r"), "animationInteractableComponent": ref("lever_anim"),
+         "targetArea": ref("leverTarget"), "movableSpriteRenderer": ref("knob_r"), "movableTransform": ref("knob", "Transform"),
+         "speed": 60, "dragType": "yAxis", "dontRewindToEnd": True, "canWin": True,
+         "GameObjectsToDisable": refs("toastUp"), "GameObjectsToEnable": refs("toastIn", "coils"), "puzzlesToCanWin": refs("toasterClick")},
+        target("leverTarget", "leverSpot_r", (0.85, -0.6), "red")], [
+        shape("spot", (0, -1.0), sprite("Rectangle", 120, 60, CLEAR, outline=None), 0, rid="leverSpot_r"),
+        obj("knob", (0, 0), [sr(sprite("RoundedRectangle", 120, 60, "navy", width=5, radius=20), 5, "knob_r")], oid="knob")])
+    click = obj("toasterPart", (0, 0), [
+        {"$type": "ClickPuzzleData", "id": "toasterClick", "TouchSpriteRendererICON": ref("toaster_r"), "canWin": False,
+         "overridenCheckPos": [-1.6, 0.9], "checkmarkColor": "yellow", "GameObjectsToDisable": refs("toastIn", "coils"),
+         "GameObjectsToEnable": refs("toastOnPlate")}])
+    plate = obj("plate", (2.7, -4.3), [], [
+        shape("dish", (0, 0), sprite("Ellipse", 380, 90, "white", width=5), 1, rid="plate_r"),
+        shape("toastOnPlate", (-0.7, 0.35), sprite("RoundedRectangle", 200, 60, "tan", outline="brown", radius=20), 2, oid="toastOnPlate", active=False),
+        obj("eggOnPlate", (0.8, 0.3), [], [
+            shape("white", (0, 0), sprite("Ellipse", 170, 70, "white", width=4), 3),
+            shape("yolk", (0, 0.05), sprite("Circle", 50, 50, "yellow", width=3), 4)], oid="eggOnPlate", active=False)])
+    egg = obj("eggPart", (0, 0), [
+        {"$type": "DisplacePuzzleData", "id": "egg", "TouchSpriteRendererICON": ref("eggIcon_r"), "movableTransform": ref("eggMovable", "Transform"),
+         "targetArea": ref("plateTarget"), "canWin": True, "GameObjectsToEnable": refs("eggOnPlate")},
+        target("plateTarget", "plate_r", (2.7, -3.2), "green")], [
+        shape("eggIcon", (-3.2, -4.8), sprite("Ellipse", 110, 140, "white", width=5), 10, rid="eggIcon_r"),
+        shape("eggMovable", (-3.2, -4.8), sprite("Ellipse", 110, 140, "white", width=5), 20, oid="eggMovable", active=False)])
+    return level("breakfast", "level_breakfast", ["lever", "toasterClick", "egg"], backdrop("cream", "tan") + [toaster, lever, click, plate, egg])
+
+
 LEVELS = [cat_level, fish_level, safe_level, drawer_level, curtain_level, radio_level, flower_level, bike_level, cake_level,
-          sail_level, mouse_level, sign_level, kite_level]
+          sail_level, mouse_level, sign_level, kite_level, breakfast_level]
 
 
 def main():

@@ -59,7 +59,7 @@ public sealed class HintManager : ConfigAsset
 
         if (data.HintCount <= 0)
         {
-            OstrelManager? bridge = OstrelManager.instance;
+            OstrelManager? bridge = OstrelManager.For(Runtime);
             if (bridge == null)
             {
                 Runtime.Log.Error("No channel bridge to ask for the hint video.");

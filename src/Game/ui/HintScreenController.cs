@@ -35,7 +35,7 @@ public sealed class HintScreenController : BaseUiController, IHintCounterView
         _count = hintCountNoVideo?.transform.Find("count")?.gameObject.GetComponent<Label>();
 
         // The data store refreshes the badge of the screen the bridge holds; until the level screen registers, this one.
-        OstrelManager? bridge = OstrelManager.instance;
+        OstrelManager? bridge = OstrelManager.For(Runtime);
         if (bridge != null && (bridge.levelPanel == null || bridge.levelPanel.IsDestroyed))
         {
             bridge.levelPanel = gameObject;

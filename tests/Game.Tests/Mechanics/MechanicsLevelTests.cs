@@ -13,7 +13,7 @@ public sealed class MechanicsLevelTests
 {
     public static TheoryData<string> Levels => new()
     {
-        "cat", "fish", "safe", "drawer", "curtains", "radio", "flowers", "bike", "candles", "sail", "mouse", "sign", "kite",
+        "cat", "fish", "safe", "drawer", "curtains", "radio", "flowers", "bike", "candles", "sail", "mouse", "sign", "kite", "breakfast",
     };
 
     [Theory, MemberData(nameof(Levels))]
@@ -304,6 +304,32 @@ public sealed class MechanicsLevelTests
         game.StepSeconds(1.1f);
 
         Assert.True(kite.IsDone);
+        Assert.Single(events, e => e == "OnLevelWon");
+    }
+
+    [Fact]
+    public void BreakfastTakesALeverATapAndAnEgg()
+    {
+        using PlayFixture game = Play("breakfast");
+        DragPuzzleData lever = Part<DragPuzzleData>(game, "leverPart");
+        ClickPuzzleData toaster = Part<ClickPuzzleData>(game, "toasterPart");
+        List<string> events = game.Record();
+
+        Tap(game, Centre(toaster.TouchArea));
+        Assert.Equal(new[] { "OnPuzzleDrop" }, events);
+
+        Vector2 knob = Centre(lever.TouchArea);
+        game.Press(knob);
+        game.DragTo(knob + new Vector2(0f, -0.9f), frames: 10);
+        game.Release();
+        Assert.True(lever.IsDone);
+        Assert.Equal(knob.Y - 0.9f, Centre(lever.TouchArea).Y, 2);
+
+        Tap(game, Centre(toaster.TouchArea));
+        Assert.True(Find(game, "plate/toastOnPlate").activeSelf);
+        DragToTarget(game, Part<DisplacePuzzleData>(game, "eggPart"));
+        game.StepSeconds(1.1f);
+
         Assert.Single(events, e => e == "OnLevelWon");
     }
 
