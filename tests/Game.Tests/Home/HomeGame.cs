@@ -22,7 +22,8 @@ internal sealed class HomeGame : IDisposable
         string language = "zh",
         Action<SettingsStore>? seed = null,
         string? dataDirectory = null,
-        float dpi = 160f)
+        float dpi = 160f,
+        string? firstLevel = null)
     {
         _ownsData = dataDirectory == null;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "pr-home-" + Guid.NewGuid().ToString("N"));
@@ -44,6 +45,12 @@ internal sealed class HomeGame : IDisposable
         Data = App.Assets.Load<DataManager>("config/DataManager");
         Events = App.Assets.Load<EventManager>("config/EventManager");
         seed?.Invoke(App.Settings);
+        if (firstLevel != null)
+        {
+            // A level the sequence does not list, played first.
+            App.Assets.Load<LevelSequence>("config/LevelSequence").listOfLevels.Insert(0, new AssetReference(firstLevel));
+        }
+
         App.Start();
         Assert.True(Host.StepUntil(() => Data.IsActivePlaying && OstrelManager.instance?.StartPanel != null, 600), "no level and home screen after start-up");
         Bridge = OstrelManager.instance!;
