@@ -14,7 +14,7 @@ public sealed class LevelWithSettingsButton : Component
 
     protected override void Start()
     {
-        SettingsUiController? settings = SettingsUiController.SettingsUiControllerStatic;
+        SettingsUiController? settings = SettingsUiController.SharedIn(Runtime);
         if (settings == null || settingsButtonGameObject == null)
         {
             return;

@@ -29,7 +29,8 @@ public sealed partial class MainUIController
 
         int shown = Data.LevelShowNumber;
         SettingsStore store = Store;
-        for (int m = FirstMilestone; ; m += MilestoneStep)
+        // A milestone past the largest number would wrap around: the loop stops there.
+        for (int m = FirstMilestone; m > 0; m += MilestoneStep)
         {
             if (shown < m)
             {

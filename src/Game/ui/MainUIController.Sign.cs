@@ -19,7 +19,7 @@ public sealed partial class MainUIController
     /// <summary>Fills the sign-in panel: the claimed days' marks, and the claim buttons while a sign-in waits.</summary>
     public void ShowSign()
     {
-        SettingsUiController.SettingsUiControllerStatic?.SetSettingActive(false);
+        SettingsUiController.SharedIn(Runtime)?.SetSettingActive(false);
         int claimed = SignDay();
         if (signConnect != null)
         {
@@ -109,7 +109,7 @@ public sealed partial class MainUIController
         rewardRed.SetActive(false);
         int shown = data.LevelShowNumber;
         SettingsStore store = Store;
-        for (int m = FirstMilestone; shown >= m; m += MilestoneStep)
+        for (int m = FirstMilestone; m > 0 && shown >= m; m += MilestoneStep)
         {
             if (!store.HasKey(RewardKey(m)))
             {

@@ -113,6 +113,13 @@ public sealed partial class SettingsUiController : BaseUiController
         m_backButton?.AddListener(BackMain);
     }
 
+    /// <summary>The shared instance when it belongs to this run (a finished run in the same process leaves its own behind).</summary>
+    public static SettingsUiController? SharedIn(Runtime runtime)
+    {
+        SettingsUiController? shared = SettingsUiControllerStatic;
+        return shared != null && !shared.IsDestroyed && ReferenceEquals(shared.Runtime, runtime) ? shared : null;
+    }
+
     public void SetSettingActive(bool isActive) => m_settingsButton?.gameObject.SetActive(isActive);
 
     /// <summary>
