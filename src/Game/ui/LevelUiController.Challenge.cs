@@ -75,6 +75,7 @@ public sealed partial class LevelUiController
     {
         _oneSecond = Wait.ForSeconds(1f);
         _onReliveGranted = OnReliveGranted;
+        NumberText.WarmSeconds(ChallengeSeconds);
     }
 
     // Won (GameOver) or its last part solved and the win still on its way: the clock stands and cannot lose.

@@ -24,6 +24,15 @@ public static class NumberText
     /// <summary>A whole percentage: 40 → "40%".</summary>
     public static string PercentOf(int value) => Get(Percents, value, "%");
 
+    /// <summary>Makes the seconds texts up to <paramref name="max"/> ahead, so a countdown's first pass allocates nothing either.</summary>
+    public static void WarmSeconds(int max)
+    {
+        for (int i = 0; i <= max && i < Kept; i++)
+        {
+            SecondsOf(i);
+        }
+    }
+
     private static string Get(string?[] kept, int value, string suffix)
     {
         if (value < 0 || value >= Kept)

@@ -56,6 +56,19 @@ public sealed class LevelScreenTests
     }
 
     [Fact]
+    public void AMissingTaskTextKeepsTheAuthoredTextWithOneWarning()
+    {
+        using ScreenFixture game = new(level: 3);
+        game.Data.CurrentLevelTextId = "level_nowhere";
+        game.Screen.SetLevelText();
+        game.Screen.SetLevelText();
+
+        Assert.Equal(string.Empty, game.Screen.levelText!.text);
+        Assert.Single(game.Warnings, w => w.Contains("level_nowhere", StringComparison.Ordinal));
+        Assert.Equal("Level 3", game.Screen.levelNum!.text);
+    }
+
+    [Fact]
     public void AnEarnedCreditSwapsTheVideoBadgeForTheCountAtOnce()
     {
         using ScreenFixture game = new(level: 3, hintCount: 0);
@@ -143,17 +156,32 @@ public sealed class LevelScreenTests
     }
 
     [Fact]
-    public void ASkipGrantedDuringTheWinDelayIsDropped()
+    public void ASkipAskedDuringTheWinDelayIsDroppedWhenGranted()
     {
-        // The first level's bone is solved; the skip video finishes after the win is on its way.
+        // The bone is on the puppy and the win is in its delay when the skip video opens; it ends after the win.
         using ScreenFixture game = new(level: 1);
+        game.DragTheBone();
+        Assert.True(game.Data.IsActivePlaying);
         game.Tap(game.SkipButton);
         Assert.True(game.Overlay.IsAdOpen);
+        game.WatchAd();
+
+        Assert.Single(game.Raised, e => e == "OnLevelWon");
+        Assert.Equal(2, game.Data.LevelShowNumber);
+        Assert.Equal(1, game.Data.LevelIndex);
+    }
+
+    [Fact]
+    public void ASkipGrantedWhileTheLastPartsWinIsOnItsWayIsDropped()
+    {
+        using ScreenFixture game = new(level: 3);
+        game.Tap(game.SkipButton);
+        // Every part solved while the video plays, the win still in its delay.
         game.Data.CurrentPuzzlesPassedNum = game.Data.currentLevelData!.puzzleList.Count;
         game.WatchAd();
 
         Assert.DoesNotContain("OnLevelWon", game.Raised);
-        Assert.Equal(1, game.Data.LevelShowNumber);
+        Assert.Equal(3, game.Data.LevelShowNumber);
     }
 
     [Fact]

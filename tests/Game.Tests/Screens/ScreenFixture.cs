@@ -3,6 +3,7 @@ using PocketRiddles.Engine;
 using PocketRiddles.Game.Core;
 using PocketRiddles.Game.Level;
 using PocketRiddles.Game.Platform;
+using PocketRiddles.Game.Puzzles;
 using PocketRiddles.Game.Services;
 using PocketRiddles.Game.UI;
 using PocketRiddles.Game.Tests.Home;
@@ -154,6 +155,16 @@ internal sealed class ScreenFixture : IDisposable
         Assert.True(Host.StepUntil(() => Overlay.IsAdCloseShown, 60 * 10), "the ad offers its close button");
         Host.Tap(Overlay.ScreenCentre(Overlay.adClose!));
         Host.Step(2);
+    }
+
+    /// <summary>Solves the first level by dragging its bone onto the puppy, as the player does.</summary>
+    public void DragTheBone()
+    {
+        DisplacePuzzleData bone = Assert.IsType<DisplacePuzzleData>(Data.currentLevelData!.puzzleList[0]);
+        Vector3 from = bone.TouchSpriteRendererICON!.transform.position;
+        Vector3 to = bone.targetArea!.Area.center - new Vector3(0f, 2.5f, 0f);
+        Host.DragWorld(from, to, frames: 20);
+        Assert.True(bone.IsDone, "the bone reached the puppy");
     }
 
     /// <summary>Counts the level as won, as the debug menu's pass button does.</summary>

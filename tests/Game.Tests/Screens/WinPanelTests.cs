@@ -43,6 +43,27 @@ public sealed class WinPanelTests
     }
 
     [Fact]
+    public void SolvingTheFirstLevelOpensTheWinPanelTwoSecondsAfterTheWinAndNextBringsTheTutorialLevel()
+    {
+        using ScreenFixture game = new(level: 1, hintPercent: 0f);
+        game.DragTheBone();
+        Assert.True(game.Host.StepUntil(() => game.Raised.Contains("OnLevelWon"), 120));
+        game.StepSeconds(1.9f);
+        Assert.False(game.Win.activeSelf);
+        game.StepSeconds(0.2f);
+        Assert.True(game.Win.activeSelf);
+        Assert.Equal("10%", game.Child<Text>(game.Win, "num").text);
+
+        ButtonController next = game.Screen.nextButtonController!;
+        Assert.True(game.Host.StepUntil(() => next.Image!.raycastTarget, 60 * 3));
+        game.Tap(next);
+        Assert.True(game.Host.StepUntil(() => game.Data.IsActivePlaying, 300));
+        Assert.Equal("Level 2", game.Screen.levelNum!.text);
+        Assert.True(game.Child(game.HintButton, "Tor").activeSelf);
+        Assert.Equal(10f, game.Data.HintPercent);
+    }
+
+    [Fact]
     public void FromZeroAFastVideoTakesTheProgressToFortyAndTheButtonGoes()
     {
         using ScreenFixture game = new(level: 3, hintCount: 1, hintPercent: 0f);
