@@ -45,8 +45,19 @@ public sealed class HomeScreenshots
     }
 
     [ScreenshotFact]
-    public void Exit_panel_over_the_home_screen()
+    public void Home_screen_and_exit_panel_over_it()
     {
+        using (Window home = new("zh", AdsMode.Ready, seed: s =>
+        {
+            HomeScreenTests.SignedToday(Noon)(s);
+            s.SetInt(DataManager.IsChanllengeKey, 0);
+            s.SetString(DataManager.NextChanllengeTimeKey, "03/07/2024 23:59:59");
+        }))
+        {
+            home.Run(150, "home-zh.png");
+        }
+
+        // Without ads the exit interstitial does not come over the panel.
         using Window w = new("zh", AdsMode.None, seed: HomeScreenTests.SignedToday(Noon));
         w.Run(150);
         OstrelManager.instance!.ExitPanel!.SetActive(true);
