@@ -175,6 +175,28 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
+    public void On_oppo_the_column_offers_more_games_and_on_vivo_the_feedback_panel()
+    {
+        using (HomeGame oppo = Played("oppo"))
+        {
+            Open(oppo);
+            int from = oppo.LogCount;
+            Assert.False(oppo.Settings.m_fkButton!.gameObject.activeSelf);
+            oppo.Tap(oppo.Settings.m_moreButton!);
+            Assert.Contains("open_more_games:", oppo.ChannelCalls(from));
+        }
+
+        using HomeGame vivo = Played("vivo");
+        Open(vivo);
+        Assert.False(vivo.Settings.m_moreButton!.gameObject.activeSelf);
+        vivo.Tap(vivo.Settings.m_fkButton!);
+        GameObject panel = vivo.Settings.m_fkPanel!.gameObject;
+        Assert.True(panel.activeSelf);
+        vivo.Tap(panel.transform.Find("close")!.gameObject);
+        Assert.False(panel.activeSelf);
+    }
+
+    [Fact]
     public void Back_during_a_challenge_goes_home_without_the_lose_panel_and_the_challenge_stays_used()
     {
         using HomeGame g = new(Noon, seed: HomeScreenTests.SignedToday(Noon));
