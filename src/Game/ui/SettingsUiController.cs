@@ -11,7 +11,7 @@ namespace PocketRiddles.Game.UI;
 /// under it (sound, music, vibration, consent, debug, the channel's pages, back home), and slides back up on the
 /// next press or when the level ends. Special levels borrow its on-screen button position.
 /// </summary>
-public sealed partial class SettingsUiController : BaseUiController
+public sealed class SettingsUiController : BaseUiController
 {
     public const float SlideStep = 60f;
     public const float ButtonSpacing = 200f;
@@ -226,17 +226,17 @@ public sealed partial class SettingsUiController : BaseUiController
 
         Events.levelEvents.DebugFinishLevel();
         GameObject? levelPanel = bridge?.levelPanel;
-        if (levelPanel != null && !levelPanel.IsDestroyed)
+        LevelUiController? level = levelPanel != null && !levelPanel.IsDestroyed ? levelPanel.GetComponent<LevelUiController>() : null;
+        if (level != null)
         {
-            CloseLevelPanels(levelPanel);
+            level.Win?.SetActive(false);
+            level.StopWinBack();
+            level.lose?.SetActive(false);
         }
 
         bridge?.OnHideMSG(OstrelManager.LoadMsgPosition);
         bridge?.StartPanel?.SetActive(true);
     }
-
-    /// <summary>On the level screen: the win panel off (and a scheduled one cancelled), the lose panel off.</summary>
-    partial void CloseLevelPanels(GameObject levelPanel);
 
     private void CloseOnLevelFinished()
     {
