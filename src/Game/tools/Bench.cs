@@ -82,6 +82,7 @@ public static class Bench
         figures.Add(new Figure("frame_alloc_bytes_max", FrameSampler.Percentile(bytes, 100), "bytes"));
         long peak = Math.Max(sampler.PeakHeapBytes, GC.GetTotalMemory(false));
         figures.Add(new Figure("peak_heap_mb", Math.Round(peak / (1024.0 * 1024.0), 2), "MB"));
+        figures.Add(new Figure(UI.HomeBench.FigureName, UI.HomeBench.Run(player.App.ContentRoot), "bytes"));
 
         if (engineBench)
         {
@@ -91,12 +92,8 @@ public static class Bench
         }
 
         // Managed bytes per frame in a hint demonstration with a tip, and in the services' fades and rewarded wait.
-        string? root = contentRoot ?? GameApp.FindContentRoot();
-        if (root != null)
-        {
-            figures.Add(new Figure(HintBench.FigureName, HintBench.Run(root), "bytes"));
-            figures.Add(new Figure(ServicesBench.FigureName, ServicesBench.Run(root), "bytes"));
-        }
+        figures.Add(new Figure(HintBench.FigureName, HintBench.Run(player.App.ContentRoot), "bytes"));
+        figures.Add(new Figure(ServicesBench.FigureName, ServicesBench.Run(player.App.ContentRoot), "bytes"));
 
         return figures;
     }
