@@ -1013,7 +1013,7 @@ def parrot_level():
     localize = obj("localize", (0, 0), [{"$type": "LevelWithLocalizeText", "_displacePuzzleData": ref("hello"),
                                         "_specialLocalizeLevelItems": [ref(i + "_item") for i in ["en"] * 8 + ["zh", "en"]]}])
     lvl = level("parrot", "level_parrot", ["hello"], room("grass", "tan", -7.4) + perch + [parrot, part, localize])
-    return finish(lvl, "Teach the parrot to say hello", "教鹦鹉打招呼", [pull("wordPart")])
+    return finish(lvl, "Teach the parrot to say hello", "教小鸟打招呼", [pull("wordPart")])
 
 
 def fishing_level():
@@ -1368,7 +1368,7 @@ def icecream_level():
                     anims=["bear_anim"], clips=[HAPPY]), "dontUseYOffset": True},
         target("coneTarget", "cone_r", (1.2, 5.8), "green")], [spoon("spoonTwo", 20, ["cream", "brown"], oid="spoonTwo", active=False)])
     lvl = level("icecream", "level_icecream", ["scoopVanilla", "scoopChoco", "serve"], room("sky", "pink", -7.6) + tubs + [counter, cone, bear, p1, p2, p3])
-    return finish(lvl, "Two scoops of ice cream, please", "来两个冰淇淋球", [pull("scoopPart", via=["scoopPart", "chocoPart"], to="servePart")])
+    return finish(lvl, "Two scoops of ice cream, please", "来一个双球甜筒", [pull("scoopPart", via=["scoopPart", "chocoPart"], to="servePart")])
 
 
 def robot_level():
@@ -1424,6 +1424,84 @@ def check(data):
     assert not missing, data["name"] + ": no id " + ", ".join(missing)
 
 
+def register_switched_clips(data):
+    """Adds every clip a part, lock, trigger, reaction or win switches to the clips of the Animation it is played on."""
+    anims, pairs = {}, []
+
+    def walk(node):
+        if isinstance(node, dict):
+            if node.get("$type") == "Animation" and "id" in node:
+                anims[node["id"]] = node
+            for comps, clips in (("AnimationComponentsToChange", "AnimationClipsToChange"), ("animComponentsNegative", "animClipsNegative"),
+                                 ("AnimationComponentsToChangeWin", "AnimationClipsToChangeWin")):
+                for a, c in zip(node.get(comps, []), node.get(clips, [])):
+                    pairs.append((a["$ref"][1:], c))
+            for v in node.values():
+                walk(v)
+        elif isinstance(node, list):
+            for v in node:
+                walk(v)
+    walk(data)
+    for aid, c in pairs:
+        if aid in anims and c not in anims[aid]["clips"]:
+            anims[aid]["clips"].append(c)
+
+
+# Mechanics and idea of each level, for content/levels/README.md.
+NOTES = {
+    "owl": ("tap trigger, unavailable click, animations started part-way", "the owl sleeps by day; tap the sun to make night, then wake it"),
+    "balloon": ("three click parts opened one by one", "three pumps grow the balloon until it floats off with a face"),
+    "zipper": ("y-axis drag", "zip the shivering boy's coat up; he warms up and smiles"),
+    "flag": ("y-axis drag", "pull the rope down and the flag goes up; a bird lands on the pole"),
+    "gate": ("x-axis drag, tap triggers that mislead", "slide the bolt, the gate opens and the sheep hop out; tapped sheep only bleat"),
+    "carrot": ("free drag (all axes)", "pull the leaves away and an enormous carrot comes up; a rabbit pops out"),
+    "telescope": ("rotation drag", "point the telescope at the ringed planet and an alien waves back"),
+    "cuckoo": ("rotation drag, tap trigger that misleads", "turn the hour hand to twelve and the cuckoo springs out; knocking only rattles"),
+    "pizza": ("keypad", "dial the number on the pizza flyer; a hot pizza arrives"),
+    "chest": ("keypad riddle", "the code is how many shells, starfish and fish lie on the beach (2 4 1)"),
+    "cactus": ("negative reaction, click that excludes a part", "the cactus refuses water; move the cloud away and it smiles in the sun"),
+    "baby": ("rotation drag, two misleading moves, exclusion", "rattle and drum make the baby cry; wind the music box for a lullaby"),
+    "popcorn": ("click, delayed actions, displace", "start the microwave, wait for the ping, bring the popcorn to the boy; the film starts"),
+    "duck": ("tap trigger, timed state (can win), negative reaction", "press the crossing button, wait for green; crossing early brings a honking car"),
+    "paint": ("chained drag (two parts)", "dip the brush and carry it on to the canvas in one drag; the painted sun winks"),
+    "ghost": ("tap triggers, one opening a click", "the wardrobe and bed hide a sock and dust; switch off the light to see the ghost"),
+    "stars": ("two drag triggers, then a displace", "join stars 1-2-3-4 and they turn into a bear constellation"),
+    "slingshot": ("tap trigger arming a lift trigger, click", "pull and release the slingshot, the cans fall, take the teddy bear"),
+    "rocket": ("two y-axis drags, click, locks with all three conditions", "fuel both tanks and shut the hatch; a warning if fuelled first, a star if shut first"),
+    "parrot": ("language-dependent part", "the word card reads HI or the Chinese for morning; the parrot says it back"),
+    "fishing": ("y-axis drag, timed state (available), delayed actions", "cast the hook, wait for the bite, reel in an old boot with a fish inside"),
+    "frog": ("free drag (all axes), tap trigger that misleads", "pull the frog's tongue out to the fly; tapping the fly only makes it buzz"),
+    "snail": ("x-axis drag, negative reaction, exclusion", "the snail will not be dragged; slide the finish line to it instead"),
+    "pool": ("ordered actions over three displace parts", "each bucket raises the water one step, whichever comes first; a duck bobs up"),
+    "piano": ("click parts opened in turn, tap triggers for wrong keys", "play the three notes on the sheet in order; wrong keys sound sour; the dog sings"),
+    "genie": ("x-axis drag, tap trigger that misleads", "rub the dust off the lamp and the genie comes out with three wishes"),
+    "vending": ("keypad riddle", "her thought bubble shows the doughnut, so its number 2 1 4 is the code"),
+    "horse": ("tap triggers, one opening a displace", "the apple is too high; shake the tree and carry the fallen apple to the horse"),
+    "icecream": ("chained drag (three parts)", "scoop vanilla, then chocolate, then land on the cone in one drag"),
+    "robot": ("keypad sum", "its screen asks 200 + 50; key in 2 5 0 and it dances"),
+}
+
+
+BEGIN, END = "<!-- more_levels.py: begin -->", "<!-- more_levels.py: end -->"
+
+
+def readme(old, names, sequence):
+    """The levels README with this script's section (between its markers) written anew and the rest kept."""
+    rows = [BEGIN, "", "Written by `tools/make-levels/more_levels.py` (it also writes `more-clips.json`, the task texts in",
+            "`strings/more.<lang>.json` and appends its levels to the sequence); each carries a `ReferenceSolution`.", "",
+            "| # | File | Title | Mechanics | Idea |", "|---|---|---|---|---|"]
+    for n in names:
+        en, zh = TITLES["level_" + n]
+        mech, idea = NOTES[n]
+        rows.append("| %d | `%s.json` | %s / %s | %s | %s |" % (sequence.index("levels/" + n) + 1, n, en, zh, mech, idea))
+    section = "\n".join(rows + ["", END])
+    if BEGIN in old and END in old:
+        return old[:old.index(BEGIN)] + section + old[old.index(END) + len(END):]
+    if not old:
+        old = "# Levels\n\nThe number is the level's 1-based place in `config/LevelSequence.json`.\n"
+    return old.rstrip("\n") + "\n\n" + section + "\n"
+
+
 def main():
     here = os.path.dirname(os.path.abspath(__file__))
     content = os.path.join(here, "..", "..", "content")
@@ -1431,6 +1509,7 @@ def main():
     for make in LEVELS:
         data = make()
         check(data)
+        register_switched_clips(data)
         names.append(data["name"])
         dump(os.path.join(content, "levels", data["name"] + ".json"), data)
     dump(os.path.join(content, "levels", "more-clips.json"), {"$assets": CLIPS})
@@ -1444,6 +1523,10 @@ def main():
         if "levels/" + n not in seq["listOfLevels"]:
             seq["listOfLevels"].append("levels/" + n)
     dump(seq_path, seq)
+    readme_path = os.path.join(content, "levels", "README.md")
+    old = open(readme_path, encoding="utf-8").read() if os.path.exists(readme_path) else ""
+    with open(readme_path, "w", encoding="utf-8") as f:
+        f.write(readme(old, names, seq["listOfLevels"]))
 
 
 if __name__ == "__main__":
