@@ -141,6 +141,147 @@ public sealed class MoreLevelTests
         Assert.DoesNotContain("OnLevelWon", events);
     }
 
+    /// <summary>The first gestures of these solutions are the misleading moves: each shows its reaction and wins nothing.</summary>
+    [Theory]
+    [InlineData("gate", 1, "baa")]
+    [InlineData("cactus", 1, "noBubble")]
+    [InlineData("baby", 1, "cry")]
+    [InlineData("duck", 1, "car")]
+    [InlineData("ghost", 1, "sock")]
+    [InlineData("snail", 1, "hide")]
+    [InlineData("frog", 1, "buzz")]
+    [InlineData("piano", 1, "sour")]
+    [InlineData("genie", 1, "cough")]
+    [InlineData("horse", 1, "tooHigh")]
+    public void AMisleadingMoveShowsItsReactionAndWinsNothing(string name, int steps, string reaction)
+    {
+        using PlayFixture game = Play(name);
+        List<string> events = game.Record();
+        List<SolutionStep> solution = game.LevelRoot.GetComponent<ReferenceSolution>()!.steps;
+
+        SolutionPlayer.Play(game, solution.Take(steps).ToList());
+
+        Assert.True(Find(game, reaction).activeSelf, reaction + " is not shown");
+        game.StepSeconds(game.Level.delayForWin + 1.5f);
+        Assert.DoesNotContain("OnLevelWon", events);
+        Assert.DoesNotContain(game.Level.puzzleList, p => p.IsDone);
+    }
+
+    [Theory]
+    [InlineData("cactus", "cactus/motion")]
+    [InlineData("snail", "snail/motion")]
+    [InlineData("duck", "duckPart/chickIcon/motion")]
+    public void ADropTooEarlyShakesTheCharactersHead(string name, string character)
+    {
+        using PlayFixture game = Play(name);
+
+        SolutionPlayer.Perform(game, game.LevelRoot.GetComponent<ReferenceSolution>()!.steps[0], 0);
+
+        Assert.True(Find(game, character).GetComponent<Animation>()!.IsPlaying("shakeNo"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheRocketWarnsWhenFuelledBeforeTheHatchIsShutAndRewardsTheOtherOrder(bool fuelFirst)
+    {
+        using PlayFixture game = Play("rocket");
+        List<string> events = game.Record();
+        ClickPuzzleData launch = Part<ClickPuzzleData>(game, "launchPart");
+        GameObject warn = Find(game, "warn");
+        GameObject badge = Find(game, "rocket/motion/badge");
+        List<SolutionStep> s = game.LevelRoot.GetComponent<ReferenceSolution>()!.steps;
+        List<SolutionStep> order = fuelFirst ? new() { s[0], s[1], s[2] } : new() { s[2], s[0], s[1] };
+
+        SolutionPlayer.Play(game, order.Take(2).ToList());
+        Assert.False(launch.isPuzzleAvailable);
+        SolutionPlayer.Perform(game, order[2], 2);
+        Assert.Equal(!fuelFirst, badge.activeSelf);
+        Assert.False(warn.activeSelf);
+        Assert.True(launch.isPuzzleAvailable);
+
+        SolutionPlayer.Perform(game, s[3], 3);
+        game.StepSeconds(game.Level.delayForWin + 0.2f);
+        Assert.Single(events, e => e == "OnLevelWon");
+    }
+
+    [Fact]
+    public void FuelBeforeTheHatchPutsUpTheWarning()
+    {
+        using PlayFixture game = Play("rocket");
+        List<SolutionStep> s = game.LevelRoot.GetComponent<ReferenceSolution>()!.steps;
+
+        SolutionPlayer.Play(game, s.Take(2).ToList());
+
+        Assert.True(Find(game, "warn").activeSelf);
+        Assert.False(Find(game, "rocket/motion/badge").activeSelf);
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.ChineseSimplified, "wordPart/zh")]
+    [InlineData(SystemLanguage.English, "wordPart/en")]
+    [InlineData(SystemLanguage.German, "wordPart/en")]
+    public void TheParrotsWordFollowsTheDeviceLanguage(SystemLanguage language, string variant)
+    {
+        using PlayFixture game = Play("parrot", language);
+        List<string> events = game.Record();
+
+        Assert.True(Find(game, variant).activeSelf);
+        SolutionPlayer.Play(game, game.LevelRoot.GetComponent<ReferenceSolution>()!.steps);
+        game.StepSeconds(game.Level.delayForWin + 0.2f);
+
+        Assert.True(Find(game, variant + "/reply").activeSelf);
+        Assert.Single(events, e => e == "OnLevelWon");
+    }
+
+    [Fact]
+    public void TheChipsNumberIsRefusedLikeAnyWrongCode()
+    {
+        using PlayFixture game = Play("vending");
+        EnterPasswordPuzzleData vend = Part<EnterPasswordPuzzleData>(game, "machinePart");
+        List<string> events = game.Record();
+
+        Tap(game, "machinePart");
+        game.StepSeconds(0.5f);
+        foreach (int key in new[] { 1, 1, 2 })
+        {
+            Tap(game, "keypad/key" + key);
+        }
+
+        game.StepSeconds(1.2f);
+        Assert.False(vend.IsDone);
+        Assert.DoesNotContain("OnLevelWon", events);
+        Assert.True(Find(game, "machinePart/donut").activeSelf);
+    }
+
+    [Fact]
+    public void ThePoolFillsStepByStepWhicheverBucketComesFirst()
+    {
+        using PlayFixture game = Play("pool");
+        List<SolutionStep> s = game.LevelRoot.GetComponent<ReferenceSolution>()!.steps;
+
+        SolutionPlayer.Perform(game, s[0], 0);
+        Assert.True(Find(game, "pool/water1").activeSelf);
+        SolutionPlayer.Perform(game, s[1], 1);
+        Assert.False(Find(game, "pool/water1").activeSelf);
+        Assert.True(Find(game, "pool/water2").activeSelf);
+        Assert.False(Find(game, "duckToy").activeSelf);
+    }
+
+    [Fact]
+    public void AStarLinkLetGoOffTheNextStarDrawsNothing()
+    {
+        using PlayFixture game = Play("stars");
+        Vector2 first = SolutionPlayer.PressPoint(Find(game, "link12").transform);
+
+        game.Press(first);
+        game.DragTo(first + new Vector2(0f, -3f));
+        game.Release();
+
+        Assert.False(Find(game, "line1").activeSelf);
+        Assert.False(Find(game, "link23").activeSelf);
+    }
+
     private sealed class FixedDevice(SystemLanguage language) : IDeviceInfo
     {
         public SystemLanguage systemLanguage { get; } = language;
