@@ -606,9 +606,9 @@ def cactus_level():
         displace("water", "canIcon_r", "canMovable", "cactusTarget", can_win=False, negatives=["noWater"]),
         target("cactusTarget", "cactus_r", (0, 1.4), "green"),
         negative("noWater", ["cactus_anim"], [NO], ["sunny"], "noBubble")], [
-        obj("canIcon", (-3.2, -5.0), [sr(sprite("RoundedRectangle", 220, 160, "sky", width=5, radius=20), 10, "canIcon_r")],
+        obj("canIcon", (-2.6, -4.6), [sr(sprite("RoundedRectangle", 220, 160, "sky", width=5, radius=20), 10, "canIcon_r")],
             [line("spout", (1.4, 0.5), [[0, 0], [60, 60]], 60, 60, 10, "sky", 16)]),
-        obj("canMovable", (-3.2, -5.0), [sr(sprite("RoundedRectangle", 220, 160, "sky", width=5, radius=20), 20)],
+        obj("canMovable", (-2.6, -4.6), [sr(sprite("RoundedRectangle", 220, 160, "sky", width=5, radius=20), 20)],
             [line("spout", (1.4, 0.5), [[0, 0], [60, 60]], 60, 60, 20, "sky", 16)], oid="canMovable", active=False)])
     no_bubble = fleeting("noBubble", (2.2, 1.4), [bubble("b", (0, 0), 12, [
         shape("drop", (-0.2, 0), sprite("Ellipse", 50, 70, "sky", width=3), 13), cross("x", (0.3, 0), 14)], oid="noBubbleArt", active=True)])
@@ -647,9 +647,9 @@ def baby_level():
         displace("rattle", "rattleIcon_r", "rattleMovable", "babyTarget", can_win=False, negatives=["louder"]),
         target("babyTarget", "baby_r", (-1.3, 1.4), "green"),
         negative("louder", ["baby_anim"], [NO], ["lullaby"], "cry")], [
-        obj("rattleIcon", (-3.4, -5.0), [sr(sprite("Circle", 130, 130, "pink", width=5), 10, "rattleIcon_r")],
+        obj("rattleIcon", (-3.0, -4.2), [sr(sprite("Circle", 130, 130, "pink", width=5), 10, "rattleIcon_r")],
             [line("handle", (0, -1.0), [[0, 0], [0, 80]], 10, 80, 9, "purple", 14)]),
-        obj("rattleMovable", (-3.4, -5.0), [sr(sprite("Circle", 130, 130, "pink", width=5), 20)],
+        obj("rattleMovable", (-3.0, -4.2), [sr(sprite("Circle", 130, 130, "pink", width=5), 20)],
             [line("handle", (0, -1.0), [[0, 0], [0, 80]], 10, 80, 19, "purple", 14)], oid="rattleMovable", active=False)])
     drum = obj("drum", (0, -5.0), [tap_trigger("drum_r", enable=["cry"], anims=["baby_anim"], clips=[NO])], [
         shape("shell", (0, 0), sprite("RoundedRectangle", 240, 160, "red", width=5, radius=20), 10, rid="drum_r"),
@@ -991,8 +991,8 @@ def parrot_level():
     def item(iid, strokes):
         return obj(iid, (0, 0), [{"$type": "SpecialLocalizeLevelItem", "id": iid + "_item", "iconSpriteRenderer": ref(iid + "Icon_r"),
                                   "movableSpriteRenderer": ref(iid + "Movable_r"), "titleSpriteRenderer": ref(iid + "Icon_r")}], [
-            obj("iconAt", (-2.6, -5.6), [], [word("icon", strokes, 10, "navy", iid + "Icon_r", iid + "Icon")]),
-            obj("movableAt", (-2.6, -5.6), [], [word("movable", strokes, 20, "navy", iid + "Movable_r", iid + "Movable", active=False)]),
+            obj("iconAt", (-1.6, -5.0), [], [word("icon", strokes, 10, "navy", iid + "Icon_r", iid + "Icon")]),
+            obj("movableAt", (-1.6, -5.0), [], [word("movable", strokes, 20, "navy", iid + "Movable_r", iid + "Movable", active=False)]),
             obj("reply", (2.8, 3.6), [anim(iid + "Reply_anim", POP)], [
                 shape("tailTip", (-1.2, -0.9), sprite("Polygon", 80, 70, "white", width=6, points=[[80, 70], [0, 0], [60, 30]]), 13),
                 word("say", strokes, 14, "red", w=300, h=200)], oid=iid + "Reply", active=False)], oid=iid, active=False)
@@ -1387,7 +1387,7 @@ def robot_level():
         line("antenna", (0, 3.6), [[0, 0], [0, 100]], 6, 100, 1, "ink", 8),
         shape("bulb", (0, 4.2), sprite("Circle", 60, 60, "gray", width=4), 2, oid="bulbOff"),
         shape("bulbOn", (0, 4.2), sprite("Circle", 60, 60, "yellow", outline="orange", width=4), 3, oid="bulbOn", active=False)])])
-    screen = obj("screen", (-2.6, -6.3), [sr(sprite("RoundedRectangle", 380, 240, "ink", width=6, radius=16), 1)], [
+    screen = obj("screen", (-2.8, -1.9), [sr(sprite("RoundedRectangle", 380, 240, "ink", width=6, radius=16), 1)], [
         number("a", (-0.7, 0.5), "200", 2, (26, 40), "green", 0.4), line("plus", (0.6, 0.5), [[20, 0], [20, 40], [20, 20], [0, 20], [40, 20]], 40, 40, 2, "green", 6),
         number("b", (1.3, 0.5), "50", 2, (26, 40), "green", 0.4),
         line("eq1", (-0.4, -0.4), [[0, 0], [50, 0]], 50, 4, 2, "green", 6), line("eq2", (-0.4, -0.6), [[0, 0], [50, 0]], 50, 4, 2, "green", 6),
