@@ -1272,7 +1272,7 @@ def vending_level():
         return [shape("fruit", (0, 0), sprite("Circle", 120, 120, "red", width=4), order),
                 line("stalk", (0, 0.7), [[0, 0], [10, 30]], 10, 30, order, "brown", 6)]
 
-    machine = obj("machinePart", (0, 0), [dict(code_part("vend", "panel_r", 214, disable=["keypad", "donutSlot", "wishing"], enable=["donutTray", "happy"]), **pad_fields)], [
+    machine = obj("machinePart", (0, 0), [dict(code_part("vend", "panel_r", 214, disable=["keypad", "donutSlot", "wishing", "wishingMouth"], enable=["donutTray", "happy", "gladMouth"]), **pad_fields)], [
         shape("case", (-0.6, -3.0), sprite("RoundedRectangle", 520, 600, "red", width=6, radius=24), 1),
         shape("glass", (-1.1, -2.4), sprite("RoundedRectangle", 360, 420, "white", width=5, radius=12), 2),
         shape("panel", (1.35, -2.0), sprite("RoundedRectangle", 90, 200, "navy", width=5, radius=12), 3, rid="panel_r"),
@@ -1283,7 +1283,7 @@ def vending_level():
     girl = obj("girl", (3.5, -3.6), [], [obj("motion", (0, 0), [anim("girl_anim", IDLE)], [
         shape("dress", (0, 0), sprite("Polygon", 200, 260, "green", width=5, points=[[0, 0], [200, 0], [130, 260], [70, 260]]), 2),
         shape("head", (0, 1.9), sprite("Circle", 160, 160, "tan", width=5), 3), eyes("eyes", (0, 2.0), 0.5, 24),
-        smile("wait", (0, 1.6), 50, 4, frown=True, oid="wishingMouth")])])
+        smile("wait", (0, 1.6), 50, 4, frown=True, oid="wishingMouth"), smile("glad", (0, 1.6), 60, 4, active=False, oid="gladMouth")])])
     wishing = obj("wishing", (3.4, -0.6), [], [
         shape("t1", (-0.4, -0.9), sprite("Circle", 30, 30, "white", width=3), 5), shape("t2", (-0.2, -0.5), sprite("Circle", 50, 50, "white", width=3), 5),
         shape("cloud", (0, 0.6), sprite("Ellipse", 300, 220, "white", width=5), 5),
@@ -1502,6 +1502,25 @@ def readme(old, names, sequence):
     return old.rstrip("\n") + "\n\n" + section + "\n"
 
 
+def keys_position(clip_ref):
+    c = CLIPS.get(clip_ref[len(M):]) if clip_ref.startswith(M) else None
+    return c is not None and any(k.get("path", "") == "" and k["property"].startswith("localPosition") for k in c["curves"])
+
+
+def settle_moving(node):
+    """An object away from its parent's origin whose own clips key its position would jump to the clip's values:
+    its components and children move onto an inner "motion" child at (0, 0), so the clips move it about its place."""
+    for child in node.get("children", []):
+        settle_moving(child)
+    comps = node.get("components", [])
+    moves = any(c.get("$type") == "Animation" and any(keys_position(r) for r in c.get("clips", [])) for c in comps)
+    pos = node.get("transform", {}).get("localPosition", [0, 0, 0])
+    if moves and (pos[0] != 0 or pos[1] != 0) and node.get("name") != "motion":
+        node["children"] = [{"name": "motion", "transform": {"localPosition": [0, 0, 0]}, "components": comps,
+                             "children": node.get("children", [])}]
+        node["components"] = []
+
+
 def main():
     here = os.path.dirname(os.path.abspath(__file__))
     content = os.path.join(here, "..", "..", "content")
@@ -1510,6 +1529,8 @@ def main():
         data = make()
         check(data)
         register_switched_clips(data)
+        for child in data["children"]:
+            settle_moving(child)
         names.append(data["name"])
         dump(os.path.join(content, "levels", data["name"] + ".json"), data)
     dump(os.path.join(content, "levels", "more-clips.json"), {"$assets": CLIPS})

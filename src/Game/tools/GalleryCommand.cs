@@ -14,7 +14,7 @@ namespace PocketRiddles.Game.Tools;
 /// The "gallery" subcommand: plays every level by its reference solution (as autoplay does) and draws each one in
 /// the desktop window, writing "NNN-name-solved.png" (just before the win, once every part is solved),
 /// "NNN-name-first.png" (the level's first frame, from a game started afresh at that level) and "contact-sheet.png"
-/// (all first frames in a numbered grid) to the output folder. It needs a display: on a server run it under Xvfb.
+/// (all first frames in a numbered grid; "contact-sheet-solved.png" likewise for the solved states) to the output folder. It needs a display: on a server run it under Xvfb.
 /// </summary>
 public static class GalleryCommand
 {
@@ -157,6 +157,7 @@ public static class GalleryCommand
 
         string sheet = Path.Combine(outDir, "contact-sheet.png");
         WriteContactSheet(firstFrames, sheet);
+        WriteContactSheet(shots.Solved, Path.Combine(outDir, "contact-sheet-solved.png"));
         output.WriteLine("gallery: " + (shots.Written + firstFrames.Count) + " level images and " + sheet
             + (failed > 0 ? "; " + failed + " levels not solved" : string.Empty));
         return failed == 0 ? 0 : 1;
@@ -240,7 +241,9 @@ public static class GalleryCommand
 
         public int Last { get; set; } = int.MaxValue;
 
-        public int Written { get; private set; }
+        public int Written => Solved.Count;
+
+        public List<(int Number, string Path)> Solved { get; } = new();
 
         public FramePhase Phase => FramePhase.Late;
 
@@ -266,8 +269,7 @@ public static class GalleryCommand
 
             if (_countdown > 0 && --_countdown == 0)
             {
-                Save(window, runtime, FileFor(outDir, _number, data, "solved"));
-                Written++;
+                Solved.Add((_number, Save(window, runtime, FileFor(outDir, _number, data, "solved"))));
                 _solvedTaken = true;
             }
         }
