@@ -407,7 +407,7 @@ def carrot_level():
     sky = [shape("sky", (0, 0), sprite("Rectangle", 1080, 1920, "sky", outline=None), -20),
            shape("soil", (0, -5.6), sprite("Rectangle", 1080, 920, "brown", outline=None), -18),
            shape("grassLine", (0, -1.05), sprite("Rectangle", 1080, 40, "grass", outline=None), -17),
-           shape("sun", (-3.4, 6.2), sprite("Circle", 200, 200, "yellow", outline="orange", width=6), -16)]
+           shape("sun", (3.4, 5.4), sprite("Circle", 200, 200, "yellow", outline="orange", width=6), -16)]
     pulled = add_clip("carrotPull", 1.0, "Once", [("carrot", "localPosition.y", [(0, 0), (1.0, 3.0)]), ("carrot", "localPosition.x", [(0, 0), (1.0, 1.0)]),
                                                  ("carrot", "localRotation", [(0, 0), (1.0, -20)])])
     part = obj("carrotPart", (1.6, -1.0), [
@@ -418,8 +418,8 @@ def carrot_level():
         obj("carrot", (0, 0), [], [
             shape("body", (0, -2.3), sprite("Polygon", 200, 460, "orange", width=6, points=[[0, 460], [200, 460], [110, 0], [90, 0]]), -19),
             line("lines", (0, -1.8), [[40, 200], [90, 200], [60, 120], [120, 120], [80, 40], [110, 40]], 160, 200, -19, "red", 5),
-            shape("leaves", (0, 0.6), sprite("Polygon", 180, 150, "green", width=5,
-                                            points=[[80, 0], [100, 0], [180, 110], [140, 120], [110, 60], [100, 150], [80, 150], [70, 60], [40, 120], [0, 110]]), 3, rid="leaves_r")],
+            shape("leaves", (0, 0.8), sprite("Polygon", 240, 200, "green", width=6,
+                                            points=[[107, 0], [133, 0], [240, 147], [187, 160], [147, 80], [133, 200], [107, 200], [93, 80], [53, 160], [0, 147]]), 3, rid="leaves_r")],
             oid="carrotRoot")])
     burrow = shape("burrow", (-2.4, -1.4), sprite("Ellipse", 300, 120, "ink", outline=None), -17)
     rabbit = obj("rabbit", (-2.4, -0.6), [anim("rabbit_anim", HAPPY)], [
@@ -431,7 +431,15 @@ def carrot_level():
                                                                      points=[[40, 0], [80, 44], [64, 70], [40, 56], [16, 70], [0, 44]]), 6)],
                oid="rabbitWow", active=True)], oid="rabbit", active=False)
     fence = [shape("post%d" % i, (-4.6 + 1.2 * i, -0.3), sprite("RoundedRectangle", 50, 160, "tan", width=4, radius=6), -17) for i in range(9)]
-    lvl = level("carrot", "level_carrot", ["carrot"], sky + fence + [burrow, part, rabbit])
+    sprouts = [line("sprout%d" % i, (x, -0.8), [[20, 0], [20, 40], [0, 60], [20, 40], [40, 60]], 40, 60, -16, "green", 6) for i, x in enumerate([-0.4, 3.6])]
+    rows = [line("row%d" % i, (0, -2.4 - 1.4 * i), [[0, 0], [1080, 0]], 1080, 4, -17, "ink", 4) for i in range(3)]
+    scarecrow = obj("scarecrow", (-3.6, 2.0), [], [obj("motion", (0, 0), [anim("crow_anim", SWAY)], [
+        line("pole", (0, -1.2), [[0, 0], [0, 300]], 8, 300, -16, "brown", 12), line("arms", (0, 0.4), [[0, 0], [260, 0]], 260, 4, -16, "brown", 12),
+        shape("shirt", (0, 0.1), sprite("RoundedRectangle", 170, 150, "sky", width=5, radius=20), -15),
+        shape("head", (0, 1.2), sprite("Circle", 120, 120, "tan", width=5), -15),
+        shape("hat", (0, 1.85), sprite("Polygon", 200, 90, "yellow", width=4, points=[[0, 0], [200, 0], [100, 90]]), -14),
+        eyes("eyes", (0, 1.25), 0.35, 16), smile("m", (0, 0.95), 40, -14)])])
+    lvl = level("carrot", "level_carrot", ["carrot"], sky + fence + rows + sprouts + [scarecrow, burrow, part, rabbit])
     return finish(lvl, "Pull up the carrot", "把萝卜拔出来", [pull("carrotPart")])
 
 
@@ -1183,7 +1191,7 @@ def piano_level():
     colours = ["red", "yellow", "green", "sky", "purple"]
     tune = [2, 0, 4]
     piano = obj("piano", (0, -2.4), [], [
-        shape("case", (0, 0.4), sprite("RoundedRectangle", 980, 520, "ink", width=6, radius=30), 1),
+        shape("case", (0, 0.4), sprite("RoundedRectangle", 980, 520, "brown", width=6, radius=30), 1),
         shape("stand", (0, 3.6), sprite("RoundedRectangle", 560, 300, "white", width=6, radius=10), 2)])
     sheet = [line("staff%d" % i, (0, 0.6 + 0.4 * i), [[0, 0], [460, 0]], 460, 4, 3, "gray", 4) for i in range(3)]
     sheet += [shape("note%d" % i, (-1.4 + 1.4 * i, 1.0 + 0.3 * i), sprite("Circle", 70, 70, colours[k], width=4), 4) for i, k in enumerate(tune)]
