@@ -7,9 +7,10 @@ using PocketRiddles.Game.Tools;
 namespace PocketRiddles.Game.Tests.MoreLevels;
 
 /// <summary>
-/// Performs a level's reference solution by pointer on a play fixture, gesture by gesture as autoplay does: a part
-/// is pressed in the middle of its touch area, a drag ends where the dragged thing's middle meets the place named
-/// (a displace part's movable floats above the finger, a drag part's sprite keeps its distance from the finger).
+/// Performs a level's reference solution by pointer on a play fixture, gesture by gesture as autoplay does (places
+/// are read by the same rules): a part is pressed in the middle of its touch area, a drag ends where the dragged
+/// thing's middle meets the place named (a displace part's movable floats above the finger, a drag part's sprite
+/// keeps its distance from the finger).
 /// </summary>
 internal static class SolutionPlayer
 {
@@ -50,22 +51,8 @@ internal static class SolutionPlayer
         }
     }
 
-    /// <summary>Where a player presses an object: a part's or trigger's touch area, else a sprite's middle, else the object.</summary>
-    public static Vector2 PressPoint(Transform t)
-    {
-        GameObject go = t.gameObject;
-        Bounds? box = go.GetComponent<Game.Level.PuzzleData>() is { TouchSpriteRendererICON: not null } part ? part.TouchArea
-            : go.GetComponent<DisplaceForActions>() is { TouchSpriteRendererICON: not null } dragTrigger ? dragTrigger.TouchArea
-            : go.GetComponent<TapForActions>() is { TouchSpriteRendererICON: not null } tapTrigger ? tapTrigger.TouchArea
-            : go.GetComponent<SpriteRenderer>() is { sprite: not null } renderer ? renderer.bounds
-            : null;
-        if (box is Bounds b)
-        {
-            return new Vector2(b.center.X, b.center.Y);
-        }
-
-        return new Vector2(t.position.X, t.position.Y);
-    }
+    /// <summary>Where a player presses an object, as autoplay reads it.</summary>
+    public static Vector2 PressPoint(Transform t) => SolutionTarget.PressPoint(t);
 
     private static void Drag(PlayFixture game, GameObject root, SolutionStep step, int index)
     {
@@ -107,38 +94,10 @@ internal static class SolutionPlayer
         game.Release();
     }
 
-    private static Vector2 Place(GameObject root, string spec, Transform dragged, int index)
-    {
-        if (spec.StartsWith('@'))
-        {
-            string[] xy = spec[1..].Split(',');
-            return new Vector2(float.Parse(xy[0], System.Globalization.CultureInfo.InvariantCulture),
-                float.Parse(xy[1], System.Globalization.CultureInfo.InvariantCulture));
-        }
-
-        Game.Level.TargetArea? target;
-        if (spec.Length == 0)
-        {
-            GameObject go = dragged.gameObject;
-            target = go.GetComponent<DisplacePuzzleData>()?.targetArea ?? go.GetComponent<DragPuzzleData>()?.targetArea
-                ?? go.GetComponent<DisplaceForActions>()?.targetArea
-                ?? throw new InvalidOperationException("step " + index + ": " + dragged.name + " has no target area of its own");
-        }
-        else
-        {
-            int hash = spec.LastIndexOf('#');
-            Transform t = Find(root, hash >= 0 ? spec[..hash] : spec, index);
-            Game.Level.TargetArea[] areas = t.gameObject.GetComponents<Game.Level.TargetArea>();
-            target = areas.Length == 0 ? null : areas[hash >= 0 ? int.Parse(spec[(hash + 1)..], System.Globalization.CultureInfo.InvariantCulture) : 0];
-            if (target == null)
-            {
-                return PressPoint(t);
-            }
-        }
-
-        Bounds area = target.Area;
-        return new Vector2(area.center.X, area.center.Y);
-    }
+    private static Vector2 Place(GameObject root, string place, Transform dragged, int index) =>
+        SolutionTarget.TryResolve(root, place, dragged, out Vector2 point, out _, out string? error)
+            ? point
+            : throw new InvalidOperationException("step " + index + ": " + error);
 
     private static Transform Find(GameObject root, string path, int index) =>
         root.transform.Find(path) is Transform t && !t.gameObject.IsDestroyed
