@@ -1118,10 +1118,16 @@ def snail_level():
     hide = fleeting("hide", (-3.2, 0.0), [bubble("b", (0, 0), 12, [line("z", (0, 0), [[0, 40], [40, 40], [0, 0], [40, 0]], 40, 40, 13, "navy", 6)],
                                                   oid="hideArt", active=True)], 1.2)
     racers = obj("racers", (0, 0), [], [
-        obj("turtle", (1.4, 0.8), [anim("turtle_anim", BOB)], [shape("shell", (0, 0), sprite("Ellipse", 260, 150, "green", width=5), -15),
-                                                               shape("head", (1.5, 0), sprite("Circle", 90, 90, "green", width=4), -15)]),
-        obj("mouse", (2.6, -4.6), [anim("mouse_anim", BOB)], [shape("body", (0, 0), sprite("Ellipse", 200, 120, "gray", width=5), 1),
-                                                              shape("ear", (0.5, 0.5), sprite("Circle", 70, 70, "pink", outline="gray", width=4), 2)])], oid="racers")
+        obj("turtle", (1.4, 0.8), [anim("turtle_anim", BOB)], [
+            shape("legs", (0, -0.6), sprite("RoundedRectangle", 220, 50, "green", outline=None, radius=20), -16),
+            shape("shell", (0, 0), sprite("Ellipse", 260, 150, "green", width=5), -15),
+            line("pattern", (0, 0.05), [[0, 30], [50, 60], [100, 30], [150, 60], [200, 30]], 200, 60, -14, "brown", 5),
+            shape("head", (1.5, 0), sprite("Circle", 90, 90, "green", width=4), -15), eyes("eye", (1.65, 0.15), 0.0, 18, order=-14)]),
+        obj("mouse", (2.6, -4.6), [anim("mouse_anim", BOB)], [
+            line("tail", (-1.3, 0.1), [[60, 0], [30, 30], [0, 10]], 60, 30, 0, "gray", 5),
+            shape("body", (0, 0), sprite("Ellipse", 200, 120, "gray", width=5), 1),
+            shape("ear", (0.5, 0.5), sprite("Circle", 70, 70, "pink", outline="gray", width=4), 2),
+            eyes("eye", (0.7, 0.1), 0.0, 16, order=3), shape("nose", (1.0, -0.05), sprite("Circle", 20, 20, "pink", outline=None), 3)])], oid="racers")
     finish_part = obj("finishPart", (0, 0), [
         anim("finish_anim", add_clip("lineSlide", 1.0, "Once", [("finishLine", "localPosition.x", [(0, 3.6), (1.0, -1.6)])]), auto=False),
         drag("finishSlide", "finish_anim", "noseTarget", "post_r", "post_r", "finishLine", "xAxis", disable=["racers"], enable=["cup"],
@@ -1129,8 +1135,8 @@ def snail_level():
         target("noseTarget", "nose_r", (-1.6, 1.2), "yellow")], [
         shape("nose", (-1.6, -0.8), sprite("Rectangle", 120, 500, CLEAR, outline=None), 0, rid="nose_r"),
         obj("finishLine", (3.6, -2.0), [], [
-            line("checks", (0, 0), [[0, 0], [0, 300]], 30, 300, 1, "ink", 20),
-            line("checks2", (0, 0), [[0, 20], [0, 60], [0, 100], [0, 140], [0, 180], [0, 220], [0, 260]], 30, 300, 2, "white", 20),
+            shape("band", (0, 0), sprite("Rectangle", 40, 300, "white", width=4), 1)] + [
+            shape("check%d" % i, (0, -1.375 + 0.5 * i), sprite("Rectangle", 40, 25, "ink", outline=None), 2) for i in range(6)] + [
             shape("post", (0, 2.4), sprite("RoundedRectangle", 60, 200, "red", width=5, radius=20), 3, rid="post_r"),
             shape("flag", (0.6, 3.0), sprite("Polygon", 100, 80, "yellow", width=4, points=[[0, 0], [0, 80], [100, 40]]), 3)], oid="finishLine")])
     move = obj("snailMovePart", (0, 0), [
