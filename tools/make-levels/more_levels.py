@@ -1235,14 +1235,14 @@ def genie_level():
     # and the dust clears; out comes the genie with three wishes.
     rub = add_clip("rub", 1.0, "Once", [("cloth", "localPosition.x", [(0, -2.8), (1.0, 2.0)]), ("dust", "color.a", [(0, 0.7), (1.0, 0.0)])] +
                   [("dust/speck%d" % i, "color.a", [(0, 1.0), (0.8, 0.0)]) for i in range(3)])
-    cushion = shape("cushion", (0, -3.6), sprite("RoundedRectangle", 700, 160, "red", width=6, radius=60), 1)
-    lamp = obj("lamp", (0, -2.4), [tap_trigger("lampBody_r", enable=["cough"], anims=["lamp_anim"], clips=[WOBBLE])], [
+    cushion = shape("cushion", (0, -2.6), sprite("RoundedRectangle", 700, 160, "red", width=6, radius=60), 1)
+    lamp = obj("lamp", (0, -1.4), [tap_trigger("lampBody_r", enable=["cough"], anims=["lamp_anim"], clips=[WOBBLE])], [
         obj("motion", (0, 0), [anim("lamp_anim", None, [WOBBLE], auto=False)], [
             shape("body", (0, 0), sprite("Ellipse", 420, 200, "yellow", outline="orange", width=6), 3, rid="lampBody_r"),
             shape("spout", (2.4, 0.4), sprite("Polygon", 200, 90, "yellow", outline="orange", width=6, points=[[0, 0], [0, 70], [200, 90], [60, 10]]), 2),
             line("handle", (-2.4, 0.2), [[60, 0], [0, 40], [20, 120], [60, 100]], 60, 120, 2, "orange", 12),
             shape("lid", (0, 1.2), sprite("Ellipse", 160, 70, "yellow", outline="orange", width=5), 4)])])
-    part = obj("rubPart", (0, -2.2), [
+    part = obj("rubPart", (0, -1.2), [
         anim("rub_anim", rub, auto=False),
         drag("polish", "rub_anim", "rubTarget", "cloth_r", "cloth_r", "cloth", "xAxis", enable=["genie", "shine"]),
         target("rubTarget", "rubEnd_r", (0, 0.4), "purple")], [
@@ -1250,22 +1250,30 @@ def genie_level():
             shape("speck%d" % i, (x, y), sprite("Circle", 30, 30, "ink", outline=None), 6) for i, (x, y) in enumerate([(-1.2, 0.3), (0.4, -0.4), (1.1, 0.5)])],
             oid="dust"),
         shape("rubEnd", (2.0, 0), sprite("Rectangle", 120, 200, CLEAR, outline=None), 0, rid="rubEnd_r"),
-        shape("cloth", (-2.8, 0), sprite("RoundedRectangle", 200, 160, "sky", width=5, radius=30), 8, rid="cloth_r", oid="cloth")])
-    cough = fleeting("cough", (-1.8, -0.6), [shape("p%d" % i, (x, y), sprite("Circle", 70, 70, "gray", outline=None), 12) for i, (x, y) in
+        shape("cloth", (-2.8, 0), sprite("RoundedRectangle", 200, 160, "sky", width=5, radius=30), 8, rid="cloth_r", oid="cloth",
+              children=[line("fold", (0, 0), [[0, 40], [60, 60], [120, 40], [160, 70]], 160, 70, 9, "navy", 5)])])
+    cough = fleeting("cough", (-1.8, 0.4), [shape("p%d" % i, (x, y), sprite("Circle", 70, 70, "gray", outline=None), 12) for i, (x, y) in
                                            enumerate([(0, 0), (-0.5, 0.5), (0.4, 0.7)])])
-    shine = shape("shine", (0, -2.4), sprite("Polygon", 160, 160, "white", outline=None, points=[[x * 160 / 60, y * 160 / 60] for x, y in STAR]), 6,
+    shine = shape("shine", (0, -1.4), sprite("Polygon", 160, 160, "white", outline=None, points=[[x * 160 / 60, y * 160 / 60] for x, y in STAR]), 6,
                   oid="shine", active=False)
-    genie = obj("genie", (2.4, 1.6), [], [obj("motion", (0, 0), [anim("genie_anim", FLOAT)], [
-        shape("smoke", (-0.8, -1.4), sprite("Ellipse", 160, 260, "purple", outline=None), 3, rot=40),
-        shape("body", (0, 0.4), sprite("Ellipse", 260, 320, "purple", width=6), 4),
-        shape("head", (0, 2.3), sprite("Circle", 200, 200, "purple", width=6), 5),
+    genie = obj("genie", (2.2, 2.4), [], [obj("motion", (0, 0), [anim("genie_anim", FLOAT)], [
+        shape("smoke", (-0.8, -1.4), sprite("Ellipse", 160, 260, "sky", outline=None), 3, rot=40),
+        shape("body", (0, 0.4), sprite("Ellipse", 260, 320, "sky", width=6), 4),
+        shape("head", (0, 2.3), sprite("Circle", 200, 200, "sky", width=6), 5),
         eyes("eyes", (0, 2.4), 0.6, 30), smile("s", (0, 2.0), 80, 6),
         shape("hat", (0, 3.4), sprite("RoundedRectangle", 140, 70, "red", width=4, radius=20), 6),
         obj("wishes", (-2.4, 2.6), [sr(sprite("Ellipse", 300, 140, "white", width=5), 7)], [
             shape("w%d" % i, (-0.8 + 0.8 * i, 0), sprite("Polygon", 50, 50, "yellow", outline="orange", width=3,
                                                           points=[[x * 50 / 60, y * 50 / 60] for x, y in STAR]), 8) for i in range(3)])])],
         oid="genie", active=False)
-    lvl = level("genie", "level_genie", ["polish"], room("purple", "navy", -7.6) + [cushion, lamp, part, cough, shine, genie])
+    window = [shape("arch", (-2.2, 3.6), sprite("RoundedRectangle", 300, 420, "navy", outline="yellow", width=8, radius=150), -15),
+              shape("moon", (-1.9, 4.3), sprite("Circle", 90, 90, "yellow", outline=None), -14),
+              shape("moonBite", (-1.65, 4.45), sprite("Circle", 80, 80, "navy", outline=None), -13)] + [
+        shape("star%d" % i, (x, y), sprite("Polygon", 36, 36, "yellow", outline=None, points=[[a * 36 / 60, b * 36 / 60] for a, b in STAR]), -14)
+        for i, (x, y) in enumerate([(-2.7, 3.0), (-2.3, 2.4), (-1.8, 3.3)])]
+    rug = [shape("rug", (0, -4.6), sprite("RoundedRectangle", 900, 200, "red", outline="yellow", width=8, radius=20), -17),
+           line("rugLine", (0, -4.6), [[i * 80, (i % 2) * 60] for i in range(11)], 800, 60, -16, "yellow", 6)]
+    lvl = level("genie", "level_genie", ["polish"], room("purple", "navy", -7.6) + window + rug + [cushion, lamp, part, cough, shine, genie])
     return finish(lvl, "Call the genie out of the lamp", "把神灯里的精灵叫出来", [tap("lamp"), wait(1.1), pull("rubPart")])
 
 
