@@ -858,11 +858,17 @@ def stars_level():
     # the spark from 3 to 4; the stars become a bear that winks.
     pts = [(-3.0, 2.0), (-0.8, 3.6), (1.6, 2.4), (3.2, 4.6)]
     sky = [shape("sky", (0, 0), sprite("Rectangle", 1080, 1920, "navy", outline=None), -20),
-           shape("hills", (0, -6.6), sprite("Ellipse", 1700, 800, "green", outline=None), -19)]
+           shape("hills", (0, -6.6), sprite("Ellipse", 1700, 800, "green", outline=None), -19),
+           shape("tent", (-2.2, -2.6), sprite("Polygon", 360, 260, "orange", width=6, points=[[0, 0], [360, 0], [180, 260]]), -18),
+           shape("door", (-2.2, -3.3), sprite("Polygon", 120, 140, "ink", outline=None, points=[[0, 0], [120, 0], [60, 140]]), -17),
+           shape("fire", (0.6, -3.2), sprite("Polygon", 90, 110, "yellow", outline="red", width=4, points=[[0, 0], [90, 0], [45, 110]]), -17),
+           line("logs", (0.6, -3.6), [[0, 0], [120, 40], [60, 20], [0, 40], [120, 0]], 120, 40, -18, "brown", 10)] + [
+        shape("dust%d" % i, (x, y), sprite("Circle", 14, 14, "white", outline=None), -18)
+        for i, (x, y) in enumerate([(-4.3, 5.2), (-1.9, 6.0), (0.4, 5.4), (2.4, 6.2), (4.5, 3.3), (-4.6, 0.6), (2.9, 0.9), (-0.2, 1.0)])]
     dots = []
     for i, (x, y) in enumerate(pts):
         dots.append(obj("star%d" % (i + 1), (x, y), [], [
-            shape("glow", (0, 0), sprite("Circle", 150, 150, "glow", outline=None), 2),
+            shape("glow", (0, 0), sprite("Circle", 170, 170, "hint", outline=None), 2),
             shape("shine", (0, 0), sprite("Polygon", 110, 110, "yellow", outline="orange", width=4, points=[[x2 * 110 / 60, y2 * 110 / 60] for x2, y2 in STAR]), 3,
                   rid="star%d_r" % (i + 1)),
             digit("n", (0.75, -0.6), i + 1, 3, (22, 36), "white", 5)]))
@@ -877,10 +883,10 @@ def stars_level():
 
     links = [link("link12", 0, ["line1", "link23"]), link("link23", 1, ["line2", "spark"], ["lastStar"])]
     spark = obj("sparkPart", (0, 0), [
-        {**displace("lastStar", "star3_r", "sparkMovable", "star4Target", can_win=False, available=False, enable=["line3", "bear"]), "dontUseYOffset": True},
+        {**displace("lastStar", "spark_r", "sparkMovable", "star4Target", can_win=False, available=False, enable=["line3", "bear"]), "dontUseYOffset": True},
         target("star4Target", "star4_r", (3.2, 5.6), "yellow")], [
         shape("sparkMovable", pts[2], sprite("Circle", 60, 60, "white", outline="yellow", width=6), 20, oid="sparkMovable", active=False),
-        shape("spark", (pts[2][0] - 0.6, pts[2][1] + 0.6), sprite("Circle", 40, 40, "white", outline=None), 4, oid="spark", active=False)])
+        shape("spark", pts[2], sprite("Circle", 70, 70, "white", outline="yellow", width=5), 5, rid="spark_r", oid="spark", active=False)])
     bear = obj("bear", (0.2, 3.3), [anim("bear_anim", POP)], [
         shape("head", (0, 0), sprite("Circle", 560, 560, CLEAR, outline="sky", width=6), 0),
         shape("earL", (-2.2, 2.3), sprite("Circle", 160, 160, CLEAR, outline="sky", width=6), 0),
