@@ -290,7 +290,7 @@ def balloon_level():
         parts.append(obj("pump%dPart" % i, (0, 0), [click("pump%d" % i, "handle_r", (1.0, 3.8) if last else (0, 0), "yellow",
                                                            available=i == 0, **acts)]))
     nozzle = shape("nozzle", (1.0, -3.55), sprite("RoundedRectangle", 60, 50, "pink", width=4, radius=10), 6, oid="nozzle")
-    lvl = level("balloon", "level_balloon", ["pump0", "pump1", "pump2"], room("sky", "grass") + [pump, hose, nozzle] + balloons + [free] + parts)
+    lvl = level("pump", "level_pump", ["pump0", "pump1", "pump2"], room("sky", "grass") + [pump, hose, nozzle] + balloons + [free] + parts)
     return finish(lvl, "Blow up the balloon", "把气球打起来", [tap("pump0Part"), tap("pump1Part"), tap("pump2Part")])
 
 
@@ -534,7 +534,7 @@ def pizza_level():
         shape("pep", (0.4, 0.55), sprite("Circle", 30, 30, "red", outline=None), 7),
         obj("steam", (0, 1.6), [anim("steam_anim", FLOAT)], [line("s%d" % i, (x, 0), [[0, 0], [15, 30], [0, 60], [15, 90]], 15, 90, 7, "white", 6)
                                                            for i, x in enumerate([-0.6, 0, 0.6])])], oid="delivered", active=False)
-    lvl = level("pizza", "level_pizza", ["phone"], room("cream", "tan", -7.6) + table + [shape("window", (-2.6, 4.2), sprite("Rectangle", 300, 300, "sky", outline="brown", width=10), 0),
+    lvl = level("delivery", "level_delivery", ["phone"], room("cream", "tan", -7.6) + table + [shape("window", (-2.6, 4.2), sprite("Rectangle", 300, 300, "sky", outline="brown", width=10), 0),
                                                                    line("bars", (-2.6, 4.2), [[150, 0], [150, 300], [150, 150], [0, 150], [300, 150]], 300, 300, 1, "brown", 8), flyer, phone, delivered, pad])
     return finish(lvl, "Order a pizza", "打电话订一个披萨",
                   [tap("phonePart"), wait(0.5), tap("keypad/key3"), tap("keypad/key8"), tap("keypad/key5")])
@@ -585,8 +585,8 @@ def chest_level():
 
 
 def cactus_level():
-    # Cheer up the cactus: the watering can is the obvious move, but the cactus shakes its head at water; tap the
-    # cloud away and the cactus smiles in the sun (the cloud excludes the can).
+    # Cheer up the cactus: the watering can is the obvious move, but a cactus shakes its head at water; switch on
+    # the radio (a click that excludes the can) and it dances in sunglasses.
     cactus = obj("cactus", (0, -2.0), [], [obj("motion", (0, 0), [anim("cactus_anim", IDLE)], [
         shape("trunk", (0, 0.8), sprite("RoundedRectangle", 220, 520, "green", width=6, radius=110), 3, rid="cactus_r"),
         shape("armL", (-1.4, 1.2), sprite("RoundedRectangle", 110, 260, "green", width=6, radius=55), 2),
@@ -597,31 +597,35 @@ def cactus_level():
                                      shape("r", (0.35, 0), sprite("RoundedRectangle", 80, 50, "ink", outline=None, radius=10), 9),
                                      line("bridge", (0, 0.1), [[0, 0], [40, 0]], 40, 4, 9, "ink", 6)], oid="shades", active=False)])])
     pot = shape("pot", (0, -3.5), sprite("Polygon", 340, 240, "orange", width=6, points=[[30, 0], [310, 0], [340, 240], [0, 240]]), 4)
-    sun = obj("sun", (0.4, 5.2), [anim("sun_anim", SPIN)], [
-        shape("disc", (0, 0), sprite("Circle", 240, 240, "yellow", outline="orange", width=6), -15),
-        line("rays", (0, 0), [[0, 170], [340, 170], [170, 170], [170, 340], [170, 0], [170, 170], [50, 50], [290, 290], [170, 170], [50, 290], [290, 50]],
-             340, 340, -16, "orange", 8)])
-    cloud = obj("cloudPart", (0, 0), [click("sunny", "cloud_r", (0, 2.4), "yellow", disable=["cloudOver", "sad", "shadow"],
-                                           enable=["cloudAway", "glad", "shades"], anims=["cactus_anim"], clips=[HAPPY], exclude=["water"])], [
-        obj("cloudOver", (0.4, 5.0), [], [shape("puff", (0, 0), sprite("Ellipse", 520, 260, "gray", width=6), -10, rid="cloud_r"),
-                                          shape("puff2", (-1.4, 0.6), sprite("Circle", 220, 220, "gray", outline=None), -9),
-                                          shape("puff3", (1.0, 0.8), sprite("Circle", 260, 260, "gray", outline=None), -9)], oid="cloudOver"),
-        shape("cloudAway", (-3.9, 6.6), sprite("Ellipse", 260, 130, "white", width=5), -10, oid="cloudAway", active=False)])
-    shadow = shape("shadow", (0, 0), sprite("Rectangle", 1080, 1920, "navy", outline=None), 30, oid="shadow", active=False)
-    shadow["components"][0]["color"] = [1, 1, 1, 0.15]
-    shadow["active"] = True
+    sun = obj("sun", (2.6, 5.4), [anim("sun_anim", SPIN)], [
+        shape("disc", (0, 0), sprite("Circle", 200, 200, "yellow", outline="orange", width=6), -15),
+        line("rays", (0, 0), [[0, 150], [300, 150], [150, 150], [150, 300], [150, 0], [150, 150], [45, 45], [255, 255], [150, 150], [45, 255], [255, 45]],
+             300, 300, -16, "orange", 8)])
+    shelf = shape("shelf", (-2.6, 0.9), sprite("Rectangle", 380, 40, "brown", width=4), 2)
+    radio = obj("radioPart", (0, 0), [click("music", "radio_r", (-2.6, 3.0), "yellow", disable=["sad"], enable=["glad", "shades", "tunes"],
+                                           anims=["cactus_anim"], clips=[HAPPY], exclude=["water"])], [
+        obj("radio", (-2.6, 1.7), [], [
+            shape("box", (0, 0), sprite("RoundedRectangle", 300, 170, "red", width=6, radius=24), 3, rid="radio_r"),
+            shape("speaker", (-0.6, 0), sprite("Circle", 110, 110, "navy", width=4), 4),
+            shape("knob", (0.8, 0.2), sprite("Circle", 50, 50, "yellow", width=4), 4),
+            line("aerial", (0.7, 1.5), [[0, 0], [60, 140]], 60, 140, 2, "ink", 6)])])
+    tunes = obj("tunes", (-1.0, 3.2), [anim("tunes_anim", FLOAT)], [
+        line("n1", (0, 0), [[0, 0], [0, 70], [40, 80], [40, 10]], 40, 80, 8, "purple", 7),
+        shape("h1", (-0.05, 0), sprite("Circle", 30, 30, "purple", outline=None), 8),
+        line("n2", (0.9, 0.5), [[0, 0], [0, 70]], 6, 70, 8, "purple", 7),
+        shape("h2", (0.85, 0.15), sprite("Circle", 30, 30, "purple", outline=None), 8)], oid="tunes", active=False)
     can = obj("canPart", (0, 0), [
         displace("water", "canIcon_r", "canMovable", "cactusTarget", can_win=False, negatives=["noWater"]),
         target("cactusTarget", "cactus_r", (0, 1.4), "green"),
-        negative("noWater", ["cactus_anim"], [NO], ["sunny"], "noBubble")], [
+        negative("noWater", ["cactus_anim"], [NO], ["music"], "noBubble")], [
         obj("canIcon", (-2.6, -4.6), [sr(sprite("RoundedRectangle", 220, 160, "sky", width=5, radius=20), 10, "canIcon_r")],
             [line("spout", (1.4, 0.5), [[0, 0], [60, 60]], 60, 60, 10, "sky", 16)]),
         obj("canMovable", (-2.6, -4.6), [sr(sprite("RoundedRectangle", 220, 160, "sky", width=5, radius=20), 20)],
             [line("spout", (1.4, 0.5), [[0, 0], [60, 60]], 60, 60, 20, "sky", 16)], oid="canMovable", active=False)])
     no_bubble = fleeting("noBubble", (2.2, 1.4), [bubble("b", (0, 0), 12, [
         shape("drop", (-0.2, 0), sprite("Ellipse", 50, 70, "sky", width=3), 13), cross("x", (0.3, 0), 14)], oid="noBubbleArt", active=True)])
-    lvl = level("cactus", "level_cactus", ["sunny", "water"], room("sky", "tan", -6.6) + [sun, cloud, cactus, pot, can, no_bubble, shadow])
-    return finish(lvl, "Cheer up the cactus", "让仙人掌开心起来", [pull("canPart"), wait(1.2), tap("cloudPart/cloudOver/puff")])
+    lvl = level("cactus", "level_cactus", ["music", "water"], room("sky", "tan", -6.6) + [sun, shelf, radio, tunes, cactus, pot, can, no_bubble])
+    return finish(lvl, "Cheer up the cactus", "让仙人掌开心起来", [pull("canPart"), wait(1.2), tap("radioPart")])
 
 
 def baby_level():
@@ -678,7 +682,7 @@ def baby_level():
     zzz = obj("zzz", (0.2, 1.6), [anim("zzz_anim", FLOAT)], [line("z", (0, 0), [[0, 40], [40, 40], [0, 0], [40, 0]], 40, 40, 9, "navy", 6),
                                                             line("z2", (0.6, 0.5), [[0, 30], [30, 30], [0, 0], [30, 0]], 30, 30, 9, "navy", 5)],
               oid="zzz", active=False)
-    lvl = level("baby", "level_baby", ["lullaby", "rattle"], room("pink", "brown", -7.8) + [mobile, crib, baby, rattle, drum, music, key, notes, zzz, cry])
+    lvl = level("lullaby", "level_lullaby", ["lullaby", "rattle"], room("pink", "brown", -7.8) + [mobile, crib, baby, rattle, drum, music, key, notes, zzz, cry])
     return finish(lvl, "Put the baby to sleep", "哄宝宝睡觉", [pull("rattlePart"), wait(1.2), tap("drum/shell"), wait(1.2), pull("keyPart")])
 
 
@@ -985,7 +989,7 @@ def rocket_level():
                                            shape("dot", (0.35, -0.45), sprite("Circle", 22, 22, "red", outline=None), 13)])
     stars = [shape("s%d" % i, (x, y), sprite("Polygon", 40, 40, "yellow", outline=None, points=[[a * 40 / 60, b * 40 / 60] for a, b in STAR]), -18)
              for i, (x, y) in enumerate([(-4.0, 6.0), (-2.2, 4.4), (3.6, 5.6), (4.4, 2.0), (-4.4, 1.6)])]
-    lvl = level("rocket", "level_rocket", ["fuelL", "fuelR", "hatch", "launch"], room("navy", "gray", -7.6) + stars +
+    lvl = level("launchpad", "level_launchpad", ["fuelL", "fuelR", "hatch", "launch"], room("navy", "gray", -7.6) + stars +
                 [rocket, tank("L", -3.4), tank("R", 2.6), hatch, console, launch, locks, warn], delay=1.6,
                 win_anims=["rocket_anim"], win_clips=[RISE])
     return finish(lvl, "Launch the rocket", "发射火箭", [pull("fuelLPart"), pull("fuelRPart"), tap("hatchPart"), tap("launchPart")])
@@ -1105,7 +1109,7 @@ def frog_level():
         oid="buzzArt", active=True)])
     burp = bubble("burp", (-2.0, 1.6), 12, [shape("heart", (0, 0), sprite("Polygon", 80, 70, "red", outline=None,
                                                                          points=[[40, 0], [80, 44], [64, 70], [40, 56], [16, 70], [0, 44]]), 13)])
-    lvl = level("frog", "level_frog", ["gulp"], room("grass", "grass") + pond + [frog, part, fly, buzz, burp])
+    lvl = level("flycatcher", "level_flycatcher", ["gulp"], room("grass", "grass") + pond + [frog, part, fly, buzz, burp])
     return finish(lvl, "Catch the fly", "帮青蛙抓苍蝇", [tap("flyTrigger"), wait(1.1), pull("tonguePart")])
 
 
@@ -1358,45 +1362,47 @@ def horse_level():
     return finish(lvl, "Feed the horse an apple", "给小马喂个苹果", [tap("appleHigh"), wait(1.1), tap("shakeTrigger"), pull("applePart")])
 
 
-def icecream_level():
-    # Two scoops, please: scoop vanilla, then chocolate, then land on the cone, all in one drag (a chain of three
-    # parts); the bear licks its lips.
-    tubs = [shape("vanilla", (-3.0, -1.6), sprite("RoundedRectangle", 220, 160, "cream", outline="ink", width=6, radius=16), 2, rid="vanilla_r"),
-            shape("choco", (-0.4, -1.6), sprite("RoundedRectangle", 220, 160, "brown", width=6, radius=16), 2, rid="choco_r"),
-            shape("pinkTub", (2.2, -1.6), sprite("RoundedRectangle", 220, 160, "pink", width=6, radius=16), 2)]
-    counter = shape("counter", (0, -2.7), sprite("Rectangle", 1080, 60, "white", width=5), 1)
-    cone = obj("cone", (1.2, 3.2), [], [
-        shape("wafer", (0, -0.6), sprite("Polygon", 160, 240, "tan", width=6, points=[[0, 240], [160, 240], [80, 0]]), 3, rid="cone_r"),
-        shape("scoop1", (0, 1.0), sprite("Circle", 160, 160, "cream", outline="ink", width=5), 4, oid="scoop1", active=False),
-        shape("scoop2", (0, 2.2), sprite("Circle", 150, 150, "brown", width=5), 5, oid="scoop2", active=False),
-        shape("cherry", (0.3, 3.0), sprite("Circle", 50, 50, "red", width=4), 6, oid="cherry", active=False)])
-    bear = obj("bear", (-2.8, 3.6), [], [obj("motion", (0, 0), [anim("bear_anim", IDLE)], [
-        shape("head", (0, 0), sprite("Circle", 260, 260, "brown", width=6), 2),
-        shape("earL", (-1.0, 1.1), sprite("Circle", 90, 90, "brown", width=5), 1), shape("earR", (1.0, 1.1), sprite("Circle", 90, 90, "brown", width=5), 1),
-        shape("muzzle", (0, -0.4), sprite("Ellipse", 120, 90, "tan", outline=None), 3), eyes("eyes", (0, 0.3), 0.7, 28),
-        shape("tongue", (0.2, -0.85), sprite("Ellipse", 50, 40, "pink", outline=None), 4, oid="tongue", active=False)])])
+def goldfish_level():
+    # Move the goldfish to its new bowl: scoop it from the bucket with the net and carry it on to the bowl in one
+    # drag (a chain of two parts); in the bowl it blows a heart. The cat on the stool only watches.
+    bucket = obj("bucket", (-2.6, -3.2), [], [
+        shape("pail", (0, 0), sprite("Polygon", 320, 280, "sky", width=6, points=[[30, 0], [290, 0], [320, 280], [0, 280]]), 2),
+        shape("water", (0, 1.2), sprite("Ellipse", 300, 70, "ice", width=4), 3, rid="bucketWater_r"),
+        obj("swimmer", (0, 1.35), [], [fish("fish", (0, 0), 4, "orange")], oid="swimmer")])
+    table = [shape("table", (2.0, -1.4), sprite("RoundedRectangle", 460, 60, "brown", width=5, radius=10), 1),
+             line("tableLegs", (2.0, -3.0), [[40, 0], [40, 300], [420, 300], [420, 0]], 460, 300, 0, "brown", 12)]
+    bowl = obj("bowl", (2.0, 0.2), [], [
+        shape("glass", (0, 0), sprite("Circle", 300, 300, "ice", outline="sky", width=8), 2, rid="bowl_r"),
+        shape("weed", (-0.7, -0.6), sprite("Ellipse", 50, 140, "green", outline=None), 3),
+        obj("home", (0.1, -0.1), [anim("home_anim", BOB)], [fish("fish", (0, 0), 4, "orange"),
+                                                          bubble("love", (0.9, 1.0), 6, [shape("heart", (0, 0), sprite("Polygon", 50, 44, "red", outline=None,
+                                                                                                                    points=[[25, 0], [50, 28], [40, 44], [25, 35], [10, 44], [0, 28]]), 7)],
+                                                                 oid="fishLove", active=True, w=110, h=100)], oid="home", active=False)])
+    cat = obj("cat", (-2.4, 2.2), [], [obj("motion", (0, 0), [anim("cat_anim", IDLE)], [
+        shape("stool", (0, -1.2), sprite("RoundedRectangle", 260, 50, "tan", width=4, radius=10), 1),
+        shape("body", (0, 0), sprite("Ellipse", 220, 200, "gray", width=5), 2),
+        shape("head", (0.2, 1.1), sprite("Circle", 150, 150, "gray", width=5), 3),
+        shape("earL", (-0.3, 1.8), sprite("Polygon", 50, 60, "gray", outline=None, points=[[0, 0], [50, 0], [15, 60]]), 2),
+        shape("earR", (0.7, 1.8), sprite("Polygon", 50, 60, "gray", outline=None, points=[[0, 0], [50, 0], [35, 60]]), 2),
+        eyes("eyes", (0.2, 1.2), 0.5, 24)])])
 
-    def spoon(name, order, scoops=(), oid=None, active=True, rid=None):
-        kids = [shape("cup", (0, 0.6), sprite("Ellipse", 120, 80, "gray", width=5), order + 1)]
-        for k, c in enumerate(scoops):
-            kids.append(shape("s%d" % k, (0, 0.9 + 0.7 * k), sprite("Circle", 100, 100, c, outline="ink", width=4), order + 2 + k))
-        return obj(name, (0.6, -5.0), [sr(sprite("RoundedRectangle", 40, 200, "gray", width=5, radius=16), order, rid)], kids, oid=oid, active=active)
+    def net(name, order, full=False, oid=None, active=True, rid=None):
+        kids = [line("stick", (0, -1.1), [[0, 0], [0, 180]], 10, 180, order, "brown", 12),
+                shape("hoop", (0, 0.2), sprite("Circle", 130, 130, "white", outline="gray", width=6), order + 1, rid=rid)]
+        if full:
+            kids.append(fish("catch", (0, 0.25), order + 2, "orange"))
+        return obj(name, (0.6, -5.0), [], kids, oid=oid, active=active)
 
-    p1 = obj("scoopPart", (0, 0), [
-        {**displace("scoopVanilla", "spoonIcon_r", "spoonEmpty", "vanillaTarget", open_parts=["scoopChoco"], disable=["spoonEmpty"], enable=["spoonOne"]),
-         "canWinInMoving": True, "nextPuzzle": ref("scoopChoco"), "dontUseYOffset": True},
-        target("vanillaTarget", "vanilla_r", (-3.0, -0.6), "yellow")], [
-        spoon("spoonIcon", 10, rid="spoonIcon_r"), spoon("spoonEmpty", 20, oid="spoonEmpty", active=False)])
-    p2 = obj("chocoPart", (0, 0), [
-        {**displace("scoopChoco", "spoonIcon_r", "spoonOne", "chocoTarget", available=False, open_parts=["serve"], disable=["spoonOne"], enable=["spoonTwo"]),
-         "canWinInMoving": True, "nextPuzzle": ref("serve"), "dontUseYOffset": True},
-        target("chocoTarget", "choco_r", (-0.4, -0.6), "yellow")], [spoon("spoonOne", 20, ["cream"], oid="spoonOne", active=False)])
-    p3 = obj("servePart", (0, 0), [
-        {**displace("serve", "spoonIcon_r", "spoonTwo", "coneTarget", available=False, enable=["scoop1", "scoop2", "cherry", "tongue"],
-                    anims=["bear_anim"], clips=[HAPPY]), "dontUseYOffset": True},
-        target("coneTarget", "cone_r", (1.2, 5.8), "green")], [spoon("spoonTwo", 20, ["cream", "brown"], oid="spoonTwo", active=False)])
-    lvl = level("icecream", "level_icecream", ["scoopVanilla", "scoopChoco", "serve"], room("sky", "pink", -7.6) + tubs + [counter, cone, bear, p1, p2, p3])
-    return finish(lvl, "Two scoops of ice cream, please", "来一个双球甜筒", [pull("scoopPart", via=["scoopPart", "chocoPart"], to="servePart")])
+    scoop = obj("scoopPart", (0, 0), [
+        {**displace("scoop", "netIcon_r", "netEmpty", "bucketTarget", open_parts=["carry"], disable=["netEmpty", "swimmer"], enable=["netFull"]),
+         "canWinInMoving": True, "nextPuzzle": ref("carry"), "dontUseYOffset": True},
+        target("bucketTarget", "bucketWater_r", (-2.6, -1.4), "yellow")], [
+        net("netIcon", 10, rid="netIcon_r"), net("netEmpty", 20, oid="netEmpty", active=False)])
+    carry = obj("carryPart", (0, 0), [
+        {**displace("carry", "netIcon_r", "netFull", "bowlTarget", available=False, enable=["home"]), "dontUseYOffset": True},
+        target("bowlTarget", "bowl_r", (2.0, 2.2), "green")], [net("netFull", 20, True, oid="netFull", active=False)])
+    lvl = level("goldfish", "level_goldfish", ["scoop", "carry"], room("cream", "tan", -7.6) + table + [bowl, bucket, cat, scoop, carry])
+    return finish(lvl, "Move the goldfish to its new bowl", "把金鱼放进新鱼缸", [pull("scoopPart", via=["scoopPart"], to="carryPart")])
 
 
 def robot_level():
@@ -1423,12 +1429,12 @@ def robot_level():
         shape("qdot", (0.5, -0.78), sprite("Circle", 12, 12, "green", outline=None), 2)])
     part = obj("robotPart", (0, 0), [dict(code_part("answer", "chest_r", 250, disable=["keypad", "eyesSad", "bulbOff"], enable=["eyesGlad", "bulbOn"],
                                                     anims=["robot_anim"], clips=[HAPPY]), **pad_fields)])
-    lvl = level("robot", "level_robot", ["answer"], room("ice", "gray", -7.6) + [screen, robot, part, pad])
+    lvl = level("quiz", "level_quiz", ["answer"], room("ice", "gray", -7.6) + [screen, robot, part, pad])
     return finish(lvl, "Answer the robot", "回答机器人的问题",
                   [tap("robotPart"), wait(0.5), tap("keypad/key2"), tap("keypad/key5"), tap("keypad/key0")])
 
 
-LEVELS = [owl_level, balloon_level, zipper_level, flag_level, gate_level, carrot_level, telescope_level, cuckoo_level, pizza_level, chest_level, cactus_level, baby_level, popcorn_level, duck_level, paint_level, ghost_level, stars_level, slingshot_level, rocket_level, parrot_level, fishing_level, frog_level, snail_level, pool_level, piano_level, genie_level, vending_level, horse_level, icecream_level, robot_level]
+LEVELS = [owl_level, balloon_level, zipper_level, flag_level, gate_level, carrot_level, telescope_level, cuckoo_level, pizza_level, chest_level, cactus_level, baby_level, popcorn_level, duck_level, paint_level, ghost_level, stars_level, slingshot_level, rocket_level, parrot_level, fishing_level, frog_level, snail_level, pool_level, piano_level, genie_level, vending_level, horse_level, goldfish_level, robot_level]
 
 
 def check(data):
@@ -1478,35 +1484,35 @@ def register_switched_clips(data):
 # Mechanics and idea of each level, for content/levels/README.md.
 NOTES = {
     "owl": ("tap trigger, unavailable click, animations started part-way", "the owl sleeps by day; tap the sun to make night, then wake it"),
-    "balloon": ("three click parts opened one by one", "three pumps grow the balloon until it floats off with a face"),
+    "pump": ("three click parts opened one by one", "three pumps grow the balloon until it floats off with a face"),
     "zipper": ("y-axis drag", "zip the shivering boy's coat up; he warms up and smiles"),
     "flag": ("y-axis drag", "pull the rope down and the flag goes up; a bird lands on the pole"),
     "gate": ("x-axis drag, tap triggers that mislead", "slide the bolt, the gate opens and the sheep hop out; tapped sheep only bleat"),
     "carrot": ("free drag (all axes)", "pull the leaves away and an enormous carrot comes up; a rabbit pops out"),
     "telescope": ("rotation drag", "point the telescope at the ringed planet and an alien waves back"),
     "cuckoo": ("rotation drag, tap trigger that misleads", "turn the hour hand to twelve and the cuckoo springs out; knocking only rattles"),
-    "pizza": ("keypad", "dial the number on the pizza flyer; a hot pizza arrives"),
+    "delivery": ("keypad", "dial the number on the pizza flyer; a hot pizza arrives"),
     "chest": ("keypad riddle", "the code is how many shells, starfish and fish lie on the beach (2 4 1)"),
-    "cactus": ("negative reaction, click that excludes a part", "the cactus refuses water; move the cloud away and it smiles in the sun"),
-    "baby": ("rotation drag, two misleading moves, exclusion", "rattle and drum make the baby cry; wind the music box for a lullaby"),
+    "cactus": ("negative reaction, click that excludes a part", "the cactus refuses water; switch on the radio and it dances in sunglasses"),
+    "lullaby": ("rotation drag, two misleading moves, exclusion", "rattle and drum make the baby cry; wind the music box for a lullaby"),
     "popcorn": ("click, delayed actions, displace", "start the microwave, wait for the ping, bring the popcorn to the boy; the film starts"),
     "duck": ("tap trigger, timed state (can win), negative reaction", "press the crossing button, wait for green; crossing early brings a honking car"),
     "paint": ("chained drag (two parts)", "dip the brush and carry it on to the canvas in one drag; the painted sun winks"),
     "ghost": ("tap triggers, one opening a click", "the wardrobe and bed hide a sock and dust; switch off the light to see the ghost"),
     "stars": ("two drag triggers, then a displace", "join stars 1-2-3-4 and they turn into a bear constellation"),
     "slingshot": ("tap trigger arming a lift trigger, click", "pull and release the slingshot, the cans fall, take the teddy bear"),
-    "rocket": ("two y-axis drags, click, locks with all three conditions", "fuel both tanks and shut the hatch; a warning if fuelled first, a star if shut first"),
+    "launchpad": ("two y-axis drags, click, locks with all three conditions", "fuel both tanks and shut the hatch; a warning if fuelled first, a star if shut first"),
     "parrot": ("language-dependent part", "the word card reads HI or the Chinese for morning; the parrot says it back"),
     "fishing": ("y-axis drag, timed state (available), delayed actions", "cast the hook, wait for the bite, reel in an old boot with a fish inside"),
-    "frog": ("free drag (all axes), tap trigger that misleads", "pull the frog's tongue out to the fly; tapping the fly only makes it buzz"),
+    "flycatcher": ("free drag (all axes), tap trigger that misleads", "pull the frog's tongue out to the fly; tapping the fly only makes it buzz"),
     "snail": ("x-axis drag, negative reaction, exclusion", "the snail will not be dragged; slide the finish line to it instead"),
     "pool": ("ordered actions over three displace parts", "each bucket raises the water one step, whichever comes first; a duck bobs up"),
     "piano": ("click parts opened in turn, tap triggers for wrong keys", "play the three notes on the sheet in order; wrong keys sound sour; the dog sings"),
     "genie": ("x-axis drag, tap trigger that misleads", "rub the dust off the lamp and the genie comes out with three wishes"),
     "vending": ("keypad riddle", "her thought bubble shows the doughnut, so its number 2 1 4 is the code"),
     "horse": ("tap triggers, one opening a displace", "the apple is too high; shake the tree and carry the fallen apple to the horse"),
-    "icecream": ("chained drag (three parts)", "scoop vanilla, then chocolate, then land on the cone in one drag"),
-    "robot": ("keypad sum", "its screen asks 200 + 50; key in 2 5 0 and it dances"),
+    "goldfish": ("chained drag (two parts)", "scoop the goldfish from the bucket with the net and carry it on to its bowl in one drag"),
+    "quiz": ("keypad sum", "its screen asks 200 + 50; key in 2 5 0 and it dances"),
 }
 
 

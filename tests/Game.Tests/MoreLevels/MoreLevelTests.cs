@@ -18,7 +18,7 @@ public sealed class MoreLevelTests
 {
     public static readonly string[] Names =
     {
-        "owl", "balloon", "zipper", "flag", "gate", "carrot", "telescope", "cuckoo", "pizza", "chest", "cactus", "baby", "popcorn", "duck", "paint", "ghost", "stars", "slingshot", "rocket", "parrot", "fishing", "frog", "snail", "pool", "piano", "genie", "vending", "horse", "icecream", "robot",
+        "owl", "pump", "zipper", "flag", "gate", "carrot", "telescope", "cuckoo", "delivery", "chest", "cactus", "lullaby", "popcorn", "duck", "paint", "ghost", "stars", "slingshot", "launchpad", "parrot", "fishing", "flycatcher", "snail", "pool", "piano", "genie", "vending", "horse", "goldfish", "quiz",
     };
 
     public static TheoryData<string> Levels
@@ -96,7 +96,7 @@ public sealed class MoreLevelTests
     [Fact]
     public void EachPumpGrowsTheBalloonAndOnlyTheThirdWins()
     {
-        using PlayFixture game = Play("balloon");
+        using PlayFixture game = Play("pump");
         List<string> events = game.Record();
 
         Tap(game, "pump0Part");
@@ -145,11 +145,11 @@ public sealed class MoreLevelTests
     [Theory]
     [InlineData("gate", 1, "baa")]
     [InlineData("cactus", 1, "noBubble")]
-    [InlineData("baby", 1, "cry")]
+    [InlineData("lullaby", 1, "cry")]
     [InlineData("duck", 1, "car")]
     [InlineData("ghost", 1, "sock")]
     [InlineData("snail", 1, "hide")]
-    [InlineData("frog", 1, "buzz")]
+    [InlineData("flycatcher", 1, "buzz")]
     [InlineData("piano", 1, "sour")]
     [InlineData("genie", 1, "cough")]
     [InlineData("horse", 1, "tooHigh")]
@@ -185,7 +185,7 @@ public sealed class MoreLevelTests
     [InlineData(false)]
     public void TheRocketWarnsWhenFuelledBeforeTheHatchIsShutAndRewardsTheOtherOrder(bool fuelFirst)
     {
-        using PlayFixture game = Play("rocket");
+        using PlayFixture game = Play("launchpad");
         List<string> events = game.Record();
         ClickPuzzleData launch = Part<ClickPuzzleData>(game, "launchPart");
         GameObject warn = Find(game, "warn");
@@ -208,7 +208,7 @@ public sealed class MoreLevelTests
     [Fact]
     public void FuelBeforeTheHatchPutsUpTheWarning()
     {
-        using PlayFixture game = Play("rocket");
+        using PlayFixture game = Play("launchpad");
         List<SolutionStep> s = game.LevelRoot.GetComponent<ReferenceSolution>()!.steps;
 
         SolutionPlayer.Play(game, s.Take(2).ToList());
