@@ -1,0 +1,30 @@
+// Written by tools/make-levels2/make.py from each level's reference solution; edit the level script, not this file.
+namespace PocketRiddles.Game.Tests.Levels2;
+
+internal static class LevelSolutions
+{
+    /// <summary>Level name → steps: "a" drags part a onto its target, "!a" drops it there too early, "a>b" drags a and on into b's target.</summary>
+    public static readonly (string Level, string Steps)[] All =
+    [
+        ("bath", "!duck plug duck"),
+        ("toothbrush", "brush>brush2"),
+        ("fridge", "door milk"),
+        ("winter", "!ice hat scarf mittens"),
+        ("garden", "!can cloud can"),
+        ("rug", "rug key"),
+        ("sandcastle", "bucket flag"),
+        ("icecream", "scoop>cone"),
+        ("bedtime", "!drum teddy"),
+        ("rocket", "!match fuel match"),
+        ("seesaw", "!feather melon"),
+        ("scarecrow", "shirt hat"),
+        ("campfire", "logs match marsh"),
+        ("mail", "!letter stamp letter"),
+        ("laundry", "!kitten sock shirt"),
+        ("monkey", "coconut half"),
+        ("pirate", "patch hat parrot"),
+        ("treasure", "!key shovel key"),
+        ("robot", "!banana arm battery"),
+        ("crossing", "sign"),
+    ];
+}

@@ -1,0 +1,487 @@
+"""The prop-kit levels, one function each, in the order they join the sequence."""
+from kit import circle, ellipse, node, poly, rect, rrect, line, anim, use  # noqa: F401
+from level import Level, icon, drag, rig, head, face, cheer, HOP, SHAKE, HAPPY, DANCE, FLY, DRIVE, CHUG, FLOAT, SPIN, POP  # noqa: F401
+from props import CL
+
+LEVELS = []
+
+
+def level(fn):
+    LEVELS.append(fn())
+    return fn
+
+
+def star(lv, pos=(0, 4.6)):
+    lv.fx("props/fx/star", "winStar", pos)
+    lv.win(enable=["winStar"])
+
+
+@level
+def bath():
+    lv = Level("bath", "Bath time", "给小鸭子洗个澡", "Give the duck a bath", "props/backgrounds/bathroom",
+               "displace ×2, `puzzlesToCanWin`, negative reaction", "The duck waits for water: the plug must go in first.")
+    lv.put("props/furniture/tub", "tub", (-0.6, -2.0))
+    lv.actor("props/characters/kid", "kid", (3.7, -2.4), 0.7)
+    lv.fx("props/fx/question", "q", (-0.6, 0.8))
+    lv.add(node("duckSwim", comps=[anim(FLOAT)], active=False, oid="duckSwim",
+                children=[use("props/items/duck", "duck", (0.2, -1.0))]))
+    lv.fx("props/fx/bubbles", "bubbles", (-2.0, 0.2))
+    lv.target("drainT", "tub/drain", (-2.2, -0.3), "yellow", area=(0, 0, 1.2, 1.2))
+    lv.target("tubT", "tub", (-0.6, 0.2), "green")
+    lv.reaction("duckNo", anims=[(rig("kid"), SHAKE)], show="q", unless=["plug"])
+    lv.part("plug", "props/items/plug", (-3.4, -5.0), "drainT", enable=["tub/water"], disable=["q"], grant=["duck"])
+    lv.part("duck", "props/items/duck", (1.2, -5.0), "tubT", can_win=False, negatives=["duckNo"], enable=["duckSwim"])
+    lv.win(enable=["bubbles"], anims=[(rig("kid"), HAPPY)])
+    star(lv)
+    lv.solve("!duck", "plug", "duck")
+    return lv
+
+
+@level
+def toothbrush():
+    lv = Level("toothbrush", "Sparkly teeth", "帮他刷牙", "Brush his teeth", "props/backgrounds/bathroom",
+               "chained drag (`canWinInMoving`, `nextPuzzle`)", "Sweep the brush through the toothpaste and on to the teeth in one stroke.")
+    lv.put("props/furniture/sink", "sink", (-1.2, -1.0))
+    lv.put("props/items/toothpaste", "paste", (-1.6, -0.1), scale=0.8)
+    lv.actor("props/characters/kid", "kid", (2.5, -3.0), 0.9)
+    lv.fx("props/fx/sparkle", "shine", (2.5, -0.5))
+    lv.target("pasteT", "paste", (-1.6, 0.8), "yellow", area=(0, 0, 0.8, 0.8))
+    lv.target("mouthT", head("kid"), (2.5, 1.2), "green")
+    lv.part("brush", "props/items/toothbrush", (-3.4, -4.8), "pasteT", chain="brush2")
+    lv.part("brush2", "props/items/toothbrush", (-1.6, -0.1), "mouthT", available=False, icon_active=False,
+            over={"paste": {"active": True}}, enable=["shine"])
+    lv.win(anims=[(rig("kid"), DANCE)])
+    star(lv)
+    lv.solve("brush>brush2")
+    return lv
+
+
+@level
+def fridge():
+    lv = Level("fridge", "Cold milk", "把牛奶放进冰箱", "Put the milk in the fridge", "props/backgrounds/kitchen",
+               "displace ×2, `puzzlesToEnable`, `dontUseYOffset`", "Swing the fridge door open first; a little bird is chilling inside.")
+    lv.put("props/furniture/fridge", "fridge", (-2.3, -0.4), overrides={"door": {"active": False}})
+    lv.add(node("doorOpen", (-0.35, -0.4), rrect(60, 620, "white", 20), -3, oid="doorOpen", active=False))
+    lv.actor("props/characters/bird", "bird", (-2.3, -1.7), 0.45, clip=CL + "shiver", active=False)
+    lv.put("props/furniture/table", "table", (2.6, -2.4), scale=0.7)
+    lv.put("props/items/milk", "milkIn", (-1.6, 1.2), scale=0.8, active=False)
+    lv.target("doorAway", None, (0.6, -0.4), "yellow", area=(0, 0, 2.0, 3.0))
+    lv.target("shelfT", "fridge/inside", (-2.3, 1.6), "green")
+    lv.part("door", "props/items/fridge_door", (-2.3, -0.4), "doorAway", follow=True, pad=0,
+            enable=["fridge/inside", "doorOpen", "bird"], enable_parts=["milk"])
+    lv.part("milk", "props/items/milk", (2.6, -1.6), "shelfT", available=False, enable=["milkIn"])
+    lv.win(anims=[(rig("bird"), HAPPY)])
+    star(lv, (1.8, 3.0))
+    lv.solve("door", "milk")
+    return lv
+
+
+@level
+def winter():
+    lv = Level("winter", "Brr!", "给他穿暖和", "Keep him warm", "props/backgrounds/snow",
+               "displace ×4, decoy part with a negative reaction, `puzzlesToExclude`",
+               "Hat, scarf and mittens warm the shivering boy; the ice cream only makes him shiver more.")
+    lv.actor("props/characters/kid", "kid", (0.8, -3.6), 1.1, sad=True, clip=CL + "shiver")
+    lv.fx("props/fx/no", "brr", (-1.6, 0.6))
+    lv.target("headT", head("kid"), (0.8, 0.9), "red")
+    lv.target("neckT", "kid/rig/body", (0.8, -1.2), "yellow")
+    lv.target("handT", "kid/rig/handR", (2.4, -2.0), "purple", area=(0, 0, 1.0, 1.0))
+    lv.reaction("iceNo", anims=[(rig("kid"), SHAKE)], show="brr")
+    lv.part("hat", "props/items/hat", (-3.8, -3.0), "headT", enable=["kid/rig/head/beanie"], disable=["brr"])
+    lv.part("scarf", "props/items/scarf", (-3.6, -5.2), "neckT", enable=["kid/rig/scarf"], disable=["brr", icon("ice")],
+            exclude=["ice"])
+    lv.part("mittens", "props/items/mittens", (3.8, -5.2), "handT",
+            enable=["kid/rig/handL/mitten", "kid/rig/handR/mitten"], disable=["brr"])
+    lv.part("ice", "props/items/icecream", (0.6, -5.3), "headT", can_win=False, negatives=["iceNo"])
+    on, off = cheer("kid")
+    lv.win(enable=on, disable=off, anims=[(rig("kid"), HAPPY)])
+    star(lv)
+    lv.solve("!ice", "hat", "scarf", "mittens")
+    return lv
+
+
+@level
+def garden():
+    lv = Level("garden", "Sunny side", "让花开放", "Make the flower bloom", "props/backgrounds/garden",
+               "displace ×2, `canWin` granted by another part, negative reaction, `dontUseYOffset`",
+               "Watering alone does nothing under the cloud: push the cloud off the sun first.")
+    lv.put("props/items/sun", "sun", (0.8, 5.0))
+    lv.put("props/plants/flowerpot", "pot", (0.8, -1.8), scale=1.2)
+    lv.actor("props/characters/girl", "girl", (-3.2, -3.4), 0.8, sad=True)
+    lv.put("props/items/cloud", "cloudAway", (-3.0, 5.6), scale=0.8, active=False)
+    lv.fx("props/fx/question", "q", (0.8, 1.6))
+    lv.fx("props/fx/heart", "heart", (-2.0, 0.6))
+    lv.target("skyAway", None, (-3.0, 5.6), "yellow", area=(0, 0, 3.0, 2.2))
+    lv.target("potT", "pot", (0.8, 0.4), "green", area=(0, 0.6, 0.8, 1.2))
+    lv.reaction("canNo", anims=[(rig("girl"), SHAKE)], show="q", unless=["cloud"])
+    lv.part("cloud", "props/items/cloud", (0.8, 4.9), "skyAway", follow=True, enable=["cloudAway"], disable=["q"],
+            grant=["can"])
+    lv.part("can", "props/items/wateringcan", (3.4, -4.8), "potT", can_win=False, negatives=["canNo"],
+            enable=["pot/flower"], disable=["pot/sprout"])
+    on, off = cheer("girl")
+    lv.win(enable=on + ["heart"], disable=off, anims=[(rig("girl"), HAPPY)])
+    star(lv, (3.2, 3.2))
+    lv.solve("!can", "cloud", "can")
+    return lv
+
+
+@level
+def rug():
+    lv = Level("rug", "Walkies", "带小狗出门", "Let the dog out", "props/backgrounds/livingroom",
+               "displace ×2, a part revealed and made available by another, `dontUseYOffset`",
+               "The door is locked; the key hides under the rug.")
+    lv.put("props/doors/door", "door", (-2.6, 0.0))
+    lv.actor("props/characters/dog", "dog", (2.0, -2.6), 0.9, sad=True, flip=True)
+    lv.actor("props/characters/dog", "dogOut", (-2.6, -1.9), 0.5, clip=HAPPY, active=False)
+    lv.put("props/items/rug", "rugMoved", (-2.6, -4.8), active=False)
+    lv.target("rugAway", None, (-2.6, -4.8), "yellow", area=(0, 0, 2.8, 1.6))
+    lv.target("lockT", "door/lock", (-1.5, 0.6), "green", area=(0, 0, 1.2, 1.2))
+    lv.part("rug", "props/items/rug", (1.4, -4.6), "rugAway", follow=True, enable=["rugMoved", icon("key")],
+            enable_parts=["key"])
+    lv.part("key", "props/items/key", (1.2, -4.6), "lockT", available=False, icon_active=False,
+            enable=["door/open", "dogOut"], disable=["dog"])
+    star(lv, (-2.6, 3.6))
+    lv.solve("rug", "key")
+    return lv
+
+
+@level
+def sandcastle():
+    lv = Level("sandcastle", "Castle on the sand", "堆一座沙堡", "Build a sandcastle", "props/backgrounds/beach",
+               "displace ×2, `puzzlesToEnable`", "Tip the bucket to raise a castle, then plant the flag; a crab moves in.")
+    lv.add(node("mound", (0.6, -2.4), ellipse(320, 90, "tan", width=5), -8, oid="mound"))
+    lv.add(node("castle", (0.6, -1.6), rect(300, 160, "tan"), -8, oid="castle", active=False, children=[
+        node("towerL", (-1.1, 1.2), rect(80, 100, "tan"), -8),
+        node("towerR", (1.1, 1.2), rect(80, 100, "tan"), -8),
+        node("top", (0, 1.4), rect(110, 130, "tan"), -7, oid="castleTop"),
+        node("gate", (0, -0.3), rrect(70, 100, "wood", 30, width=4), -7),
+    ]))
+    lv.put("props/items/flag", "flagUp", (0.85, -0.4), active=False)
+    lv.actor("props/characters/crab", "crab", (3.4, -2.8), 0.6, active=False)
+    lv.target("moundT", "mound", (0.6, -0.6), "yellow", area=(0, 0.4, 0.6, 1.2))
+    lv.target("castleT", "castleTop", (0.6, 0.8), "red", area=(0, 0.4, 0.8, 0.8))
+    lv.part("bucket", "props/items/bucket", (-3.4, -4.8), "moundT", enable=["castle", "crab"], disable=["mound"],
+            enable_parts=["flag"])
+    lv.part("flag", "props/items/flag", (3.4, -4.8), "castleT", available=False, enable=["flagUp"])
+    lv.win(anims=[(rig("crab"), DANCE)])
+    star(lv)
+    lv.solve("bucket", "flag")
+    return lv
+
+
+@level
+def icecream():
+    lv = Level("icecream", "Two scoops", "给她一个冰淇淋", "Give her an ice cream", "props/backgrounds/park",
+               "chained drag", "Scoop, cone and hand in one stroke: the scoop lands on the cone and the cone goes on to her.")
+    lv.add(node("cart", (-1.6, -2.4), rrect(320, 200, "white", 30), -4, children=[
+        node("awning", (0, 3.1), rrect(360, 70, "pink", 20), -4),
+        node("poleL", (-1.4, 1.6), rect(14, 260, "gray", width=3), -5),
+        node("poleR", (1.4, 1.6), rect(14, 260, "gray", width=3), -5),
+    ]))
+    lv.put("props/items/cone", "coneStand", (-1.6, -0.6))
+    lv.add(node("tub", (-3.6, -4.7), rrect(200, 100, "sky", 20), 9))
+    lv.actor("props/characters/girl", "girl", (2.5, -3.2), 0.9, sad=True)
+    lv.fx("props/fx/heart", "heart", (2.5, 1.6))
+    lv.target("coneT", "coneStand", (-1.6, 0.8), "yellow", area=(0, 0.6, 0.6, 1.0))
+    lv.target("handT", "girl/rig/handR", (3.8, -1.4), "green", area=(0, 0.4, 1.6, 1.8))
+    lv.part("scoop", "props/items/scoop", (-3.6, -4.3), "coneT", chain="cone", disable=["coneStand"])
+    lv.part("cone", "props/items/cone", (-1.6, -0.6), "handT", available=False, icon_active=False,
+            over={"scoop": {"active": True}}, enable=["girl/rig/handR/icecream"])
+    on, off = cheer("girl")
+    lv.win(enable=on + ["heart"], disable=off, anims=[(rig("girl"), HAPPY)])
+    star(lv, (-1.0, 4.6))
+    lv.solve("scoop>cone")
+    return lv
+
+
+@level
+def bedtime():
+    lv = Level("bedtime", "Sleepy head", "哄他睡觉", "Help him fall asleep", "props/backgrounds/bedroom",
+               "displace ×2, decoy with a negative reaction, `puzzlesToExclude`",
+               "The teddy sends him to sleep; the drum wakes him right up.")
+    lv.put("props/furniture/bed", "bed", (0.2, -2.6))
+    lv.add(node("sleeper", (-1.4, -1.5), comps=[anim(CL + "idle", [SHAKE], aid=None)], oid="sleeper", children=[
+        node("headShape", (0, 0), circle(170, "tan"), -3, children=[
+            node("hair", (0, 0.55), ellipse(180, 80, "wood"), -2),
+            node("eyesOpen", (0.1, 0), rect(90, 24, "ink", width=1), -2, oid="eyesOpen"),
+            node("eyesShut", (0.1, 0), line([(0, 10), (20, 0), (40, 10)], "ink", 6), -2, oid="eyesShut", active=False),
+        ]),
+    ]))
+    lv.put("props/items/teddy", "teddyIn", (0.2, -1.6), scale=0.8, active=False)
+    lv.add(node("dark", (0, 0), rect(1080, 1920, "dusk", outline=None), 38, oid="dark", active=False))
+    lv.fx("props/fx/zzz", "zzz", (-0.4, 0.0))
+    lv.fx("props/fx/no", "noise", (-1.4, 0.4))
+    lv.target("bedT", "bed/sheet", (0.6, -0.9), "purple", area=(0, 0.4, 0, 1.0))
+    lv.reaction("drumNo", anims=[("sleeper", SHAKE)], show="noise")
+    lv.part("drum", "props/items/drum", (2.8, -4.8), "bedT", can_win=False, negatives=["drumNo"])
+    lv.part("teddy", "props/items/teddy", (-2.8, -4.8), "bedT", exclude=["drum"], disable=[icon("drum"), "noise"],
+            enable=["teddyIn"])
+    lv.win(enable=["dark", "zzz", "eyesShut"], disable=["eyesOpen"])
+    lv.solve("!drum", "teddy")
+    return lv
+
+
+@level
+def rocket():
+    lv = Level("rocket", "Lift-off", "让火箭起飞", "Launch the rocket", "props/backgrounds/night",
+               "displace ×2, `puzzlesToCanWin`, negative reaction, win clip", "No fuel, no flight: the match only fizzles until the tank is full.")
+    lv.add(node("rocket", (0.6, -2.4), oid="rocket", children=[node("rig", comps=[anim(CL + "idle", [SHAKE, FLY])], children=[
+        node("body", (0, 2.4), rrect(200, 380, "white", 90), 2, oid="rocketBody", children=[
+            node("window", (0, 0.8), circle(110, "sky", width=6), 3, children=[
+                node("cat", (0, -0.1), circle(70, "orange", width=4), 4),
+                node("earL", (-0.25, 0.3), poly([(0, 0), (26, 0), (8, 30)], "orange", width=3), 3),
+                node("earR", (0.25, 0.3), poly([(0, 0), (26, 0), (18, 30)], "orange", width=3), 3),
+            ]),
+            node("stripe", (0, -0.6), rect(200, 40, "red", width=4), 3),
+        ]),
+        node("nose", (0, 4.8), poly([(0, 0), (160, 0), (80, 140)], "red"), 1),
+        node("finL", (-1.2, 0.6), poly([(60, 0), (60, 160), (0, 0)], "red"), 1),
+        node("finR", (1.2, 0.6), poly([(0, 0), (0, 160), (60, 0)], "red"), 1),
+        node("base", (0, 0.2), rrect(120, 60, "gray", 10), 1, oid="rocketBase"),
+        node("flame", (0, -0.8), comps=[anim(CL + "twinkle")], oid="flame", active=False, children=[
+            node("outer", (0, 0), ellipse(120, 200, "orange"), 0),
+            node("inner", (0, 0.1), ellipse(60, 110, "yellow", width=3), 1),
+        ]),
+    ])]))
+    lv.fx("props/fx/question", "q", (-1.4, 1.6))
+    lv.target("tankT", "rocketBody", (0.6, 2.6), "yellow")
+    lv.target("engineT", "rocketBase", (0.6, -1.4), "red", area=(0, 0, 1.4, 1.4))
+    lv.reaction("fizzle", anims=[("rocket/rig", SHAKE)], show="q", unless=["fuel"])
+    lv.part("fuel", "props/items/fuel", (-3.4, -4.8), "tankT", grant=["match"], disable=["q"])
+    lv.part("match", "props/items/match", (3.4, -4.8), "engineT", can_win=False, negatives=["fizzle"], enable=["flame"])
+    lv.win(anims=[("rocket/rig", FLY)])
+    lv.fx("props/fx/star", "winStar", (-2.6, 3.4))
+    lv.win(enable=["winStar"])
+    lv.delay = 2.0
+    lv.solve("!match", "fuel", "match")
+    return lv
+
+
+@level
+def seesaw():
+    lv = Level("seesaw", "Up she goes", "帮她拿到气球", "Help her reach the balloon", "props/backgrounds/park",
+               "displace ×2, decoy with a negative reaction, `puzzlesToExclude`",
+               "A feather is too light; the watermelon sends her flying up to the balloon.")
+    lv.add(node("pivot", (0, -2.6), poly([(0, 0), (160, 0), (80, 120)], "gray"), -3))
+    lv.add(node("seesaw", (0, -1.9), comps=[anim(CL + "idle", [SHAKE])], oid="seesaw", children=[
+        node("boardDown", (0, 0), rrect(720, 34, "wood", 14), -2, rot=-10, oid="boardDown"),
+        node("boardUp", (0, 0), rrect(720, 34, "wood", 14), -2, rot=10, oid="boardUp", active=False),
+    ]))
+    lv.add(node("endSpot", (3.0, -1.0), circle(80, "shade", outline=None), -4, oid="endSpot"))
+    lv.actor("props/characters/girl", "girl", (-3.0, -1.6), 0.55)
+    lv.actor("props/characters/girl", "girlUp", (-2.8, 2.8), 0.55, clip=HAPPY, active=False,
+             overrides={"rig/handR/balloon": {"active": True}})
+    lv.put("props/items/balloon", "balloon", (-2.4, 5.6))
+    lv.put("props/items/watermelon", "melonOn", (3.0, -2.2), scale=0.8, active=False)
+    lv.fx("props/fx/question", "q", (3.0, 0.8))
+    lv.target("endT", "endSpot", (3.0, 0.2), "green", area=(0, 0, 1.0, 1.2))
+    lv.reaction("tooLight", anims=[("seesaw", SHAKE)], show="q")
+    lv.part("feather", "props/items/feather", (-1.2, -5.0), "endT", can_win=False, negatives=["tooLight"])
+    lv.part("melon", "props/items/watermelon", (2.6, -5.0), "endT", exclude=["feather"],
+            disable=["boardDown", "girl", "balloon", "q", icon("feather"), "endSpot"],
+            enable=["boardUp", "girlUp", "melonOn"])
+    star(lv, (1.4, 4.6))
+    lv.solve("!feather", "melon")
+    return lv
+
+
+@level
+def scarecrow():
+    lv = Level("scarecrow", "Shoo!", "把乌鸦吓跑", "Scare the crows away", "props/backgrounds/farm",
+               "displace ×2 in any order, win clips on two birds", "Dress the scarecrow with a hat and a shirt and the crows take off.")
+    lv.add(node("pole", (0.4, -2.0), rect(30, 400, "wood", width=5), -4, children=[
+        node("bar", (0, 1.2), rect(340, 26, "wood", width=5), -4),
+        node("sack", (0, 2.6), circle(150, "tan"), -3, oid="sack", children=[
+            node("eyes", (0, 0.1), line([(0, 0), (20, 20), (40, 0)], "ink", 6), -2),
+            node("mouth", (0, -0.35), line([(0, 10), (30, 0), (60, 10), (90, 0)], "ink", 5), -2),
+        ]),
+    ]))
+    lv.put("props/items/hat", "hatOn", (0.4, 1.5), active=False)
+    lv.put("props/items/shirt", "shirtOn", (0.4, -1.1), scale=1.2, active=False)
+    lv.actor("props/characters/bird", "crow1", (2.6, -2.6), 0.5, overrides={"rig/body": {"SpriteRenderer": {"color": "gray"}}})
+    lv.actor("props/characters/bird", "crow2", (-2.8, -2.2), 0.5, flip=True)
+    lv.target("headT", "sack", (0.4, 2.2), "red", area=(0, 0.2, 0.6, 0.6))
+    lv.target("bodyT", "pole/bar", (0.4, -0.2), "yellow", area=(0, -0.6, 0, 1.6))
+    lv.part("hat", "props/items/hat", (-3.4, -5.0), "headT", enable=["hatOn"])
+    lv.part("shirt", "props/items/shirt", (3.0, -5.2), "bodyT", enable=["shirtOn"])
+    lv.win(anims=[(rig("crow1"), FLY), (rig("crow2"), FLY)])
+    lv.delay = 1.8
+    lv.solve("shirt", "hat")
+    return lv
+
+
+@level
+def campfire():
+    lv = Level("campfire", "Camp night", "烤一个棉花糖", "Toast a marshmallow", "props/backgrounds/forest",
+               "displace ×3, each part made available by the one before", "Logs, then the match, then the marshmallow: each step opens the next.")
+    lv.add(node("pit", (0, -1.8), ellipse(360, 110, "gray"), -4, oid="pit", children=[
+        node("stone1", (-1.3, 0.2), circle(60, "gray"), -3),
+        node("stone2", (1.3, 0.2), circle(60, "gray"), -3),
+    ]))
+    lv.put("props/items/logs", "logsIn", (0, -1.5), active=False)
+    lv.fx("props/fx/fire", "fire", (0, -0.6))
+    lv.put("props/items/marshmallow", "roasting", (0.5, 0.6), active=False, overrides={"toast": {"active": True}})
+    lv.actor("props/characters/kid", "kid", (3.4, -2.8), 0.7, flip=True)
+    lv.target("pitT", "pit", (0, 0.2), "yellow", area=(0, 0.4, 0, 1.2))
+    lv.target("fireT", "pit", (0, 0.8), "red", area=(0, 1.2, 0, 1.8))
+    lv.part("logs", "props/items/logs", (-3.2, -4.8), "pitT", enable=["logsIn"], enable_parts=["match"])
+    lv.part("match", "props/items/match", (0.2, -5.0), "pitT", available=False, enable=["fire"],
+            enable_parts=["marsh"])
+    lv.part("marsh", "props/items/marshmallow", (3.2, -5.0), "fireT", available=False, enable=["roasting"])
+    lv.win(anims=[(rig("kid"), HAPPY)])
+    star(lv, (-2.6, 3.4))
+    lv.solve("logs", "match", "marsh")
+    return lv
+
+
+@level
+def mail():
+    lv = Level("mail", "Special delivery", "把信寄出去", "Post the letter", "props/backgrounds/street",
+               "displace ×2, a target on another part's icon, `puzzlesToCanWin`, negative reaction",
+               "The mailbox spits out a letter with no stamp: stick the stamp on the letter itself.")
+    lv.add(node("box", (1.8, -0.6), comps=[anim(CL + "idle", [SHAKE])], oid="box", children=[
+        use("props/containers/mailbox", "mailbox", (0, 0), oid="mailbox")]))
+    lv.actor("props/characters/bird", "pigeon", (1.2, 0.8), 0.4, active=False, clip=HAPPY)
+    lv.fx("props/fx/no", "noStamp", (0.2, 1.6))
+    lv.target("letterT", icon("letter"), (-2.6, -3.2), "red", area=(0, 0, 0.4, 0.4))
+    lv.target("slotT", "box/mailbox", (1.8, 1.0), "green")
+    lv.reaction("noStampNo", anims=[("box", SHAKE)], show="noStamp", unless=["stamp"])
+    lv.part("letter", "props/items/letter", (-2.6, -4.6), "slotT", can_win=False, negatives=["noStampNo"],
+            enable=["box/mailbox/flagUp", "pigeon"], disable=["box/mailbox/flagDown"])
+    lv.part("stamp", "props/items/stamp", (2.6, -5.0), "letterT", grant=["letter"], disable=["noStamp"],
+            enable=[icon("letter", "stamp"), drag("letter", "stamp")])
+    star(lv, (-2.0, 3.6))
+    lv.solve("!letter", "stamp", "letter")
+    return lv
+
+
+@level
+def laundry():
+    lv = Level("laundry", "Wash day", "把脏衣服洗干净", "Wash the dirty clothes", "props/backgrounds/bathroom",
+               "displace ×3, decoy with a negative reaction, `puzzlesToExclude`, win clip",
+               "Sock and shirt go in; the sleepy kitten would rather not.")
+    lv.add(node("machine", (0.4, -1.6), comps=[anim(CL + "idle", [CHUG])], oid="machine", children=[
+        use("props/furniture/washer", "washer", (0, 0), oid="washer")]))
+    lv.put("props/items/sock", "sockIn", (0.2, -1.8), scale=0.6, active=False)
+    lv.put("props/items/shirt", "shirtIn", (0.7, -1.9), scale=0.5, active=False)
+    lv.fx("props/fx/no", "noCat", (-1.6, 1.2))
+    lv.fx("props/fx/bubbles", "bubbles", (0.4, 1.4))
+    lv.target("drumT", "machine/washer/door", (0.4, 0.0), "purple")
+    lv.reaction("catNo", show="noCat")
+    lv.part("kitten", "props/items/kitten", (-3.2, -4.6), "drumT", can_win=False, negatives=["catNo"])
+    lv.part("sock", "props/items/sock", (0.4, -5.0), "drumT", enable=["sockIn"])
+    lv.part("shirt", "props/items/shirt", (3.2, -5.0), "drumT", enable=["shirtIn"], exclude=["kitten"],
+            disable=["noCat"])
+    lv.win(enable=["bubbles"], anims=[("machine", CHUG)])
+    lv.solve("!kitten", "sock", "shirt")
+    return lv
+
+
+@level
+def monkey():
+    lv = Level("monkey", "Tough nut", "给猴子喂椰子", "Feed the monkey a coconut", "props/backgrounds/jungle",
+               "displace ×2, the first part's drop uncovers the second", "Crack the coconut on the rock before the monkey can drink it.")
+    lv.add(node("rock", (-2.2, -2.4), ellipse(300, 150, "gray"), -3, oid="rock"))
+    lv.actor("props/characters/monkey", "monkey", (1.8, -2.8), 0.9, sad=True)
+    lv.fx("props/fx/heart", "heart", (2.6, 0.6))
+    lv.target("rockT", "rock", (-2.2, -1.0), "yellow", area=(0, 0.3, 0.4, 1.0))
+    lv.target("monkeyT", head("monkey"), (2.6, 0.4), "green")
+    lv.part("coconut", "props/items/coconut", (-3.6, -5.0), "rockT", enable=[icon("half")], enable_parts=["half"])
+    lv.part("half", "props/items/coconut", (-2.2, -1.6), "monkeyT", available=False, icon_active=False,
+            over={"half": {"active": True}})
+    on, off = cheer("monkey")
+    lv.win(enable=on + ["heart"], disable=off, anims=[(rig("monkey"), HAPPY)])
+    star(lv)
+    lv.solve("coconut", "half")
+    return lv
+
+
+@level
+def pirate():
+    lv = Level("pirate", "Ahoy!", "把他打扮成海盗", "Dress him up as a pirate", "props/backgrounds/beach",
+               "displace ×3, a part made available by another, win object", "Hat, eye patch and a parrot on the shoulder; then his ship sails in.")
+    lv.actor("props/characters/kid", "kid", (0.6, -3.4), 1.0)
+    lv.add(node("ship", (-2.6, 0.4), comps=[anim(FLOAT)], oid="ship", active=False, children=[
+        node("hull", (0, -0.2), poly([(0, 60), (300, 60), (250, 0), (50, 0)], "wood"), -16),
+        node("mast", (0, 1.0), rect(16, 220, "wood", width=4), -17),
+        node("sail", (0.4, 1.2), poly([(0, 0), (0, 160), (110, 80)], "white"), -16),
+    ]))
+    lv.target("headT", head("kid"), (0.6, 1.0), "red")
+    lv.target("shoulderT", "kid/rig/armL", (-0.8, -1.0), "green", area=(0, 0.6, 0.8, 0.8))
+    lv.part("hat", "props/items/pirate_hat", (-3.4, -5.0), "headT", enable=["kid/rig/head/pirateHat"],
+            enable_parts=["parrot"])
+    lv.part("patch", "props/items/eyepatch", (0.6, -5.2), "headT", enable=["kid/rig/head/eyepatch"])
+    lv.part("parrot", "props/items/parrot", (3.6, -5.0), "shoulderT", available=False, enable=["kid/rig/parrot"])
+    lv.win(enable=["ship"], anims=[(rig("kid"), DANCE)])
+    lv.solve("patch", "hat", "parrot")
+    return lv
+
+
+@level
+def treasure():
+    lv = Level("treasure", "X marks the spot", "找到宝藏", "Find the treasure", "props/backgrounds/island",
+               "displace ×2, `puzzlesToCanWin`, negative reaction", "The key has nothing to open until the shovel digs up the chest.")
+    lv.add(node("xMark", (0.8, -2.2), comps=[], oid="xMark", children=[
+        node("a", (0, 0), line([(0, 0), (90, 90)], "red", 14), -8),
+        node("b", (0, 0), line([(0, 90), (90, 0)], "red", 14), -8),
+    ]))
+    lv.add(node("spot", (0.8, -2.2), circle(120, "shade", outline=None), -9, oid="spot"))
+    lv.put("props/containers/chest", "chest", (0.8, -2.0), active=False)
+    lv.fx("props/fx/question", "q", (0.8, 0.0))
+    lv.fx("props/fx/sparkle", "shine", (0.8, 0.2))
+    lv.target("digT", "spot", (0.8, -0.8), "yellow", area=(0, 0, 1.0, 1.0))
+    lv.reaction("nothingHere", show="q", unless=["shovel"])
+    lv.part("key", "props/items/key", (3.4, -5.0), "digT", can_win=False, negatives=["nothingHere"],
+            enable=["chest/gold", "shine"], disable=["chest/lid", "chest/lock"])
+    lv.part("shovel", "props/items/shovel", (-3.2, -5.2), "digT", enable=["chest"], disable=["xMark", "q"],
+            grant=["key"])
+    star(lv, (-2.4, 3.4))
+    lv.solve("!key", "shovel", "key")
+    return lv
+
+
+@level
+def robot():
+    lv = Level("robot", "Power up", "修好机器人", "Fix the robot", "props/backgrounds/workshop",
+               "displace ×3, decoy with a negative reaction, `puzzlesToExclude`", "A battery and an arm bring it back; a banana is no robot food.")
+    lv.actor("props/characters/robot", "robot", (0.8, -3.2), 1.0, sad=True)
+    lv.fx("props/fx/no", "noFood", (-1.0, 1.6))
+    lv.fx("props/fx/sparkle", "shine", (0.8, 1.4))
+    lv.target("panelT", "robot/rig/body/panel", (0.8, -0.6), "yellow", area=(0, 0, 0.6, 0.6))
+    lv.target("shoulderT", "robot/rig/body", (2.6, -1.0), "green", area=(1.6, 0, -0.6, 0))
+    lv.target("headT", head("robot"), (0.8, 1.4), "red")
+    lv.reaction("notFood", anims=[(rig("robot"), SHAKE)], show="noFood")
+    lv.part("banana", "props/items/banana", (0.8, -5.2), "headT", can_win=False, negatives=["notFood"])
+    lv.part("battery", "props/items/battery", (-3.4, -5.0), "panelT", exclude=["banana"],
+            disable=["robot/rig/body/panel/lightOff", icon("banana"), "noFood"], enable=["robot/rig/body/panel/lightOn"])
+    lv.part("arm", "props/items/robot_arm", (3.6, -5.0), "shoulderT", enable=["robot/rig/armR"])
+    on, off = cheer("robot")
+    lv.win(enable=on + ["shine"], disable=off, anims=[(rig("robot"), DANCE)])
+    lv.solve("!banana", "arm", "battery")
+    return lv
+
+
+@level
+def crossing():
+    lv = Level("crossing", "Ducks crossing", "帮小鸭子过马路", "Help the ducks cross the road", "props/backgrounds/street",
+               "displace ×1 with `dontUseYOffset`, win clips on three characters", "Hold up the stop sign: the car waits and the ducks waddle over.")
+    lv.add(node("car", (-2.6, -4.4), comps=[anim(CL + "chug", [CL + "idle"])], oid="car", children=[
+        node("body", (0, 0), rrect(380, 120, "blue", 30), 2),
+        node("roof", (0.2, 0.9), rrect(220, 90, "blue", 30), 1, children=[node("win", (0, 0), rrect(170, 50, "sky", 14, width=4), 2)]),
+        node("wheel1", (-1.1, -0.6), circle(80, "ink", width=1), 3),
+        node("wheel2", (1.1, -0.6), circle(80, "ink", width=1), 3),
+        node("light", (1.85, 0.1), circle(30, "yellow", width=3), 3),
+    ]))
+    lv.actor("props/characters/bird", "mother", (2.0, -3.0), 0.55, flip=True, overrides={"rig/body": {"SpriteRenderer": {"color": "yellow"}}})
+    lv.actor("props/characters/chick", "chick1", (3.1, -3.0), 0.35, flip=True)
+    lv.actor("props/characters/chick", "chick2", (3.9, -3.0), 0.35, flip=True)
+    lv.put("props/items/stopsign", "signUp", (0.0, -3.2), active=False)
+    lv.add(node("roadSpot", (0.0, -3.6), rrect(160, 60, "shade", 20, outline=None), -9, oid="roadSpot"))
+    lv.target("roadT", "roadSpot", (0.0, -1.8), "red", area=(0, 0.4, 0.8, 1.4))
+    lv.part("sign", "props/items/stopsign", (-3.6, 1.6), "roadT", follow=True, enable=["signUp"], disable=["roadSpot"],
+            anims=[("car", CL + "idle")])
+    left = CL + "walk"
+    lv.win(anims=[(rig("mother"), left), (rig("chick1"), left), (rig("chick2"), left)])
+    lv.delay = 2.0
+    lv.solve("sign")
+    return lv
