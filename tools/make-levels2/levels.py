@@ -264,15 +264,15 @@ def seesaw():
                "A feather is too light; the watermelon sends her flying up to the balloon.")
     lv.add(node("pivot", (0, -2.6), poly([(0, 0), (160, 0), (80, 120)], "gray"), -3))
     lv.add(node("seesaw", (0, -1.9), comps=[anim(CL + "idle", [SHAKE])], oid="seesaw", children=[
-        node("boardDown", (0, 0), rrect(720, 34, "wood", 14), -2, rot=-10, oid="boardDown"),
-        node("boardUp", (0, 0), rrect(720, 34, "wood", 14), -2, rot=10, oid="boardUp", active=False),
+        node("boardDown", (0, 0), rrect(720, 34, "wood", 14), -2, rot=10, oid="boardDown"),
+        node("boardUp", (0, 0), rrect(720, 34, "wood", 14), -2, rot=-10, oid="boardUp", active=False),
     ]))
-    lv.add(node("endSpot", (3.0, -1.0), circle(80, "shade", outline=None), -4, oid="endSpot"))
-    lv.actor("props/characters/girl", "girl", (-3.0, -1.6), 0.55)
-    lv.actor("props/characters/girl", "girlUp", (-2.8, 2.8), 0.55, clip=HAPPY, active=False,
+    lv.add(node("endSpot", (3.0, -0.9), circle(80, "shade", outline=None), -4, oid="endSpot"))
+    lv.actor("props/characters/girl", "girl", (-3.0, -2.4), 0.55)
+    lv.actor("props/characters/girl", "girlUp", (-2.7, 2.9), 0.55, clip=HAPPY, active=False,
              overrides={"rig/handR/balloon": {"active": True}})
     lv.put("props/items/balloon", "balloon", (-2.4, 5.6))
-    lv.put("props/items/watermelon", "melonOn", (3.0, -2.2), scale=0.8, active=False)
+    lv.put("props/items/watermelon", "melonOn", (3.0, -1.9), scale=0.8, active=False)
     lv.fx("props/fx/question", "q", (3.0, 0.8))
     lv.target("endT", "endSpot", (3.0, 0.2), "green", area=(0, 0, 1.0, 1.2))
     lv.reaction("tooLight", anims=[("seesaw", SHAKE)], show="q")
@@ -472,16 +472,286 @@ def crossing():
         node("wheel2", (1.1, -0.6), circle(80, "ink", width=1), 3),
         node("light", (1.85, 0.1), circle(30, "yellow", width=3), 3),
     ]))
-    lv.actor("props/characters/bird", "mother", (2.0, -3.0), 0.55, flip=True, overrides={"rig/body": {"SpriteRenderer": {"color": "yellow"}}})
+    lv.actor("props/characters/chick", "mother", (2.0, -3.0), 0.6, flip=True)
     lv.actor("props/characters/chick", "chick1", (3.1, -3.0), 0.35, flip=True)
     lv.actor("props/characters/chick", "chick2", (3.9, -3.0), 0.35, flip=True)
     lv.put("props/items/stopsign", "signUp", (0.0, -3.2), active=False)
     lv.add(node("roadSpot", (0.0, -3.6), rrect(160, 60, "shade", 20, outline=None), -9, oid="roadSpot"))
     lv.target("roadT", "roadSpot", (0.0, -1.8), "red", area=(0, 0.4, 0.8, 1.4))
-    lv.part("sign", "props/items/stopsign", (-3.6, 1.6), "roadT", follow=True, enable=["signUp"], disable=["roadSpot"],
+    lv.part("sign", "props/items/stopsign", (-4.3, -1.4), "roadT", follow=True, enable=["signUp"], disable=["roadSpot"],
             anims=[("car", CL + "idle")])
     left = CL + "walk"
     lv.win(anims=[(rig("mother"), left), (rig("chick1"), left), (rig("chick2"), left)])
     lv.delay = 2.0
     lv.solve("sign")
+    return lv
+
+
+@level
+def nightfall():
+    lv = Level("nightfall", "Good night, sun", "让天黑下来", "Bring on the night", "props/backgrounds/farm",
+               "displace ×2, a part shown and made available by another, `dontUseYOffset`",
+               "Tuck the sun behind the hill and lift the moon; an owl comes out to watch.")
+    lv.add(node("dusk", (0, 0), rect(1080, 1920, "dusk", outline=None), -9, oid="dusk", active=False))
+    lv.put("props/items/sun", "sunset", (2.6, -0.9), active=False)
+    lv.add(node("hill", (2.8, -1.8), ellipse(560, 300, "leaf"), 12, oid="hill"))
+    lv.put("props/items/moon", "moonUp", (0.0, 5.2), active=False, overrides={"bite": {"SpriteRenderer": {"color": "dusk"}}})
+    lv.actor("props/characters/owl", "owl", (-3.0, 2.4), 0.5, clip=HAPPY, active=False)
+    for i, (x, y) in enumerate([(-3.6, 6.8), (2.4, 7.0), (3.8, 4.6), (-1.6, 4.0)]):
+        lv.fx("props/fx/star", "star" + str(i), (x, y), scale=0.4)
+    lv.target("hillT", "hill", (2.8, 0.4), "yellow", area=(0, -0.2, -1.0, -0.6))
+    lv.target("skyT", None, (0.0, 5.2), "purple", area=(0, 0, 2.6, 2.0))
+    lv.part("sun", "props/items/sun", (-2.4, 5.0), "hillT", follow=True, enable=["sunset", "dusk", icon("moon")],
+            enable_parts=["moon"])
+    lv.part("moon", "props/items/moon", (-3.6, -0.8), "skyT", available=False, icon_active=False, follow=True,
+            enable=["moonUp"], over={"bite": {"SpriteRenderer": {"color": "dusk"}}})
+    lv.win(enable=["owl", "star0", "star1", "star2", "star3"])
+    lv.solve("sun", "moon")
+    return lv
+
+
+@level
+def pizza():
+    lv = Level("pizza", "Pizza chef", "做一个披萨", "Make a pizza", "props/backgrounds/kitchen",
+               "displace ×3, one part grants `canWin` to two others, negative reactions",
+               "Sauce first, says the chef; cheese or tomato on a bare base gets a shake of the head.")
+    lv.put("props/furniture/table", "table", (-0.8, -2.6), scale=0.9)
+    lv.add(node("pizza", (-0.8, -2.1), ellipse(400, 140, "tan"), -3, oid="pizza", children=[
+        node("sauceLayer", (0, 0.05), ellipse(340, 110, "red", width=3), -2, oid="sauceLayer", active=False),
+        node("cheeseLayer", (0, 0.05), ellipse(280, 80, "yellow", width=3), -1, oid="cheeseLayer", active=False),
+        node("tomatoes", (0, 0.1), circle(50, "red", width=3), 0, oid="tomatoes", active=False, children=[
+            node("t2", (-0.9, -0.05), circle(50, "red", width=3), 0), node("t3", (0.9, 0.0), circle(50, "red", width=3), 0)]),
+    ]))
+    lv.actor("props/characters/chef", "chef", (3.2, -3.2), 0.8)
+    lv.fx("props/fx/no", "noSauce", (1.8, 1.0))
+    lv.fx("props/fx/steam", "steam", (-1.0, -1.3))
+    lv.fx("props/fx/heart", "heart", (3.2, 1.4))
+    lv.target("pizzaT", "pizza", (-0.8, -0.8), "red", area=(0, 0.3, 0, 1.0))
+    lv.reaction("bare", anims=[(rig("chef"), SHAKE)], show="noSauce", unless=["sauce"])
+    lv.part("sauce", "props/items/sauce", (-3.8, -5.0), "pizzaT", enable=["sauceLayer"], disable=["noSauce"],
+            grant=["cheese", "tomato"])
+    lv.part("cheese", "props/items/cheese", (-1.0, -5.2), "pizzaT", can_win=False, negatives=["bare"],
+            enable=["cheeseLayer"])
+    lv.part("tomato", "props/items/tomato", (1.6, -5.0), "pizzaT", can_win=False, negatives=["bare"],
+            enable=["tomatoes"])
+    lv.win(enable=["steam", "heart"], anims=[(rig("chef"), HAPPY)])
+    lv.solve("!cheese", "sauce", "cheese", "tomato")
+    return lv
+
+
+@level
+def balloon():
+    lv = Level("balloon", "Stuck balloon", "把气球还给她", "Get her balloon back", "props/backgrounds/park",
+               "displace ×2, `puzzlesToEnable`", "The balloon is caught in the tree: lean the ladder on the trunk first.")
+    lv.add(node("trunkSpot", (-3.0, -0.4), rrect(140, 120, "shade", 20, outline=None), -8, oid="trunkSpot"))
+    lv.put("props/items/ladder", "ladderUp", (-2.9, 1.0), active=False)
+    lv.actor("props/characters/girl", "girl", (2.6, -3.2), 0.85, sad=True)
+    lv.fx("props/fx/heart", "heart", (1.2, 1.2))
+    lv.target("trunkT", "trunkSpot", (-3.0, 1.0), "yellow", area=(0, 0.4, 1.0, 1.4))
+    lv.target("handT", "girl/rig/handR", (3.8, -1.6), "green", area=(0, 0.6, 1.6, 2.0))
+    lv.part("ladder", "props/items/ladder", (0.6, -5.0), "trunkT", rot=90, enable=["ladderUp"], disable=["trunkSpot"],
+            enable_parts=["balloon"])
+    lv.part("balloon", "props/items/balloon", (-2.8, 4.0), "handT", available=False,
+            enable=["girl/rig/handR/balloon"])
+    on, off = cheer("girl")
+    lv.win(enable=on + ["heart"], disable=off, anims=[(rig("girl"), HAPPY)])
+    lv.solve("ladder", "balloon")
+    return lv
+
+
+@level
+def hatch():
+    lv = Level("hatch", "Warm nest", "帮母鸡孵蛋", "Help the hen hatch her egg", "props/backgrounds/farm",
+               "displace ×2, decoy with a negative reaction, `puzzlesToExclude`", "The egg goes under the hen, not into the frying pan; a chick pops out.")
+    lv.add(node("nest", (1.4, -2.4), ellipse(340, 110, "wood"), -2, oid="nest"))
+    lv.actor("props/characters/hen", "hen", (1.2, -2.5), 0.8)
+    lv.put("props/items/egg", "eggIn", (0.0, -2.3), scale=0.7, active=False)
+    lv.actor("props/characters/chick", "chick", (-0.6, -2.7), 0.35, clip=HAPPY, active=False)
+    lv.fx("props/fx/no", "noPan", (3.0, 0.8))
+    lv.target("nestT", "nest", (1.4, -0.8), "yellow", area=(0, 0.6, 0.2, 1.8))
+    lv.reaction("panNo", anims=[(rig("hen"), SHAKE)], show="noPan")
+    lv.part("pan", "props/items/pan", (2.6, -5.0), "nestT", can_win=False, negatives=["panNo"])
+    lv.part("egg", "props/items/egg", (-3.0, -4.8), "nestT", exclude=["pan"], disable=[icon("pan"), "noPan"],
+            enable=["eggIn"])
+    lv.win(enable=["chick", "eggIn/crack"], anims=[(rig("hen"), DANCE)])
+    star(lv)
+    lv.solve("!pan", "egg")
+    return lv
+
+
+@level
+def grandpa():
+    lv = Level("grandpa", "Where are my glasses?", "帮爷爷找眼镜", "Find grandpa's glasses", "props/backgrounds/livingroom",
+               "displace ×1, the part hides in plain sight", "He cannot read the paper; his glasses sit on his own head.")
+    lv.put("props/furniture/sofa", "sofa", (0.4, -2.6), scale=0.85)
+    lv.actor("props/characters/grandpa", "grandpa", (0.4, -3.2), 0.95, sad=True)
+    lv.add(node("paper", (0.4, -1.9), rect(280, 190, "white"), 9, oid="paper", children=[
+        node("blur", (0, 0.2), line([(0, 0), (40, 14), (80, 0), (120, 14), (160, 0), (200, 14)], "gray", 14), 10, oid="blur"),
+        node("blur2", (0, -0.3), line([(0, 14), (40, 0), (80, 14), (120, 0), (160, 14)], "gray", 14), 10, oid="blur2"),
+        node("text", (0, 0), comps=[], oid="text", active=False, children=[
+            node("l1", (0, 0.45), rect(200, 12, "ink", width=0), 10), node("l2", (0, 0.15), rect(200, 12, "ink", width=0), 10),
+            node("l3", (0, -0.15), rect(200, 12, "ink", width=0), 10), node("l4", (-0.3, -0.45), rect(140, 12, "ink", width=0), 10),
+        ]),
+    ]))
+    lv.fx("props/fx/heart", "heart", (2.2, 1.4))
+    lv.target("eyesT", head("grandpa"), (1.8, 0.2), "green", area=(0, -0.2, -0.4, -0.4))
+    lv.part("glasses", "props/items/glasses", (0.0, 1.05), "eyesT", scale=0.7, pad=0.2,
+            enable=["grandpa/rig/head/glasses", "text"], disable=["blur", "blur2"])
+    on, off = cheer("grandpa")
+    lv.win(enable=on + ["heart"], disable=off, anims=[(rig("grandpa"), HOP)])
+    lv.solve("glasses")
+    return lv
+
+
+@level
+def present():
+    lv = Level("present", "Wrap it up", "包好礼物", "Wrap the present", "props/backgrounds/bedroom",
+               "displace ×3, `canWin` passed along a chain, negative reactions",
+               "Toy in, lid on, bow on top: a lid on an empty box or a bow on an open one is refused.")
+    lv.put("props/containers/box", "gift", (0.0, -2.0))
+    lv.put("props/items/toycar", "carIn", (0.0, -0.8), scale=0.7, active=False)
+    lv.put("props/items/lid", "lidOn", (0.0, -0.75), active=False)
+    lv.put("props/items/bow", "bowOn", (0.0, -0.3), active=False)
+    lv.actor("props/characters/girl", "girl", (3.4, -2.8), 0.7)
+    lv.fx("props/fx/question", "q", (-1.8, 0.6))
+    lv.fx("props/fx/heart", "heart", (3.4, 1.0))
+    lv.target("boxT", "gift", (0.0, 0.2), "purple", area=(0, 0.4, 0, 0.8))
+    lv.reaction("empty", anims=[(rig("girl"), SHAKE)], show="q", unless=["car"])
+    lv.reaction("open", anims=[(rig("girl"), SHAKE)], show="q", unless=["lid"])
+    lv.part("car", "props/items/toycar", (-3.4, -4.8), "boxT", enable=["carIn"], disable=["q"], grant=["lid"])
+    lv.part("lid", "props/items/lid", (0.4, -5.2), "boxT", can_win=False, negatives=["empty"], enable=["lidOn"],
+            disable=["carIn", "q"], grant=["bow"])
+    lv.part("bow", "props/items/bow", (3.4, -4.8), "boxT", can_win=False, negatives=["open"], enable=["bowOn"])
+    lv.win(enable=["heart"], anims=[(rig("girl"), HAPPY)])
+    star(lv)
+    lv.solve("!lid", "car", "!bow", "lid", "bow")
+    return lv
+
+
+@level
+def frog():
+    lv = Level("frog", "Over the water", "帮青蛙过池塘", "Help the frog across the pond", "props/backgrounds/pond",
+               "displace, two parts that exclude each other (`puzzlesToExclude`)", "A lily pad or a log bridges the gap; either one will do.")
+    lv.add(node("island", (2.8, -2.6), ellipse(300, 140, "grass"), -8, oid="island", children=[
+        node("flower", (0.3, 0.5), circle(50, "pink", width=4), -7)]))
+    lv.add(node("gap", (-0.4, -2.4), ellipse(200, 90, "shade", outline=None), -8, oid="gap"))
+    lv.actor("props/characters/frog", "frog", (-3.4, -0.6), 0.6, sad=True)
+    lv.actor("props/characters/frog", "frogThere", (2.6, -2.6), 0.6, clip=HAPPY, active=False)
+    lv.put("props/items/lilypad", "padIn", (-0.4, -2.4), active=False)
+    lv.put("props/items/log", "logIn", (-0.4, -2.4), active=False)
+    lv.target("gapT", "gap", (-0.4, -1.2), "green", area=(0, 0, 0.8, 0.8))
+    lv.part("pad", "props/items/lilypad", (-3.2, -5.2), "gapT", exclude=["log"], enable=["padIn", "frogThere"],
+            disable=["frog", "gap", icon("log")])
+    lv.part("log", "props/items/log", (2.4, -5.2), "gapT", exclude=["pad"], enable=["logIn", "frogThere"],
+            disable=["frog", "gap", icon("pad")])
+    star(lv, (2.6, 2.0))
+    lv.solve("log")
+    return lv
+
+
+@level
+def pumpkin():
+    lv = Level("pumpkin", "Jack-o'-lantern", "点亮南瓜灯", "Light the pumpkin lantern", "props/backgrounds/night",
+               "displace ×2, `puzzlesToCanWin`, negative reaction, `dontUseYOffset`", "Lift the lid off before the candle can go in.")
+    lv.add(node("pumpkin", (0.4, -2.2), comps=[anim(CL + "idle", [SHAKE])], oid="pumpkin", children=[
+        node("body", (0, 1.4), ellipse(380, 290, "orange"), 2, oid="pumpkinBody", children=[
+            node("eyeL", (-0.7, 0.35), poly([(0, 0), (70, 0), (35, 60)], "night", width=4), 3),
+            node("eyeR", (0.7, 0.35), poly([(0, 0), (70, 0), (35, 60)], "night", width=4), 3),
+            node("mouth", (0, -0.5), poly([(0, 30), (50, 0), (100, 20), (150, 0), (200, 30), (100, 60)], "night", width=4), 3),
+            node("lit", (0, 0), comps=[anim(CL + "twinkle")], oid="lit", active=False, children=[
+                node("eyeL", (-0.7, 0.35), poly([(0, 0), (70, 0), (35, 60)], "yellow", width=4), 4),
+                node("eyeR", (0.7, 0.35), poly([(0, 0), (70, 0), (35, 60)], "yellow", width=4), 4),
+                node("mouth", (0, -0.5), poly([(0, 30), (50, 0), (100, 20), (150, 0), (200, 30), (100, 60)], "yellow", width=4), 4),
+            ]),
+        ]),
+    ]))
+    lv.add(node("halo", (0.4, -0.8), circle(560, "glow", outline=None), 1, oid="halo", active=False))
+    lv.put("props/items/pumpkin_lid", "lidOff", (-2.8, -2.4), active=False)
+    lv.actor("props/characters/owl", "owl", (3.4, 0.6), 0.5, clip=HAPPY, active=False)
+    lv.fx("props/fx/question", "q", (2.4, 0.8))
+    lv.target("lidAway", None, (-2.8, -2.4), "yellow", area=(0, 0, 2.6, 1.8))
+    lv.target("insideT", "pumpkinBody", (0.4, 0.8), "red")
+    lv.reaction("closed", anims=[("pumpkin", SHAKE)], show="q", unless=["lid"])
+    lv.part("lid", "props/items/pumpkin_lid", (0.4, 0.3), "lidAway", follow=True, enable=["lidOff"], disable=["q"],
+            grant=["candle"])
+    lv.part("candle", "props/items/candle", (3.4, -4.8), "insideT", can_win=False, negatives=["closed"],
+            enable=["lit", "halo"])
+    lv.win(enable=["owl"])
+    star(lv, (-2.6, 3.6))
+    lv.solve("!candle", "lid", "candle")
+    return lv
+
+
+@level
+def carwash():
+    lv = Level("carwash", "Car wash", "把车洗干净", "Wash the car", "props/backgrounds/street",
+               "chained drag, win clip", "Dip the sponge and scrub the car in one sweep; the clean car drives off.")
+    lv.add(node("car", (1.2, -2.2), oid="car", children=[node("rig", comps=[anim(CL + "idle", [DRIVE])], children=[
+        node("body", (0, 0), rrect(400, 130, "red", 30), 2, oid="carBody"),
+        node("roof", (-0.2, 0.95), rrect(230, 90, "red", 30), 1, children=[node("win", (0, 0), rrect(180, 50, "sky", 14, width=4), 2)]),
+        node("wheel1", (-1.2, -0.65), circle(84, "ink", width=1), 3),
+        node("wheel2", (1.2, -0.65), circle(84, "ink", width=1), 3),
+        node("mud", (0, 0), oid="mud", children=[
+            node("m1", (-0.8, 0.1), ellipse(110, 60, "wood", width=0), 3), node("m2", (0.7, -0.2), ellipse(90, 50, "wood", width=0), 3),
+            node("m3", (0.1, 1.0), ellipse(70, 40, "wood", width=0), 3)]),
+    ])]))
+    lv.put("props/items/bucket", "bucket", (-3.0, -2.6))
+    lv.add(node("water", (-3.0, -1.9), ellipse(160, 40, "sky", width=4), 12))
+    lv.fx("props/fx/sparkle", "shine", (1.4, -1.4))
+    lv.target("bucketT", "bucket", (-3.0, -1.2), "yellow", area=(0, 0.4, 0, 0.6))
+    lv.target("carT", "carBody", (1.2, -0.6), "green", area=(0, 0.2, 0, 0.8))
+    lv.part("sponge", "props/items/sponge", (-3.2, -5.0), "bucketT", chain="wet")
+    lv.part("wet", "props/items/sponge", (-3.0, -2.0), "carT", available=False, icon_active=False,
+            over={"wet": {"active": True}}, enable=["shine"], disable=["mud"])
+    lv.win(anims=[("car/rig", DRIVE)])
+    lv.delay = 2.0
+    lv.solve("sponge>wet")
+    return lv
+
+
+@level
+def train():
+    lv = Level("train", "All aboard", "让火车开动", "Get the train going", "props/backgrounds/station",
+               "displace ×2 in any order, win clip", "Coal in the firebox and the kitten in its seat, and off it puffs.")
+    lv.add(node("train", (-0.4, -2.7), oid="train", children=[node("rig", comps=[anim(CL + "idle", [DRIVE])], children=[
+        node("boiler", (-1.6, 0.9), rrect(300, 150, "blue", 40), 2),
+        node("chimney", (-2.5, 2.0), rect(70, 110, "ink", width=4), 1),
+        node("cab", (0.2, 1.2), rect(180, 230, "red"), 2, children=[
+            node("firebox", (0, -0.5), rrect(90, 70, "night", 12, width=4), 3, oid="firebox"),
+            node("glow", (0, -0.5), rrect(90, 70, "orange", 12, width=4), 4, oid="fireGlow", active=False)]),
+        node("carriage", (2.8, 1.1), rect(240, 200, "yellow"), 2, children=[
+            node("seat", (0, 0.3), rrect(120, 80, "sky", 16, width=4), 3, oid="seat"),
+            node("kitten", (0, 0.25), circle(70, "gray", width=4), 4, oid="kittenSeat", active=False)]),
+        node("wheel1", (-2.2, 0.2), circle(70, "ink", width=1), 3), node("wheel2", (-1.0, 0.2), circle(70, "ink", width=1), 3),
+        node("wheel3", (0.2, 0.2), circle(70, "ink", width=1), 3), node("wheel4", (2.2, 0.2), circle(70, "ink", width=1), 3),
+        node("wheel5", (3.4, 0.2), circle(70, "ink", width=1), 3),
+        use("props/fx/steam", "steam", (-2.6, 2.8), active=False, oid="steam"),
+    ])]))
+    lv.target("fireT", "firebox", (-0.2, 0.2), "red", area=(0, 0, 0.8, 0.8))
+    lv.target("seatT", "seat", (2.4, 0.6), "green", area=(0, 0, 0.8, 0.8))
+    lv.part("coal", "props/items/coal", (-3.4, -5.0), "fireT", enable=["fireGlow"])
+    lv.part("kitten", "props/items/kitten", (2.6, -5.0), "seatT", enable=["kittenSeat"])
+    lv.win(enable=["steam"], anims=[("train/rig", DRIVE)])
+    lv.delay = 2.0
+    lv.solve("kitten", "coal")
+    return lv
+
+
+@level
+def library():
+    lv = Level("library", "Quiet please", "把书放回书架", "Put the book back on the shelf", "props/backgrounds/library",
+               "displace ×2, a part made available once another moves off it", "A kitten naps on the book: carry it to its basket first.")
+    lv.add(node("gap", (0.15, 5.3), rect(90, 170, "shade", outline=None), -7, oid="gap"))
+    lv.put("props/items/book", "bookIn", (0.15, 5.3), scale=(0.9, 0.68), active=False)
+    lv.put("props/furniture/table", "table", (-1.2, -2.6), scale=0.8)
+    lv.put("props/containers/basket", "basket", (3.2, -4.8))
+    lv.put("props/items/kitten", "kittenIn", (3.2, -4.4), scale=0.9, active=False)
+    lv.actor("props/characters/girl", "girl", (3.0, -2.4), 0.7)
+    lv.target("basketT", "basket", (3.2, -3.2), "purple", area=(0, 0.4, 0, 0.8))
+    lv.target("gapT", "gap", (0.15, 6.6), "green", area=(0, 0, 0.8, 0.6))
+    lv.part("kitten", "props/items/kitten", (-1.2, -1.6), "basketT", enable=["kittenIn"], enable_parts=["book"])
+    lv.part("book", "props/items/book", (-1.2, -2.2), "gapT", rot=90, available=False, enable=["bookIn"], disable=["gap"])
+    lv.win(anims=[(rig("girl"), HAPPY)])
+    star(lv, (-2.8, 2.4))
+    lv.solve("kitten", "book")
     return lv

@@ -702,7 +702,7 @@ backdrop("props/backgrounds/jungle", "grass", "leaf", -2.4, [
     node("palm", (3.4, -0.6), rect(70, 460, "wood", width=5), -18),
 ])
 backdrop("props/backgrounds/pond", "sky", "grass", 0.2, [
-    node("water", (0, -3.2), ellipse(1000, 480, "blue", width=0), -18),
+    node("water", (0, -2.4), ellipse(1000, 400, "blue", width=0), -18),
     node("reed", (-4.6, -0.6), rect(14, 160, "leaf", width=3), -17),
     node("reed2", (4.5, -0.8), rect(14, 140, "leaf", width=3), -17),
 ])
@@ -718,9 +718,9 @@ backdrop("props/backgrounds/island", "sky", "blue", -0.8, [
     node("palmLeaf", (-3.6, 2.8), ellipse(300, 90, "leaf", width=5), -16),
 ])
 backdrop("props/backgrounds/station", "sky", "gray", -1.0, [
-    node("platform", (0, -1.3), rect(1080, 60, "yellow", outline=None), -18),
-    node("rail", (0, -4.0), rect(1080, 16, "ink", outline=None), -17),
-    node("rail2", (0, -5.2), rect(1080, 16, "ink", outline=None), -17),
+    node("rail", (0, -2.75), rect(1080, 16, "ink", outline=None), -17),
+    node("platform", (0, -6.3), rect(1080, 640, "tan", outline=None), -18),
+    node("edge", (0, -3.35), rect(1080, 50, "yellow", outline=None), -17),
     node("clock", (3.2, 4.6), circle(160, "white"), -17, children=[
         node("hand", (0, 0.25), rect(10, 60, "ink", width=0), -16),
     ]),

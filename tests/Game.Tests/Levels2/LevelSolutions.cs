@@ -26,5 +26,16 @@ internal static class LevelSolutions
         ("treasure", "!key shovel key"),
         ("robot", "!banana arm battery"),
         ("crossing", "sign"),
+        ("nightfall", "sun moon"),
+        ("pizza", "!cheese sauce cheese tomato"),
+        ("balloon", "ladder balloon"),
+        ("hatch", "!pan egg"),
+        ("grandpa", "glasses"),
+        ("present", "!lid car !bow lid bow"),
+        ("frog", "log"),
+        ("pumpkin", "!candle lid candle"),
+        ("carwash", "sponge>wet"),
+        ("train", "kitten coal"),
+        ("library", "kitten book"),
     ];
 }
