@@ -56,7 +56,7 @@ public sealed class GameApp : IDisposable
         {
             InitSeconds = options.PublisherInitSeconds,
         };
-        Channel = new DesktopChannelSdk(options.Channel, EventLog);
+        Channel = new DesktopChannelSdk(options.Channel, EventLog) { Ads = options.Ads };
 
         ServiceRegistry services = Runtime.Services;
         services.Set(Settings);

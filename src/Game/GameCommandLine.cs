@@ -3,7 +3,7 @@ using System.CommandLine.Parsing;
 
 namespace PocketRiddles.Game;
 
-/// <summary>The game's command line: it plays the game, in the window or on the headless host.</summary>
+/// <summary>The game's command line: it plays the game, in the window or on the headless host, and runs the content tools.</summary>
 public static class GameCommandLine
 {
     public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null)
@@ -31,6 +31,12 @@ public static class GameCommandLine
             Description = "The distribution channel the channel SDK reports.",
             DefaultValueFactory = _ => Platform.DesktopChannelSdk.DefaultChannel,
         };
+        Option<string> ads = new("--ads")
+        {
+            Description = "How the channel stand-in answers ads: ready, none (nothing is ever ready) or fail (ads fail when closed).",
+            DefaultValueFactory = _ => "ready",
+        };
+        ads.AcceptOnlyFromAmong("ready", "none", "fail");
         Option<FileInfo?> screenshot = new("--screenshot") { Description = "In the window: save the last frame's game view as a PNG." };
         RootCommand root = new("Pocket Riddles: a puzzle game of small authored scenes.")
         {
@@ -40,8 +46,12 @@ public static class GameCommandLine
             sequence,
             language,
             channel,
+            ads,
             screenshot,
         };
+        root.Subcommands.Add(Tools.ValidateCommand.Create(output));
+        root.Subcommands.Add(Tools.AutoplayCommand.Create(output, error));
+        root.Subcommands.Add(Tools.BenchCommand.Create(output));
         root.SetAction(parse =>
         {
             GameOptions options = new()
@@ -52,6 +62,12 @@ public static class GameCommandLine
                 Sequence = parse.GetValue(sequence),
                 Language = parse.GetValue(language),
                 Channel = parse.GetValue(channel) ?? Platform.DesktopChannelSdk.DefaultChannel,
+                Ads = parse.GetValue(ads) switch
+                {
+                    "none" => Platform.AdsMode.None,
+                    "fail" => Platform.AdsMode.Fail,
+                    _ => Platform.AdsMode.Ready,
+                },
                 ScreenshotPath = parse.GetValue(screenshot)?.FullName,
             };
             return GameApp.RunToEnd(options, output, error);
@@ -66,7 +82,8 @@ public static class GameCommandLine
             }
 
             error.WriteLine();
-            error.WriteLine("Usage: PocketRiddles [--headless] [--frames N] [--data-dir DIR] [--sequence TEXT] [--language zh|en] [--channel NAME] [--screenshot FILE]");
+            error.WriteLine("Usage: PocketRiddles [--headless] [--frames N] [--data-dir DIR] [--sequence TEXT] [--language zh|en] [--channel NAME] [--ads ready|none|fail] [--screenshot FILE]");
+            error.WriteLine("       PocketRiddles validate [--content DIR] | autoplay [--levels A..B] [--data-dir DIR] | bench");
             error.WriteLine("Run with --help for the description of every option.");
             return 2;
         }

@@ -19,6 +19,9 @@ public sealed class GameOptions
 
     public string Channel { get; set; } = Platform.DesktopChannelSdk.DefaultChannel;
 
+    /// <summary>How the channel stand-in answers ads: ready, none or fail.</summary>
+    public Platform.AdsMode Ads { get; set; } = Platform.AdsMode.Ready;
+
     /// <summary>The content folder; found next to the executable or above it when null.</summary>
     public string? ContentRoot { get; set; }
 

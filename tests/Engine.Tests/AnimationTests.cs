@@ -254,6 +254,13 @@ public sealed class AnimationTests
         Assert.Same(idle, anim.GetClip("idle"));
         host.Step(30);
         Assert.Equal(45f, go.transform.localRotation, 1);
+
+        // Hidden and shown again in the same frame, the default clip starts over.
+        go.SetActive(false);
+        go.SetActive(true);
+        Assert.Equal(0f, anim["idle"]!.time);
+        host.Step(15);
+        Assert.Equal(22.5f, go.transform.localRotation, 1);
     }
 
     [Fact]

@@ -27,6 +27,7 @@ class Level:
         self.win_disable = []
         self.win_anims = []
         self.solution = []
+        self.target_of = {}
 
     # -------------------------------------------------------------- scenery
     def add(self, *nodes):
@@ -55,11 +56,17 @@ class Level:
         ta = {"$type": "TargetArea", "id": tid, "overridenCheckPos": list(check), "checkmarkColor": colour}
         if renderer:
             ta["spriteRend"] = ref(renderer, "SpriteRenderer")
-        if area:
-            cx, cy, w, h = area
-            ta["customArea"] = {"center": [cx, cy, 0], "size": [w, h, 0]}
-        pos = (0, 0) if renderer else check
-        self.targets.append(node(tid + "Target", pos, comps=[ta]))
+            if area:
+                cx, cy, w, h = area
+                ta["customArea"] = {"center": [cx, cy, 0], "size": [w, h, 0]}
+            self.targets.append(node(tid + "Target", comps=[ta]))
+            return tid
+        # A place in the open (the side a door swings to): an unseen box of the authored size at the check mark.
+        cx, cy, w, h = area
+        spot = node(tid + "Target", (check[0] + cx, check[1] + cy), rect(int(w * 100), int(h * 100), "clear", outline=None),
+                    -30, comps=[ta], oid=tid + "Spot")
+        ta["spriteRend"] = ref(tid + "Spot", "SpriteRenderer")
+        self.targets.append(spot)
         return tid
 
     def reaction(self, rid, anims=(), show=None, unless=()):
@@ -111,6 +118,7 @@ class Level:
         drag = use(template, pid + "Drag", drag_at or pos, oid=pid + "Drag", active=False, scale=scale, rot=rot,
                    overrides=drag_over)
         self.part_nodes.append(node(pid + "Part", comps=[data], children=[icon, drag]))
+        self.target_of[pid] = target
         self.parts.append(pid)
         return pid
 
@@ -123,6 +131,20 @@ class Level:
         self.solution = list(steps)
 
     # -------------------------------------------------------------- output
+    def reference_solution(self):
+        """Autoplay's steps: one drag per winning step; a chain passes through each earlier part's target."""
+        steps = []
+        for step in self.solution:
+            if step.startswith("!"):
+                continue
+            chain = step.split(">")
+            s = {"kind": "drag", "from": chain[0] + "Part"}
+            if len(chain) > 1:
+                s["via"] = [self.target_of[c] + "Target" for c in chain[:-1]]
+                s["to"] = self.target_of[chain[-1]] + "Target"
+            steps.append(s)
+        return {"$type": "ReferenceSolution", "steps": steps}
+
     def template(self):
         data = {"$type": "LevelData", "levelTextId": "level_" + self.name, "delayForWin": self.delay,
                 "isCheckmarkOnFinish": True, "puzzleList": refs(self.parts)}
@@ -133,7 +155,7 @@ class Level:
         if self.win_anims:
             data["AnimationComponentsToChangeWin"] = [ref(a, "Animation") for a, _ in self.win_anims]
             data["AnimationClipsToChangeWin"] = [c for _, c in self.win_anims]
-        return {"$palette": PALETTE, "name": self.name, "components": [data],
+        return {"$palette": PALETTE, "name": self.name, "components": [data, self.reference_solution()],
                 "children": self.children + self.targets + self.reactions + self.part_nodes}
 
 

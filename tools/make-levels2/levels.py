@@ -171,7 +171,7 @@ def sandcastle():
 
 @level
 def icecream():
-    lv = Level("icecream", "Two scoops", "给她一个冰淇淋", "Give her an ice cream", "props/backgrounds/park",
+    lv = Level("icecream", "Two scoops", "给她一个甜筒", "Give her an ice cream", "props/backgrounds/park",
                "chained drag", "Scoop, cone and hand in one stroke: the scoop lands on the cone and the cone goes on to her.")
     lv.add(node("cart", (-1.6, -2.4), rrect(320, 200, "white", 30), -4, children=[
         node("awning", (0, 3.1), rrect(360, 70, "pink", 20), -4),
@@ -271,7 +271,7 @@ def seesaw():
     lv.actor("props/characters/girl", "girl", (-3.0, -2.4), 0.55)
     lv.actor("props/characters/girl", "girlUp", (-2.7, 2.9), 0.55, clip=HAPPY, active=False,
              overrides={"rig/handR/balloon": {"active": True}})
-    lv.put("props/items/balloon", "balloon", (-2.4, 5.6))
+    lv.put("props/items/balloon", "balloon", (-2.4, 4.7))
     lv.put("props/items/watermelon", "melonOn", (3.0, -1.9), scale=0.8, active=False)
     lv.fx("props/fx/question", "q", (3.0, 0.8))
     lv.target("endT", "endSpot", (3.0, 0.2), "green", area=(0, 0, 1.0, 1.2))
@@ -501,7 +501,7 @@ def nightfall():
         lv.fx("props/fx/star", "star" + str(i), (x, y), scale=0.4)
     lv.target("hillT", "hill", (2.8, 0.4), "yellow", area=(0, -0.2, -1.0, -0.6))
     lv.target("skyT", None, (0.0, 5.2), "purple", area=(0, 0, 2.6, 2.0))
-    lv.part("sun", "props/items/sun", (-2.4, 5.0), "hillT", follow=True, enable=["sunset", "dusk", icon("moon")],
+    lv.part("sun", "props/items/sun", (0.0, 5.8), "hillT", follow=True, enable=["sunset", "dusk", icon("moon")],
             enable_parts=["moon"])
     lv.part("moon", "props/items/moon", (-3.6, -0.8), "skyT", available=False, icon_active=False, follow=True,
             enable=["moonUp"], over={"bite": {"SpriteRenderer": {"color": "dusk"}}})
@@ -543,15 +543,15 @@ def pizza():
 def balloon():
     lv = Level("balloon", "Stuck balloon", "把气球还给她", "Get her balloon back", "props/backgrounds/park",
                "displace ×2, `puzzlesToEnable`", "The balloon is caught in the tree: lean the ladder on the trunk first.")
-    lv.add(node("trunkSpot", (-3.0, -0.4), rrect(140, 120, "shade", 20, outline=None), -8, oid="trunkSpot"))
-    lv.put("props/items/ladder", "ladderUp", (-2.9, 1.0), active=False)
+    lv.add(node("trunkSpot", (-2.9, -1.3), ellipse(200, 60, "shade", outline=None), -8, oid="trunkSpot"))
+    lv.put("props/items/ladder", "ladderUp", (-2.9, 0.2), rot=-8, active=False)
     lv.actor("props/characters/girl", "girl", (2.6, -3.2), 0.85, sad=True)
     lv.fx("props/fx/heart", "heart", (1.2, 1.2))
-    lv.target("trunkT", "trunkSpot", (-3.0, 1.0), "yellow", area=(0, 0.4, 1.0, 1.4))
+    lv.target("trunkT", "trunkSpot", (-2.9, 0.0), "yellow", area=(0, 0.6, 1.0, 1.8))
     lv.target("handT", "girl/rig/handR", (3.8, -1.6), "green", area=(0, 0.6, 1.6, 2.0))
     lv.part("ladder", "props/items/ladder", (0.6, -5.0), "trunkT", rot=90, enable=["ladderUp"], disable=["trunkSpot"],
             enable_parts=["balloon"])
-    lv.part("balloon", "props/items/balloon", (-2.8, 4.0), "handT", available=False,
+    lv.part("balloon", "props/items/balloon", (-2.7, 2.6), "handT", available=False,
             enable=["girl/rig/handR/balloon"])
     on, off = cheer("girl")
     lv.win(enable=on + ["heart"], disable=off, anims=[(rig("girl"), HAPPY)])

@@ -28,6 +28,7 @@ COLOURS = {
     "shade": "#3B2F4A40",
     "glow": "#FFE78AA0",
     "dusk": "#1E2A50B0",
+    "clear": "#00000000",
 }
 
 CLIPS = {
@@ -54,7 +55,7 @@ CLIPS = {
     "droop": clip(0.8, "ClampForever", [("", "localRotation", [(0, 0), (0.8, -18)])]),
 }
 
-RIG_CLIPS = [CL + "idle", CL + "shake", CL + "hop", CL + "happy", CL + "dance"]
+RIG_CLIPS = [CL + "idle", CL + "shake", CL + "hop", CL + "happy", CL + "dance", CL + "fly", CL + "walk"]
 
 PROPS = {}
 
@@ -658,7 +659,7 @@ backdrop("props/backgrounds/garden", "sky", "grass", -1.6, [
 ])
 backdrop("props/backgrounds/park", "sky", "grass", -1.2, [
     node("path", (0, -6.0), rect(1080, 200, "tan", outline=None), -18),
-    use("props/plants/tree", "tree", (-3.4, 3.2), scale=0.8),
+    use("props/plants/tree", "tree", (-3.4, 1.9), scale=0.8),
     use("props/plants/bush", "bush", (4.0, -1.3), scale=0.8),
 ])
 backdrop("props/backgrounds/street", "sky", "gray", -3.4, [
@@ -694,7 +695,7 @@ backdrop("props/backgrounds/farm", "sky", "grass", -1.6, [
         node("roof", (0, 2.2), poly([(0, 0), (380, 0), (190, 150)], "wood", width=5), -17),
         node("door", (0, -0.6), rect(140, 180, "white", width=4), -17),
     ]),
-    node("field", (2.4, -1.0), rect(600, 40, "yellow", outline=None), -18),
+    node("field", (2.4, -2.2), rect(600, 80, "yellow", outline=None), -18),
 ])
 backdrop("props/backgrounds/jungle", "grass", "leaf", -2.4, [
     node("vine", (-4.2, 6.0), line([(0, 0), (30, 100), (0, 200), (30, 300)], "leaf", 16), -18),

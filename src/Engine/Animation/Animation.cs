@@ -196,6 +196,11 @@ public sealed partial class Animation : Component
         }
     }
 
+    /// <summary>
+    /// Switched off, every state stops and rewinds: an object shown again starts its authored appearance over.
+    /// </summary>
+    protected internal override void OnDisable() => Stop();
+
     protected internal override void OnDestroy() => _system?.Remove(this);
 
     private bool PlayState(AnimationState state)

@@ -35,5 +35,17 @@ public sealed class InputState
     /// <summary>The back key (Escape on the desktop) went down this frame.</summary>
     public bool BackKeyDown => _sample.back;
 
+    /// <summary>
+    /// Takes this frame's press, hold, release and back key away from everything that reads input later in the
+    /// frame (the pointer position stays). A modal layer drawn over the game calls it after reading what it needs.
+    /// </summary>
+    public void Consume()
+    {
+        _sample.down = false;
+        _sample.held = false;
+        _sample.up = false;
+        _sample.back = false;
+    }
+
     internal void Set(in InputSample sample) => _sample = sample;
 }

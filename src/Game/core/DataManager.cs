@@ -152,7 +152,7 @@ public sealed partial class DataManager : ConfigAsset
     {
         get
         {
-            OstrelManager? bridge = OstrelManager.instance;
+            OstrelManager? bridge = OstrelManager.For(runtime);
             if (bridge != null && bridge.GetChannel())
             {
                 return UnlimitedHints;
@@ -165,7 +165,7 @@ public sealed partial class DataManager : ConfigAsset
             Store.SetInt(HintCountKey, value);
 
             // Before the screens exist (or on a run without them) there is no badge to refresh.
-            GameObject? levelPanel = OstrelManager.instance?.levelPanel;
+            GameObject? levelPanel = OstrelManager.For(runtime)?.levelPanel;
             if (levelPanel != null && !levelPanel.IsDestroyed)
             {
                 levelPanel.GetComponent<IHintCounterView>()?.UpdateHint();

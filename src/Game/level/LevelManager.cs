@@ -188,8 +188,8 @@ public sealed class LevelManager : ConfigAsset
     {
         get
         {
-            OstrelManager? bridge = OstrelManager.instance;
-            return bridge != null && !bridge.IsDestroyed && ReferenceEquals(bridge.Runtime, Runtime) && bridge.curIsChanllengeMode;
+            OstrelManager? bridge = OstrelManager.For(Runtime);
+            return bridge != null && bridge.curIsChanllengeMode;
         }
     }
 

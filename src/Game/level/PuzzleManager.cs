@@ -32,6 +32,11 @@ public sealed class PuzzleManager : Component
     private Action? OnPuzzleDropAction;
     private DisplacePuzzleController? _displacePuzzleController;
     private Action<Vector3>? _displaceUpdate;
+    private ClickPuzzleController? _clickPuzzleController;
+    private EnterPasswordPuzzleController? _enterPasswordPuzzleController;
+    private Action<Vector3>? _passwordUpdate;
+    private DragPuzzleController? _dragPuzzleController;
+    private Action<Vector3>? _dragUpdate;
     private EventSystem? _eventSystem;
     private bool _levelWonStarted;
 
@@ -49,6 +54,10 @@ public sealed class PuzzleManager : Component
 
     public DisplacePuzzleController? DisplaceController => _displacePuzzleController;
 
+    public EnterPasswordPuzzleController? PasswordController => _enterPasswordPuzzleController;
+
+    public DragPuzzleController? DragController => _dragPuzzleController;
+
     /// <summary>The level is won once the solved count reaches the number of parts (exclusions may carry it past).</summary>
     public bool IsLevelWon => dataManager != null && puzzlesCount > 0 && dataManager.CurrentPuzzlesPassedNum >= puzzlesCount;
 
@@ -59,6 +68,11 @@ public sealed class PuzzleManager : Component
         cam = Camera.MainOf(Runtime);
         _displacePuzzleController = new DisplacePuzzleController(Input);
         _displaceUpdate = _displacePuzzleController.UpdateFunction;
+        _clickPuzzleController = new ClickPuzzleController();
+        _enterPasswordPuzzleController = new EnterPasswordPuzzleController(Input);
+        _passwordUpdate = _enterPasswordPuzzleController.UpdateFunction;
+        _dragPuzzleController = new DragPuzzleController(Input, Time, Log);
+        _dragUpdate = _dragPuzzleController.UpdateFunction;
         waitSecondForInterstitial = Wait.ForSeconds(1f);
         OnPuzzleWonAction = OnPuzzleWon;
         OnPuzzleDropAction = OnPuzzleDrop;
@@ -90,6 +104,9 @@ public sealed class PuzzleManager : Component
         UpdateAction = null;
         currentPuzzle = null;
         _displacePuzzleController?.Forget();
+        _clickPuzzleController?.Forget();
+        _enterPasswordPuzzleController?.Forget();
+        _dragPuzzleController?.Forget();
     }
 
     protected override void Update()
@@ -173,7 +190,8 @@ public sealed class PuzzleManager : Component
     }
 
     // Only parts some controller can take are ever picked: a part of another kind would hold the pick forever.
-    private static bool IsHandledKind(PuzzleData part) => part is DisplacePuzzleData;
+    private static bool IsHandledKind(PuzzleData part) =>
+        part is DisplacePuzzleData or ClickPuzzleData or EnterPasswordPuzzleData or DragPuzzleData;
 
     private void Choose(PuzzleData part)
     {
@@ -184,6 +202,25 @@ public sealed class PuzzleManager : Component
             _displacePuzzleController!.OnDisplaceChose(displace, new Vector3(pointerPos.X, pointerPos.Y, 0f),
                 OnPuzzleWonAction!, OnPuzzleDropAction!, dataManager!, eventManager!);
             UpdateAction = _displaceUpdate;
+        }
+        else if (part is ClickPuzzleData click)
+        {
+            // A tap is settled inside the call, which may report the part won or dropped before it returns.
+            puzzleChose = false;
+            _clickPuzzleController!.OnClickChose(click, OnPuzzleWonAction!, OnPuzzleDropAction!, dataManager!);
+        }
+        else if (part is EnterPasswordPuzzleData)
+        {
+            // A keypad shows no check or cross mark.
+            dataManager!.CurrentPosForCheckEffect = Vector2.Zero;
+            dataManager.CurrentPosForCrossEffect = Vector2.Zero;
+            _enterPasswordPuzzleController!.OnChose(part, OnPuzzleWonAction!, OnPuzzleDropAction!, dataManager, eventManager!);
+            UpdateAction = _passwordUpdate;
+        }
+        else if (part is DragPuzzleData drag)
+        {
+            _dragPuzzleController!.OnChose(drag, OnPuzzleWonAction!, OnPuzzleDropAction!, dataManager!);
+            UpdateAction = _dragUpdate;
         }
     }
 

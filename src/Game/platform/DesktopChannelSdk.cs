@@ -1,7 +1,7 @@
 namespace PocketRiddles.Game.Platform;
 
 /// <summary>The channel SDK on the desktop: the channel is the command line's --channel, "desktop" by default.</summary>
-public sealed class DesktopChannelSdk : IChannelSdk
+public sealed partial class DesktopChannelSdk : IChannelSdk
 {
     public const string Source = "channel";
     public const string DefaultChannel = "desktop";

@@ -18,6 +18,16 @@ public sealed partial class OstrelManager : Component
     /// <summary>The one bridge of the run; set on creation.</summary>
     public static OstrelManager? instance;
 
+    /// <summary>
+    /// The bridge of <paramref name="runtime"/>: the static instance only when it lives there. One left over from
+    /// another runtime in the same process (tests run several games) is not ours.
+    /// </summary>
+    public static OstrelManager? For(Runtime? runtime)
+    {
+        OstrelManager? bridge = instance;
+        return bridge != null && runtime != null && !bridge.IsDestroyed && ReferenceEquals(bridge.Runtime, runtime) ? bridge : null;
+    }
+
     [NonSerializedState]
     public GameObject? ExitPanel;
 

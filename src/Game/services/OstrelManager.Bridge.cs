@@ -1,0 +1,283 @@
+using System.Globalization;
+using System.Numerics;
+using PocketRiddles.Engine;
+using PocketRiddles.Game.Platform;
+using PocketRiddles.Game.UI;
+
+namespace PocketRiddles.Game.Services;
+
+/// <summary>
+/// The bridge's ads, pages, tip and statistics: everything the player sees of advertisements goes through here.
+/// Rewarded videos run their reward only after a successful video; failures show a floating tip and are never
+/// reported to the caller. On the ad-free channels videos are skipped and the reward is granted at once.
+/// </summary>
+public sealed partial class OstrelManager
+{
+    public const string OppoChannel = "oppo";
+    public const string VivoChannel = "vivo";
+    public const string MiniVideoPosition = "mini_video";
+    public const string LoadMsgPosition = "load_msg";
+    public const string BannerPosition = "banner";
+    public const string NoVideoTip = "沒有视频广告";
+    public const string VideoFailedTip = "打开视频失败";
+    public const string OppoPlaqueMessage = "oppo插屏页面打开主动弹出";
+    public const float BannerHideDelay = 0.2f;
+    public const float TipStartY = 300f;
+    public const float TipEndY = 600f;
+    public const float TipSeconds = 1f;
+
+    /// <summary>Where the native ad "mini_video" goes on the home screen; may be empty.</summary>
+    public RectTransform? m_mainHT;
+
+    /// <summary>Where the native ad "load_msg" goes at the bottom of the screen; may be empty.</summary>
+    public RectTransform? m_bottomHT;
+
+    /// <summary>The floating tip; may be empty, then tips are not shown.</summary>
+    public Text? Tip;
+
+    private Routine? _delayHideBanner;
+    private Tween _tipTween;
+    private Action? _hideTip;
+
+    protected override void Start() => Sdk?.Attach(Runtime);
+
+    protected override void Update()
+    {
+        if (!Input.BackKeyDown)
+        {
+            return;
+        }
+
+        IChannelSdk? sdk = Sdk;
+        if (sdk != null && sdk.HasExitDialog())
+        {
+            sdk.OpenExitDialog();
+        }
+        else if (ExitPanel != null && !ExitPanel.IsDestroyed)
+        {
+            ExitPanel.SetActive(true);
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        // The tip's rect is anchored at its parent's centre, where a local position is an anchored position: the
+        // tween moves the local position, and the rect is drawn where it says.
+        if (Tip != null && Tip.gameObject.activeInHierarchy && Tip.transform is RectTransform rect)
+        {
+            Vector3 p = rect.localPosition;
+            rect.anchoredPosition = new Vector2(p.X, p.Y);
+        }
+    }
+
+    /// <summary>Wires the buttons whose visibility or page depends on the channel; absent ones are skipped.</summary>
+    public void OnShowBtnByChanel(
+        ButtonController? fkBtn,
+        ButtonController? moreGameBtn,
+        ButtonController? yhBtn,
+        ButtonController? ysBtn,
+        GameObject? fkPanel,
+        GameObject? oppoText)
+    {
+        if (fkBtn != null)
+        {
+            fkBtn.gameObject.SetActive(GetChannel(VivoChannel));
+            fkBtn.AddListener(() => fkPanel?.SetActive(true));
+        }
+
+        if (moreGameBtn != null)
+        {
+            moreGameBtn.gameObject.SetActive(GetChannel(OppoChannel));
+            moreGameBtn.AddListener(() => Sdk?.OpenMoreGames());
+        }
+
+        oppoText?.SetActive(GetChannel(OppoChannel));
+        yhBtn?.AddListener(() => Sdk?.OpenUserAgreement());
+        ysBtn?.AddListener(() => Sdk?.OpenPrivacyPolicy());
+    }
+
+    public void OnShowQor()
+    {
+        m_mainHT?.gameObject.SetActive(true);
+        Sdk?.OpenNativeAdWhenReady(m_mainHT, MiniVideoPosition);
+    }
+
+    public void OnHideQor()
+    {
+        m_mainHT?.gameObject.SetActive(false);
+        Sdk?.CloseAd(MiniVideoPosition);
+    }
+
+    /// <summary>Shows the bottom native ad (always "load_msg"); the banner gives way to it 0.2 s later.</summary>
+    public void OnShowMSG(string title)
+    {
+        m_bottomHT?.gameObject.SetActive(true);
+        Sdk?.OpenNativeAd(m_bottomHT, LoadMsgPosition);
+        StopDelayHideBanner();
+        if (gameObject.activeInHierarchy)
+        {
+            _delayHideBanner = StartCoroutine(DelayHideAdBannerInvoke());
+        }
+    }
+
+    /// <summary>Removes the bottom native ad and brings the banner back; a banner hide still pending is cancelled.</summary>
+    public void OnHideMSG(string title)
+    {
+        m_bottomHT?.gameObject.SetActive(false);
+
+        // Otherwise a hide scheduled by a show less than 0.2 s ago would take away the banner brought back here.
+        StopDelayHideBanner();
+        ShowAdBanner();
+        Sdk?.CloseAd(title);
+    }
+
+    public void ShowAdBanner() => Sdk?.OpenAd(BannerPosition, null);
+
+    public void HideAdBanner() => Sdk?.CloseAd(BannerPosition);
+
+    /// <summary>The interstitial <paramref name="title"/> when the SDK's per-level rule allows it at this level, on every channel.</summary>
+    public void OnShowAdPlaqueNoChannel(string title, int level, Action? callback)
+    {
+        IChannelSdk? sdk = Sdk;
+        if (sdk != null && sdk.ShouldOpenAt(title, level))
+        {
+            sdk.OpenAd(title, null);
+        }
+    }
+
+    /// <summary>The interstitial after a level's next button; on "oppo" it opened with the panel instead.</summary>
+    public void OnShowAdPlaque(string title, int level, Action? callback)
+    {
+        if (GetChannel(OppoChannel))
+        {
+            Log.Error(OppoPlaqueMessage);
+            return;
+        }
+
+        OnShowAdPlaqueNoChannel(title, level, callback);
+    }
+
+    /// <summary>The interstitial when a win or lose panel opens, on "oppo" only.</summary>
+    public void OnShowAdPlaqueOppo(string title, int level, Action? callback)
+    {
+        if (GetChannel(OppoChannel))
+        {
+            OnShowAdPlaqueNoChannel(title, level, callback);
+        }
+    }
+
+    /// <summary>A rewarded video; <paramref name="callback"/> (the reward) runs only after a successful one.</summary>
+    public void OnShowAd(string title, Action? callback)
+    {
+        if (callback == null)
+        {
+            Log.Error("OnShowAd(\"" + title + "\") was called without a reward callback; no video is opened.");
+            return;
+        }
+
+        if (GetChannel())
+        {
+            callback();
+            return;
+        }
+
+        IChannelSdk? sdk = Sdk;
+        if (sdk == null || !sdk.IsAdReady(title))
+        {
+            ShowTip(NoVideoTip);
+            return;
+        }
+
+        sdk.OpenAd(title, (result, parameters) =>
+        {
+            if (result == ChannelAdResult.Success)
+            {
+                callback();
+                OnTjCustom("ad_video_ready", "ad_pos", title);
+            }
+            else
+            {
+                ShowTip(VideoFailedTip);
+            }
+        });
+    }
+
+    /// <summary>Shows <paramref name="btn"/> exactly when the position is ready now, or always on the ad-free channels.</summary>
+    public void CheckAdReady(string title, GameObject? btn)
+    {
+        bool ready = CheckAdReady(title);
+        Log.Error(title + ":::" + (ready ? "True" : "False"));
+        btn?.SetActive(ready || GetChannel());
+    }
+
+    public bool CheckAdReady(string title) => Sdk?.IsAdReady(title) ?? false;
+
+    /// <summary>A floating tip rising from y 300 to 600 over a second, then hidden. A newer tip takes over the movement.</summary>
+    public void ShowTip(string tip)
+    {
+        Text? text = Tip;
+        if (text == null)
+        {
+            return;
+        }
+
+        // The earlier tip's completion would otherwise hide this one part-way up.
+        if (_tipTween.IsActive)
+        {
+            _tipTween.Kill();
+        }
+
+        text.gameObject.SetActive(true);
+        text.transform.localPosition = new Vector3(0f, TipStartY, 0f);
+        text.text = tip;
+        if (text.transform is RectTransform rect)
+        {
+            rect.anchoredPosition = new Vector2(0f, TipStartY);
+        }
+
+        _hideTip ??= HideTip;
+        _tipTween = text.transform.DOLocalMoveY(TipEndY, TipSeconds).OnComplete(_hideTip);
+    }
+
+    public void OnTjCustom(string eventId, string key, string value) =>
+        Sdk?.TrackCustom(eventId, new Dictionary<string, string>(StringComparer.Ordinal) { [key] = value });
+
+    public void OnTjCustom(string eventId) => Sdk?.TrackCustom(eventId, null);
+
+    public void OnTjStartLevel(int level) => Sdk?.TrackLevelStart(LevelText(level));
+
+    public void OnTjStartWin(int level) => Sdk?.TrackLevelFinish(LevelText(level), string.Empty);
+
+    public void OnTjLevelFail(int level) => Sdk?.TrackLevelFail(LevelText(level), string.Empty);
+
+    private IEnumerator<Wait> DelayHideAdBannerInvoke()
+    {
+        yield return Wait.ForSeconds(BannerHideDelay);
+        _delayHideBanner = null;
+        HideAdBanner();
+    }
+
+    private void StopDelayHideBanner()
+    {
+        if (_delayHideBanner != null)
+        {
+            StopCoroutine(_delayHideBanner);
+            _delayHideBanner = null;
+        }
+    }
+
+    private void HideTip() => Tip?.gameObject.SetActive(false);
+
+    private static string LevelText(int level) => level.ToString(CultureInfo.InvariantCulture);
+
+    // The SDK is handed the running game on first use, as a real SDK is handed its activity.
+    private IChannelSdk? Sdk
+    {
+        get
+        {
+            IChannelSdk? sdk = Runtime.Services.Get<IChannelSdk>();
+            sdk?.Attach(Runtime);
+            return sdk;
+        }
+    }
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using PocketRiddles.Engine;
+using PocketRiddles.Game.Core;
+
+namespace PocketRiddles.Game.UI;
+
+/// <summary>
+/// The game's button: a click becomes <see cref="OnClicked"/> (and the click sound when the hub is set), the
+/// target graphic shrinks while pressed, toggles swap an on/off sprite, and the button fades in and out. A faded
+/// button cannot be hit until it is fully shown.
+/// </summary>
+public sealed class ButtonController : Component, IPointerDownHandler, IPointerUpHandler
+{
+    public const float PressedScale = 0.95f;
+    public const float FadeStep = 0.1f;
+
+    /// <summary>Raised on every click, before the click sound.</summary>
+    [NonSerializedState]
+    public Event OnClicked = new();
+
+    public EventManager? m_eventManager;
+    public Button? m_button;
+    public Sprite? onStateSprite;
+    public Sprite? offStateSprite;
+
+    [NonSerializedState]
+    private Image? _image;
+
+    private Routine? _transition;
+    private bool _pressed;
+
+    /// <summary>The image on the button's own object whose colour and raycast flag carry the fades.</summary>
+    public Image? Image => _image;
+
+    protected override void Awake()
+    {
+        m_button?.onClick.AddListener(Click);
+        _image = GetComponent<Image>();
+    }
+
+    protected override void OnDisable()
+    {
+        // A transition belongs to the control; switching it off ends it (the routine scheduler does that too).
+        _transition = null;
+        if (_pressed)
+        {
+            // Switched off while held: the release never comes, so the button must not stay shrunk.
+            _pressed = false;
+            SetPressScale(1f);
+        }
+    }
+
+    public void Click()
+    {
+        OnClicked.Raise();
+        m_eventManager?.uiEvents.OnUiClickedSound.Raise();
+    }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        _pressed = true;
+        SetPressScale(PressedScale);
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        _pressed = false;
+        SetPressScale(1f);
+    }
+
+    public void SetOnOffSprite(bool state)
+    {
+        if (m_button?.targetGraphic is Image target)
+        {
+            target.sprite = state ? onStateSprite : offStateSprite;
+        }
+    }
+
+    /// <summary>Fades in, then becomes hittable. Ends a fade already running.</summary>
+    public void Show() => StartTransition(true);
+
+    /// <summary>Stops being hittable at once, then fades out. Ends a fade already running.</summary>
+    public void Hide() => StartTransition(false);
+
+    /// <summary>The instant form of show and hide.</summary>
+    public void SetStateWithNoAnim(bool enabled)
+    {
+        StopAllCoroutines();
+        _transition = null;
+        if (_image != null)
+        {
+            _image.color = enabled ? Color.White : Color.White.WithAlpha(0f);
+            _image.raycastTarget = enabled;
+        }
+    }
+
+    public void SetRaycastTarget(bool enabled)
+    {
+        if (_image != null)
+        {
+            _image.raycastTarget = enabled;
+        }
+    }
+
+    public void SetInteractable(bool enabled)
+    {
+        if (m_button != null)
+        {
+            m_button.interactable = enabled;
+        }
+    }
+
+    public void AddListener(Action handler) => OnClicked.Subscribe(handler);
+
+    public void RemoveListener(Action handler) => OnClicked.Unsubscribe(handler);
+
+    private void StartTransition(bool show)
+    {
+        // Two fades running together fight over the alpha forever; the newer one wins.
+        if (_transition != null)
+        {
+            StopCoroutine(_transition);
+            _transition = null;
+        }
+
+        if (!gameObject.activeInHierarchy)
+        {
+            return;
+        }
+
+        _transition = StartCoroutine(show ? ShowRoutine() : HideRoutine());
+    }
+
+    private IEnumerator<Wait> ShowRoutine()
+    {
+        Image? image = _image;
+        if (image == null)
+        {
+            yield break;
+        }
+
+        while (image.color.a < 1f)
+        {
+            image.color = image.color.WithAlpha(image.color.a + FadeStep);
+            yield return Wait.NextFrame;
+        }
+
+        image.color = Color.White;
+        image.raycastTarget = true;
+        _transition = null;
+    }
+
+    private IEnumerator<Wait> HideRoutine()
+    {
+        Image? image = _image;
+        if (image == null)
+        {
+            yield break;
+        }
+
+        image.raycastTarget = false;
+        while (image.color.a > 0f)
+        {
+            image.color = image.color.WithAlpha(image.color.a - FadeStep);
+            yield return Wait.NextFrame;
+        }
+
+        image.color = Color.White.WithAlpha(0f);
+        _transition = null;
+    }
+
+    private void SetPressScale(float scale)
+    {
+        Graphic? target = m_button?.targetGraphic;
+        if (target != null && !target.IsDestroyed)
+        {
+            target.transform.localScale = new Vector3(scale, scale, scale);
+        }
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using PocketRiddles.Engine;
+using PocketRiddles.Game.Core;
+using PocketRiddles.Game.Hints;
+using PocketRiddles.Game.Platform;
+using PocketRiddles.Game.Services;
+
+namespace PocketRiddles.Game.Tests.Hints;
+
+/// <summary>The whole game on the headless host, from the command line's options to the hint hand on the third level.</summary>
+public sealed class HintGameTests : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "pr-hint-game", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dataDir))
+        {
+            Directory.Delete(_dataDir, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(AdsMode.Ready)]
+    [InlineData(AdsMode.None)]
+    public void On_the_third_level_without_credit_the_hint_button_asks_the_channel_for_the_video(AdsMode ads)
+    {
+        using GameApp app = Start("desktop", ads, hintCount: 0);
+        HeadlessHost host = app.Host!;
+        DataManager data = app.Assets.Load<DataManager>("config/DataManager");
+        HintManager hints = app.Assets.Load<HintManager>("config/HintManager");
+        Assert.True(app.Runtime.Find("HintScreen")!.transform.Find("hintButton/video")!.gameObject.activeSelf);
+
+        TapHintButton(app);
+
+        ChannelOverlay overlay = app.Channel.Overlay!;
+        if (ads == AdsMode.Ready)
+        {
+            Assert.Equal("dj_mfzs", overlay.OpenAdPosition);
+            Assert.True(host.StepUntil(() => overlay.IsAdCloseShown, 600));
+            host.Tap(overlay.ScreenCentre(overlay.adClose!));
+            Assert.True(hints.hintHandController!.gameObject.activeSelf);
+            Assert.True(data.IsHintActive);
+        }
+        else
+        {
+            Assert.False(overlay.IsAdOpen);
+            Assert.False(hints.hintHandController!.gameObject.activeSelf);
+            Assert.Equal(OstrelManager.NoVideoTip, OstrelManager.instance!.Tip!.text);
+        }
+
+        Assert.Equal(0, data.HintCount);
+        List<string> calls = new();
+        foreach (EventLogEntry e in app.EventLog.ReadAll())
+        {
+            if (e.source == DesktopChannelSdk.Source && e.Field("title") == "dj_mfzs")
+            {
+                calls.Add(e.name + " " + e.Field("result"));
+            }
+        }
+
+        Assert.Equal(ads == AdsMode.Ready ? ["is_ad_ready True", "open_ad shown", "ad_result 0"] : ["is_ad_ready False"], calls);
+    }
+
+    [Fact]
+    public void With_a_credit_the_hand_demonstrates_the_level_and_the_back_key_opens_the_vivo_dialog()
+    {
+        using GameApp app = Start("vivo", AdsMode.Ready, hintCount: 1);
+        HintManager hints = app.Assets.Load<HintManager>("config/HintManager");
+
+        TapHintButton(app);
+        app.Host!.Step(30);
+
+        Assert.True(hints.hintHandController!.gameObject.activeSelf);
+        Assert.Equal(0, app.Assets.Load<DataManager>("config/DataManager").HintCount);
+        app.Host.PressBack();
+        Assert.True(app.Channel.Overlay!.IsExitDialogOpen);
+    }
+
+    [Fact]
+    public void The_command_line_takes_the_ads_mode()
+    {
+        StringWriter output = new();
+        StringWriter error = new();
+
+        int code = GameCommandLine.Run(["--headless", "--frames", "5", "--ads", "sometimes", "--data-dir", _dataDir], output, error);
+
+        Assert.Equal(2, code);
+        Assert.Contains("--ads", error.ToString(), StringComparison.Ordinal);
+        Assert.Equal(0, GameCommandLine.Run(["--headless", "--frames", "5", "--ads", "none", "--data-dir", _dataDir], output, error));
+    }
+
+    private GameApp Start(string channel, AdsMode ads, int hintCount)
+    {
+        GameApp app = GameApp.Create(new GameOptions
+        {
+            Headless = true,
+            DataDirectory = _dataDir,
+            Language = "zh",
+            Channel = channel,
+            Ads = ads,
+            ClockStart = new DateTime(2024, 3, 7, 18, 5, 9),
+            LogOutput = TextWriter.Null,
+        });
+        DataManager data = app.Assets.Load<DataManager>("config/DataManager");
+        app.Settings.SetInt(DataManager.LevelKey, 2);
+        app.Settings.SetInt(DataManager.LevelShowKey, 3);
+        app.Settings.SetInt(DataManager.HintCountKey, hintCount);
+        app.Start();
+        Assert.True(app.Host!.StepUntil(() => data.IsActivePlaying, 600));
+
+        // The loading overlay fades out over the first level; the button takes taps once it is gone.
+        EventSystem input = app.Runtime.Services.Get<EventSystem>()!;
+        Assert.True(app.Host.StepUntil(() => input.RaycastTop(HintButtonCentre(app))?.name == "hintButton", 600));
+        return app;
+    }
+
+    private static void TapHintButton(GameApp app) => app.Host!.Tap(HintButtonCentre(app));
+
+    private static Vector2 HintButtonCentre(GameApp app)
+    {
+        GameObject screen = app.Runtime.Find("HintScreen")!;
+        RectTransform button = screen.transform.Find("hintButton")!.gameObject.rectTransform!;
+        Canvas canvas = screen.GetComponent<Canvas>()!;
+        Vector2 centre = Vector2.Transform(button.RectMinFromPivot + (button.Size * 0.5f), button.LocalToCanvas);
+        return canvas.CanvasToScreen(centre);
+    }
+}
