@@ -83,6 +83,9 @@ class Level:
     def part(self, pid, template, pos, target, can_win=True, available=True, icon_active=True, scale=None, rot=None,
              pad=0.4, follow=False, enable=(), disable=(), enable_parts=(), grant=(), exclude=(), anims=(),
              negatives=(), chain=None, over=None, drag_at=None):
+        if pos[0] > 2.0 and pos[1] < -4.4:
+            # Keep clear of the hint button in the bottom-right corner.
+            pos = (pos[0], -4.4)
         data = {"$type": "DisplacePuzzleData", "id": pid,
                 "TouchSpriteRendererICON": ref(pid + "Icon", "SpriteRenderer"),
                 "movableTransform": ref(pid + "Drag", "Transform"),
@@ -122,6 +125,25 @@ class Level:
         self.parts.append(pid)
         return pid
 
+    def click(self, pid, icon_path, check, colour="yellow", can_win=True, available=True, pad=0.4, enable=(),
+              disable=(), enable_parts=(), grant=(), exclude=(), anims=()):
+        """A part solved by a tap on an object already in the scene (icon_path names its sprite)."""
+        data = {"$type": "ClickPuzzleData", "id": pid, "TouchSpriteRendererICON": ref(icon_path, "SpriteRenderer"),
+                "canWin": can_win, "overridenCheckPos": list(check), "checkmarkColor": colour,
+                "customIconTouchArea": {"center": [0, 0, 0], "size": [pad, pad, 0]}}
+        if not available:
+            data["isPuzzleAvailable"] = False
+        lists = {"GameObjectsToEnable": refs(enable), "GameObjectsToDisable": refs(disable),
+                 "puzzlesToEnable": refs(enable_parts), "puzzlesToCanWin": refs(grant), "puzzlesToExclude": refs(exclude),
+                 "AnimationComponentsToChange": [ref(a, "Animation") for a, _ in anims],
+                 "AnimationClipsToChange": [c for _, c in anims]}
+        for k, v in lists.items():
+            if v:
+                data[k] = v
+        self.part_nodes.append(node(pid + "Part", comps=[data]))
+        self.parts.append(pid)
+        return pid
+
     def win(self, enable=(), disable=(), anims=()):
         self.win_enable += list(enable)
         self.win_disable += list(disable)
@@ -136,6 +158,9 @@ class Level:
         steps = []
         for step in self.solution:
             if step.startswith("!"):
+                continue
+            if step.startswith("*"):
+                steps.append({"kind": "tap", "from": step[1:] + "Part"})
                 continue
             chain = step.split(">")
             s = {"kind": "drag", "from": chain[0] + "Part"}

@@ -149,11 +149,11 @@ def rug():
 def sandcastle():
     lv = Level("sandcastle", "Castle on the sand", "堆一座沙堡", "Build a sandcastle", "props/backgrounds/beach",
                "displace ×2, `puzzlesToEnable`", "Tip the bucket to raise a castle, then plant the flag; a crab moves in.")
-    lv.add(node("mound", (0.6, -2.4), ellipse(320, 90, "tan", width=5), -8, oid="mound"))
-    lv.add(node("castle", (0.6, -1.6), rect(300, 160, "tan"), -8, oid="castle", active=False, children=[
-        node("towerL", (-1.1, 1.2), rect(80, 100, "tan"), -8),
-        node("towerR", (1.1, 1.2), rect(80, 100, "tan"), -8),
-        node("top", (0, 1.4), rect(110, 130, "tan"), -7, oid="castleTop"),
+    lv.add(node("mound", (0.6, -2.4), ellipse(320, 110, "wood", width=5), -8, oid="mound"))
+    lv.add(node("castle", (0.6, -1.6), rect(300, 160, "yellow"), -8, oid="castle", active=False, children=[
+        node("towerL", (-1.1, 1.2), rect(80, 100, "yellow"), -8),
+        node("towerR", (1.1, 1.2), rect(80, 100, "yellow"), -8),
+        node("top", (0, 1.4), rect(110, 130, "yellow"), -7, oid="castleTop"),
         node("gate", (0, -0.3), rrect(70, 100, "wood", 30, width=4), -7),
     ]))
     lv.put("props/items/flag", "flagUp", (0.85, -0.4), active=False)
@@ -203,7 +203,8 @@ def bedtime():
     lv.add(node("sleeper", (-1.4, -1.5), comps=[anim(CL + "idle", [SHAKE], aid=None)], oid="sleeper", children=[
         node("headShape", (0, 0), circle(170, "tan"), -3, children=[
             node("hair", (0, 0.55), ellipse(180, 80, "wood"), -2),
-            node("eyesOpen", (0.1, 0), rect(90, 24, "ink", width=1), -2, oid="eyesOpen"),
+            node("eyesOpen", (0.1, 0), oid="eyesOpen", children=[
+                node("l", (-0.3, 0), circle(26, "ink", width=1), -2), node("r", (0.3, 0), circle(26, "ink", width=1), -2)]),
             node("eyesShut", (0.1, 0), line([(0, 10), (20, 0), (40, 10)], "ink", 6), -2, oid="eyesShut", active=False),
         ]),
     ]))
@@ -754,4 +755,129 @@ def library():
     lv.win(anims=[(rig("girl"), HAPPY)])
     star(lv, (-2.8, 2.4))
     lv.solve("kitten", "book")
+    return lv
+
+
+@level
+def gumball():
+    lv = Level("gumball", "One gumball, please", "从机器里拿一颗泡泡糖", "Get a gumball from the machine", "props/backgrounds/street",
+               "displace, click part granted `canWin` by a displace part, a part made available by the click",
+               "Coin in the slot, turn the crank, and the gum ends in a bubble.")
+    lv.add(node("machine", (-1.0, -0.6), circle(300, "sky", width=6), -3, oid="globe", children=[
+        node("g1", (-0.6, -0.4), circle(60, "red", width=4), -2), node("g2", (0.3, -0.6), circle(60, "yellow", width=4), -2),
+        node("g3", (0.7, 0.2), circle(60, "leaf", width=4), -2), node("g4", (-0.2, 0.4), circle(60, "purple", width=4), -2),
+        node("g5", (-0.9, 0.5), circle(60, "orange", width=4), -2),
+        node("base", (0, -2.3), rrect(240, 180, "red", 24), -3, children=[
+            node("slot", (0.5, 0.45), rrect(24, 60, "ink", 8, width=1), -2, oid="slot"),
+            node("crank", (-0.4, 0.3), circle(70, "white", width=5), -2, oid="crankWheel", children=[
+                node("handle", (0.3, 0.3), rect(18, 60, "ink", width=1), -1, rot=-45)]),
+            node("chute", (0, -0.5), rrect(80, 50, "night", 10, width=4), -2),
+        ]),
+        node("cap", (0, 1.6), rrect(120, 50, "red", 16), -3),
+    ]))
+    lv.add(node("coinIn", (-0.5, -2.4), circle(40, "yellow", width=3), -1, oid="coinIn", active=False))
+    lv.actor("props/characters/kid", "kid", (2.8, -3.2), 0.8)
+    lv.add(node("bubble", (3.4, -0.7), circle(150, "pink"), 9, oid="bubble", active=False, comps=[anim(POP)]))
+    lv.target("slotT", "slot", (-0.5, -1.2), "yellow", area=(0, 0, 0.8, 0.8))
+    lv.target("mouthT", head("kid"), (2.8, 0.6), "green")
+    lv.part("coin", "props/items/coin", (-3.6, -4.6), "slotT", enable=["coinIn"], grant=["crank"])
+    lv.click("crank", "crankWheel", (-1.4, -1.8), "purple", can_win=False, enable=[icon("gum")], enable_parts=["gum"],
+             disable=["machine/g2"])
+    lv.part("gum", "props/items/coin", (-1.0, -3.4), "mouthT", available=False, icon_active=False, scale=0.6,
+            over={".": {"SpriteRenderer": {"sprite": {"$type": "Sprite", "shape": "Circle", "size": [80, 80], "fill": "yellow",
+                                                        "outline": "ink", "outlineWidth": 5}}}, "mark": {"active": False}})
+    lv.win(enable=["bubble"], anims=[(rig("kid"), HOP)])
+    star(lv, (-2.6, 3.6))
+    lv.solve("coin", "*crank", "gum")
+    return lv
+
+
+@level
+def lightswitch():
+    lv = Level("lightswitch", "Lights on", "找到小猫陪它玩", "Find the kitten and play", "props/backgrounds/bedroom",
+               "click part, displace made available by it", "The room is dark: the glowing switch shows who hides under the bed.")
+    lv.put("props/furniture/bed", "bed", (-0.4, -2.2))
+    lv.actor("props/characters/cat", "cat", (1.6, -3.6), 0.6)
+    lv.add(node("dark", (0, 0), rect(1080, 1920, "dusk", outline=None), 38, oid="dark"))
+    lv.add(node("switch", (-3.8, 1.4), rrect(110, 160, "white", 16), 39, oid="switchPlate", children=[
+        node("toggle", (0, 0.2), rrect(40, 60, "yellow", 10, width=4), 40)]))
+    lv.fx("props/fx/heart", "heart", (2.4, 0.2))
+    lv.target("catT", head("cat"), (2.4, -0.6), "green", area=(0, 0, 0.8, 0.8))
+    lv.click("switch", "switchPlate", (-3.8, 2.6), "yellow", disable=["dark"], enable_parts=["yarn"])
+    lv.part("yarn", "props/items/yarn", (-3.2, -4.8), "catT", available=False)
+    lv.win(enable=["heart"], anims=[(rig("cat"), DANCE)])
+    lv.solve("*switch", "yarn")
+    return lv
+
+
+@level
+def oven():
+    lv = Level("oven", "Cookie time", "烤饼干", "Bake the cookies", "props/backgrounds/kitchen",
+               "displace, click part granted `canWin` by it, win objects", "Tray in, then the knob: the window glows and cookies come out.")
+    lv.put("props/furniture/oven", "oven", (-1.2, -1.4))
+    lv.put("props/items/tray", "trayIn", (-1.2, -2.0), scale=0.8, active=False)
+    lv.put("props/furniture/table", "table", (2.8, -2.6), scale=0.6)
+    lv.add(node("plate", (2.8, -2.2), ellipse(240, 60, "white"), 9, oid="plate", active=False, children=[
+        node("c1", (-0.5, 0.3), circle(60, "wood", width=4), 10), node("c2", (0.5, 0.3), circle(60, "wood", width=4), 10),
+        node("c3", (0, 0.6), circle(60, "wood", width=4), 10)]))
+    lv.fx("props/fx/steam", "steam", (2.6, -1.4))
+    lv.actor("props/characters/chef", "chef", (3.4, 0.2), 0.55)
+    lv.target("ovenT", "oven/window", (-1.2, -0.2), "yellow")
+    lv.part("tray", "props/items/tray", (-3.4, -4.8), "ovenT", enable=["trayIn"], grant=["knob"])
+    lv.click("knob", "oven/knob2", (0.6, 0.6), "red", can_win=False, enable=["oven/window/glow"])
+    lv.win(enable=["plate", "steam"], disable=["trayIn"], anims=[(rig("chef"), HAPPY)])
+    lv.delay = 1.6
+    lv.solve("tray", "*knob")
+    return lv
+
+
+@level
+def shower():
+    lv = Level("shower", "Muddy pup", "给小狗洗干净", "Clean the muddy puppy", "props/backgrounds/bathroom",
+               "click part granting `canWin`, displace with a negative reaction", "Soap on a dry dog only gets a shake: turn on the shower first.")
+    lv.add(node("pipe", (1.4, 3.2), rect(30, 300, "gray", width=4), -8, children=[
+        node("head", (0, -1.6), ellipse(200, 70, "gray"), -7, oid="showerHead"),
+        node("tap", (-0.8, -2.6), circle(70, "red", width=5), -7, oid="showerTap")]))
+    lv.add(node("water", (0, 0), oid="water", active=False, comps=[anim(CL + "drip")], children=[
+        node("d" + str(i), (1.4 + x, 0.4 + y), line([(0, 0), (0, 40)], "blue", 8), -6) for i, (x, y) in
+        enumerate([(-0.6, 0), (0, -0.3), (0.6, 0.1), (-0.3, -0.9), (0.3, -1.1)])]))
+    lv.actor("props/characters/dog", "dog", (1.0, -2.6), 0.9, sad=True)
+    lv.add(node("mud", (1.0, -1.6), oid="mud", children=[
+        node("m1", (-0.4, 0.1), ellipse(100, 60, "wood", width=0), 8), node("m2", (0.5, -0.2), ellipse(80, 50, "wood", width=0), 8),
+        node("m3", (1.0, 0.9), ellipse(60, 40, "wood", width=0), 8)]))
+    lv.fx("props/fx/question", "q", (-1.2, 0.4))
+    lv.fx("props/fx/bubbles", "bubbles", (0.8, -0.6))
+    lv.target("dogT", "dog/rig/body", (1.0, -0.4), "green")
+    lv.reaction("dry", anims=[(rig("dog"), SHAKE)], show="q", unless=["tap"])
+    lv.click("tap", "showerTap", (0.6, 1.4), "yellow", enable=["water"], disable=["q"], grant=["soap"])
+    lv.part("soap", "props/items/soap", (-3.2, -4.8), "dogT", can_win=False, negatives=["dry"], enable=["bubbles"],
+            disable=["mud"])
+    on, off = cheer("dog")
+    lv.win(enable=on, disable=off, anims=[(rig("dog"), DANCE)])
+    star(lv, (-2.6, 3.6))
+    lv.solve("!soap", "*tap", "soap")
+    return lv
+
+
+@level
+def doorbell():
+    lv = Level("doorbell", "Knock knock", "把花送给奶奶", "Bring grandma the flowers", "props/backgrounds/street",
+               "click part granting `canWin`, displace with a negative reaction", "Nobody takes the flowers until you ring the bell.")
+    lv.put("props/doors/door", "door", (-1.2, -0.6))
+    lv.add(node("bell", (0.6, -0.2), circle(70, "yellow", width=5), -4, oid="bellButton", children=[
+        node("dot", (0, 0), circle(24, "red", width=3), -3)]))
+    lv.actor("props/characters/girl", "granny", (-1.2, -3.3), 0.75, active=False,
+             overrides={"rig/head/hair": {"SpriteRenderer": {"color": "gray"}}, "rig/head/tailL": {"active": False},
+                        "rig/head/tailR": {"active": False}, "rig/head/glasses": {"active": True}})
+    lv.fx("props/fx/question", "q", (-1.2, 2.6))
+    lv.fx("props/fx/heart", "heart", (0.4, 1.2))
+    lv.put("props/items/bouquet", "heldFlowers", (-0.3, -2.7), scale=0.6, active=False)
+    lv.target("grannyT", "door", (-1.2, 0.4), "red", area=(0, -0.6, -1.0, -2.0))
+    lv.reaction("nobody", show="q", unless=["bell"])
+    lv.click("bell", "bellButton", (0.6, 0.8), "yellow", enable=["door/open", "granny"], disable=["q"], grant=["flowers"])
+    lv.part("flowers", "props/items/bouquet", (2.8, -4.4), "grannyT", can_win=False, negatives=["nobody"],
+            enable=["heldFlowers"])
+    lv.win(enable=["heart"], anims=[(rig("granny"), HOP)])
+    star(lv, (2.8, 3.2))
+    lv.solve("!flowers", "*bell", "flowers")
     return lv

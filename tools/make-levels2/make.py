@@ -54,7 +54,7 @@ def write_solutions():
         "",
         "internal static class LevelSolutions",
         "{",
-        "    /// <summary>Level name → steps: \"a\" drags part a onto its target, \"!a\" drops it there too early, \"a>b\" drags a and on into b's target.</summary>",
+        "    /// <summary>Level name → steps: \"a\" drags part a onto its target, \"!a\" drops it there too early, \"a>b\" drags a and on into b's target, \"*a\" taps a.</summary>",
         "    public static readonly (string Level, string Steps)[] All =",
         "    [",
     ]

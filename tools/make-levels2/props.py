@@ -52,6 +52,7 @@ CLIPS = {
     "glow": clip(1.6, "Loop", [("", "color.a", [(0, 0.45), (0.8, 0.9), (1.6, 0.45)])]),
     "sway": clip(2.4, "Loop", [("", "localRotation", [(0, -3), (1.2, 3), (2.4, -3)])]),
     "shiver": clip(0.3, "Loop", [("", "localRotation", [(0, -2.5), (0.15, 2.5), (0.3, -2.5)])]),
+    "drip": clip(0.5, "Loop", [("", "localPosition.y", [(0, 0.2), (0.5, -0.4)])]),
     "droop": clip(0.8, "ClampForever", [("", "localRotation", [(0, 0), (0.8, -18)])]),
 }
 
@@ -349,6 +350,22 @@ def item(pid, root_spr, children=()):
     return prop(pid, node(pid.split("/")[-1], (0, 0), root_spr, 11, children=list(children)))
 
 
+item("props/items/yarn", circle(120, "red"), [
+    node("thread", (0, 0), line([(0, 20), (40, 60), (80, 40), (120, 80)], "white", 6), 12),
+    node("thread2", (0, -0.2), line([(0, 60), (50, 20), (100, 30)], "white", 6), 12),
+    node("end", (0.9, -0.5), line([(0, 30), (30, 0), (60, 10)], "red", 6), 10),
+])
+item("props/items/tray", rrect(300, 40, "gray", 10), [
+    node("dough1", (-0.9, 0.35), circle(70, "tan", width=4), 12),
+    node("dough2", (0, 0.35), circle(70, "tan", width=4), 12),
+    node("dough3", (0.9, 0.35), circle(70, "tan", width=4), 12),
+])
+item("props/items/bouquet", poly([(0, 150), (100, 150), (50, 0)], "leaf"), [
+    node("f1", (-0.35, 1.6), circle(70, "pink", width=4), 12),
+    node("f2", (0.35, 1.6), circle(70, "yellow", width=4), 12),
+    node("f3", (0, 2.0), circle(70, "red", width=4), 12),
+    node("ribbon", (0, 0.3), rect(60, 24, "purple", width=3), 12),
+])
 item("props/items/fridge_door", rrect(340, 620, "white", 26), [
     node("handle", (1.3, 0.8), rrect(24, 160, "gray", 10, width=4), 12),
     node("magnet", (-0.6, 1.6), circle(50, "red", width=4), 12),

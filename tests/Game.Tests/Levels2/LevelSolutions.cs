@@ -3,7 +3,7 @@ namespace PocketRiddles.Game.Tests.Levels2;
 
 internal static class LevelSolutions
 {
-    /// <summary>Level name → steps: "a" drags part a onto its target, "!a" drops it there too early, "a>b" drags a and on into b's target.</summary>
+    /// <summary>Level name → steps: "a" drags part a onto its target, "!a" drops it there too early, "a>b" drags a and on into b's target, "*a" taps a.</summary>
     public static readonly (string Level, string Steps)[] All =
     [
         ("bath", "!duck plug duck"),
@@ -37,5 +37,10 @@ internal static class LevelSolutions
         ("carwash", "sponge>wet"),
         ("train", "kitten coal"),
         ("library", "kitten book"),
+        ("gumball", "coin *crank gum"),
+        ("lightswitch", "*switch yarn"),
+        ("oven", "tray *knob"),
+        ("shower", "!soap *tap soap"),
+        ("doorbell", "!flowers *bell flowers"),
     ];
 }

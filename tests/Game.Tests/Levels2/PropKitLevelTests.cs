@@ -9,7 +9,7 @@ namespace PocketRiddles.Game.Tests.Levels2;
 
 /// <summary>
 /// The levels built from the prop kit: each loads with its texts, sits in the level sequence, and is won by pointer
-/// drags that follow its reference solution, with every too-early drop refused.
+/// drags and taps that follow its reference solution, with every too-early drop refused.
 /// </summary>
 public sealed class PropKitLevelTests
 {
@@ -78,9 +78,16 @@ public sealed class PropKitLevelTests
         Assert.Equal("level_" + name, authored.levelTextId);
         foreach (PuzzleData part in game.Level.puzzleList)
         {
-            DisplacePuzzleData displace = Assert.IsType<DisplacePuzzleData>(part);
-            Assert.NotNull(displace.targetArea);
-            Assert.False(displace.movableTransform!.gameObject.activeSelf, displace.name + " should start hidden");
+            Assert.NotNull(part.TouchSpriteRendererICON);
+            if (part is DisplacePuzzleData displace)
+            {
+                Assert.NotNull(displace.targetArea);
+                Assert.False(displace.movableTransform!.gameObject.activeSelf, displace.name + " should start hidden");
+            }
+            else
+            {
+                Assert.IsType<ClickPuzzleData>(part);
+            }
         }
 
         List<string> events = game.Record();
@@ -93,6 +100,17 @@ public sealed class PropKitLevelTests
                 Assert.True(early.isPuzzleAvailable, step + ": the part should be there to try");
                 DragToTarget(game, early);
                 Assert.False(early.IsDone, step + ": dropped too early, yet solved");
+                continue;
+            }
+
+            if (step.StartsWith('*'))
+            {
+                PuzzleData tapped = Any(game, step[1..]);
+                Assert.True(tapped.isPuzzleAvailable, step + ": not available when its turn comes");
+                Vector3 touch = tapped.TouchArea.center;
+                game.Press(new Vector2(touch.X, touch.Y));
+                game.Release();
+                Assert.True(tapped.IsDone, step + ": the tap did not solve it");
                 continue;
             }
 
@@ -137,7 +155,10 @@ public sealed class PropKitLevelTests
     }
 
     private static DisplacePuzzleData Part(PlayFixture game, string id) =>
-        game.LevelRoot.transform.Find(id + "Part")?.gameObject.GetComponent<DisplacePuzzleData>()
+        Any(game, id) as DisplacePuzzleData ?? throw new InvalidOperationException(id + " is not a displace part");
+
+    private static PuzzleData Any(PlayFixture game, string id) =>
+        game.LevelRoot.transform.Find(id + "Part")?.gameObject.GetComponent<PuzzleData>()
         ?? throw new InvalidOperationException("no part " + id);
 
     // Where the finger goes so the dragged copy lands on the middle of the part's target.
