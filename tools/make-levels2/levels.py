@@ -881,3 +881,142 @@ def doorbell():
     star(lv, (2.8, 3.2))
     lv.solve("!flowers", "*bell", "flowers")
     return lv
+
+
+@level
+def spider():
+    lv = Level("spider", "Eek, a spider!", "把蜘蛛请出去", "Get the spider out kindly", "props/backgrounds/livingroom",
+               "displace ×2, decoy with a negative reaction, `puzzlesToExclude`", "Grandma stands on a chair; the jar catches the spider, the shoe is refused.")
+    lv.put("props/furniture/chair", "chair", (-2.6, -1.8), scale=1.1)
+    lv.actor("props/characters/grandpa", "grandma", (-2.7, -1.5), 0.7, sad=True, clip=CL + "shiver",
+             overrides={"rig/head/beard": {"active": False}, "rig/body": {"SpriteRenderer": {"color": "pink"}}})
+    lv.add(node("spiderBug", (1.8, -2.6), comps=[anim(CL + "sway")], oid="spiderBug", children=[
+        node("body", (0, 0), circle(90, "ink", width=1), 6, oid="spiderBody"),
+        node("legs", (0, 0), line([(0, 0), (40, 40), (80, 20), (120, 60), (160, 20), (200, 40), (240, 0)], "ink", 8), 5),
+        node("eyeL", (-0.15, 0.1), circle(20, "white", width=0), 7), node("eyeR", (0.15, 0.1), circle(20, "white", width=0), 7)]))
+    lv.put("props/items/jar", "jarOver", (1.8, -2.4), active=False)
+    lv.fx("props/fx/no", "noShoe", (1.8, -0.6))
+    lv.target("spiderT", "spiderBody", (1.8, -1.4), "green", area=(0, 0.3, 0.8, 0.8))
+    lv.reaction("shoeNo", anims=[(rig("grandma"), SHAKE)], show="noShoe")
+    lv.part("shoe", "props/items/shoe", (-0.6, -5.0), "spiderT", can_win=False, negatives=["shoeNo"])
+    lv.part("jar", "props/items/jar", (3.4, -4.4), "spiderT", exclude=["shoe"], enable=["jarOver"],
+            disable=[icon("shoe"), "noShoe"])
+    on, off = cheer("grandma")
+    lv.win(enable=on, disable=off, anims=[(rig("grandma"), HOP)])
+    star(lv)
+    lv.solve("!shoe", "jar")
+    return lv
+
+
+@level
+def mirror():
+    lv = Level("mirror", "Foggy mirror", "擦干净镜子", "Wipe the mirror clean", "props/backgrounds/bathroom",
+               "displace ×1, surprise reveal", "Wipe the steam away: the face in the mirror winks back.")
+    lv.put("props/furniture/sink", "sink", (0.4, -3.0), overrides={"mirror": {"transform": {"localPosition": [0, 3.6, 0]}}})
+    lv.add(node("reflection", (0.4, 0.6), circle(180, "tan"), -7, oid="reflection", children=[
+        node("hair", (0, 0.6), ellipse(200, 100, "wood"), -6),
+        node("eyeL", (-0.35, 0.1), circle(28, "ink", width=1), -6),
+        node("wink", (0.35, 0.1), line([(0, 0), (40, 0)], "ink", 8), -6, oid="wink", active=False),
+        node("eyeR", (0.35, 0.1), circle(28, "ink", width=1), -6, oid="eyeOpen"),
+        node("grin", (0, -0.4), line([(0, 20), (30, 0), (70, 0), (100, 20)], "ink", 8), -6),
+        node("crown", (0, 1.2), poly([(0, 0), (140, 0), (140, 80), (105, 40), (70, 90), (35, 40), (0, 80)], "yellow", width=4), -6),
+    ]))
+    lv.add(node("fog", (0.4, 0.6), rrect(290, 330, "white", 55, outline=None), -5, oid="fog", children=[
+        node("drip", (0.8, -1.2), rrect(20, 60, "sky", 10, width=0), -4),
+        node("swirl", (-0.2, 0.5), line([(0, 0), (40, 30), (80, 0), (120, 30), (160, 0)], "gray", 10), -4),
+        node("swirl2", (0.1, -0.3), line([(0, 30), (40, 0), (80, 30), (120, 0)], "gray", 10), -4)]))
+    lv.fx("props/fx/sparkle", "shine", (1.4, 1.8))
+    lv.target("mirrorT", "fog", (0.4, 2.6), "yellow", area=(0, 0, -0.6, -0.6))
+    lv.part("towel", "props/items/towel", (-3.2, -4.8), "mirrorT", disable=["fog"], enable=["shine"])
+    lv.win(enable=["wink"], disable=["eyeOpen"])
+    lv.solve("towel")
+    return lv
+
+
+@level
+def birdhouse():
+    lv = Level("birdhouse", "A home for the bird", "给小鸟安个家", "Give the bird a home", "props/backgrounds/garden",
+               "displace ×2, `puzzlesToEnable`", "Hang the house on the branch, fill it with seeds, and a bird moves in.")
+    lv.put("props/plants/tree", "tree", (-1.8, 2.2), scale=1.0)
+    lv.add(node("branch", (0.8, 2.4), rrect(300, 40, "wood", 20), -4, oid="branch"))
+    lv.put("props/items/birdhouse", "houseUp", (1.2, 3.5), active=False)
+    lv.actor("props/characters/bird", "bird", (3.6, 5.6), 0.45, flip=True)
+    lv.actor("props/characters/bird", "birdHome", (1.0, 2.9), 0.4, clip=HAPPY, active=False)
+    lv.target("branchT", "branch", (1.2, 4.4), "green", area=(0.3, 1.0, 0.4, 1.6))
+    lv.target("houseT", "houseUp", (1.2, 4.6), "yellow", area=(0, 0, 0.4, 0.4))
+    lv.part("house", "props/items/birdhouse", (-3.2, -4.6), "branchT", enable=["houseUp"], enable_parts=["seeds"])
+    lv.part("seeds", "props/items/seeds", (3.2, -4.4), "houseT", available=False, enable=["birdHome"], disable=["bird"])
+    star(lv, (-3.0, 5.4))
+    lv.solve("house", "seeds")
+    return lv
+
+
+@level
+def magnet():
+    lv = Level("magnet", "Down the drain", "把钥匙从下水道里拿出来", "Get the key out of the drain", "props/backgrounds/street",
+               "displace ×2, a part revealed by another", "The key fell through the grate: a magnet fishes it out for the locked toolbox.")
+    lv.add(node("grate", (-1.6, -2.9), rrect(260, 90, "gray", 12), -6, oid="grate", children=[
+        node("bar1", (-0.6, 0), rect(16, 90, "ink", width=0), -5), node("bar2", (0, 0), rect(16, 90, "ink", width=0), -5),
+        node("bar3", (0.6, 0), rect(16, 90, "ink", width=0), -5), node("glint", (0.3, -0.1), circle(24, "yellow", width=2), -4)]))
+    lv.put("props/containers/chest", "toolbox", (2.4, -1.8), overrides={"gold": {"SpriteRenderer": {"color": "gray"}}})
+    lv.actor("props/characters/kid", "kid", (-3.6, -3.0), 0.6, sad=True)
+    lv.fx("props/fx/sparkle", "shine", (2.4, -0.2))
+    lv.target("grateT", "grate", (-1.6, -1.6), "yellow", area=(0, 0.4, 0.4, 1.0))
+    lv.target("lockT", "toolbox/lock", (2.4, -0.4), "green", area=(0, 0, 1.2, 1.2))
+    lv.part("magnet", "props/items/magnet", (0.4, -5.0), "grateT", enable=[icon("key")], disable=["grate/glint"],
+            enable_parts=["key"])
+    lv.part("key", "props/items/key", (-1.2, -1.6), "lockT", available=False, icon_active=False,
+            enable=["toolbox/gold", "shine"], disable=["toolbox/lid", "toolbox/lock"])
+    on, off = cheer("kid")
+    lv.win(enable=on, disable=off, anims=[(rig("kid"), HAPPY)])
+    lv.solve("magnet", "key")
+    return lv
+
+
+@level
+def baby():
+    lv = Level("baby", "Too hot!", "给宝宝喂奶", "Feed the baby", "props/backgrounds/kitchen",
+               "displace ×2, a target on another part's icon, `puzzlesToCanWin`, negative reaction",
+               "The bottle is too hot and the baby refuses it: cool it with an ice cube first.")
+    lv.add(node("highchair", (1.4, -2.4), rect(30, 260, "wood", width=4), -4, children=[
+        node("leg2", (1.6, 0), rect(30, 260, "wood", width=4), -4),
+        node("seat", (0.8, 1.2), rrect(260, 40, "wood", 10), -3),
+        node("tray", (0.8, 1.9), rrect(300, 30, "white", 10), 9)]))
+    lv.actor("props/characters/kid", "baby", (2.2, -1.6), 0.55, sad=True,
+             overrides={"rig/head/hair": {"transform": {"localScale": [0.4, 0.6, 1]}}})
+    lv.fx("props/fx/steam", "steam", (-2.8, -3.9))
+    lv.fx("props/fx/no", "tooHot", (3.6, 1.2))
+    lv.fx("props/fx/heart", "heart", (3.4, 1.6))
+    lv.target("bottleT", icon("bottle"), (-2.8, -3.2), "yellow", area=(0, 0, 0.4, 0.4))
+    lv.target("babyT", head("baby"), (2.2, 0.8), "green")
+    lv.reaction("hot", anims=[(rig("baby"), SHAKE)], show="tooHot", unless=["ice"])
+    lv.part("bottle", "props/items/bottle", (-2.8, -4.8), "babyT", can_win=False, negatives=["hot"])
+    lv.part("ice", "props/items/icecube", (0.4, -5.0), "bottleT", grant=["bottle"], disable=["steam", "tooHot",
+            icon("bottle", "hot"), drag("bottle", "hot")], enable=[icon("bottle", "cool"), drag("bottle", "cool")])
+    on, off = cheer("baby")
+    lv.win(enable=on + ["heart"], disable=off, anims=[(rig("baby"), HAPPY)])
+    lv.solve("!bottle", "ice", "bottle")
+    return lv
+
+
+@level
+def tidyup():
+    lv = Level("tidyup", "Tidy up", "把玩具收进箱子", "Put the toys in the box", "props/backgrounds/bedroom",
+               "displace ×3 onto one target in any order, win object", "Ball, teddy and car into the box; the lid closes and the cat jumps on top.")
+    lv.put("props/containers/box", "toybox", (0.4, -2.2), scale=1.2)
+    lv.put("props/furniture/shelf", "shelf", (-3.4, -0.3), scale=0.6)
+    lv.put("props/items/ball", "ballIn", (-0.3, -0.9), scale=0.7, active=False)
+    lv.put("props/items/teddy", "teddyIn", (0.5, -0.8), scale=0.6, active=False)
+    lv.put("props/items/toycar", "carIn", (1.2, -1.0), scale=0.6, active=False)
+    lv.put("props/items/lid", "lidOn", (0.4, -0.8), scale=(1.2, 1.0), active=False)
+    lv.actor("props/characters/cat", "cat", (0.0, -0.6), 0.5, clip=HAPPY, active=False)
+    lv.actor("props/characters/girl", "mum", (3.6, -2.4), 0.6, overrides={"rig/head/tailL": {"active": False},
+                                                                        "rig/head/tailR": {"active": False}})
+    lv.target("boxT", "toybox", (0.4, 0.4), "purple", area=(0, 0.4, 0, 0.6))
+    lv.part("ball", "props/items/ball", (-3.4, -4.6), "boxT", enable=["ballIn"])
+    lv.part("teddy", "props/items/teddy", (-3.4, 0.5), "boxT", enable=["teddyIn"])
+    lv.part("car", "props/items/toycar", (2.4, -4.4), "boxT", enable=["carIn"])
+    lv.win(enable=["lidOn", "cat"], disable=["ballIn", "teddyIn", "carIn"], anims=[(rig("mum"), HOP)])
+    star(lv, (-2.0, 4.0))
+    lv.solve("teddy", "ball", "car")
+    return lv

@@ -366,6 +366,42 @@ item("props/items/bouquet", poly([(0, 150), (100, 150), (50, 0)], "leaf"), [
     node("f3", (0, 2.0), circle(70, "red", width=4), 12),
     node("ribbon", (0, 0.3), rect(60, 24, "purple", width=3), 12),
 ])
+item("props/items/jar", rrect(170, 190, "sky", 30, width=6), [
+    node("rim", (0, 0.95), rrect(190, 30, "white", 10, width=5), 12),
+    node("shine", (-0.45, 0.2), rrect(24, 100, "white", 10, width=0), 12),
+])
+item("props/items/shoe", rrect(200, 80, "red", 30), [
+    node("heel", (-0.65, 0.45), rrect(80, 90, "red", 20), 10),
+    node("sole", (0, -0.45), rrect(210, 24, "white", 10, width=4), 12),
+])
+item("props/items/towel", rrect(160, 200, "pink", 16), [
+    node("stripe", (0, -0.5), rect(160, 30, "white", width=4), 12),
+])
+item("props/items/birdhouse", rect(160, 150, "yellow"), [
+    node("roof", (0, 1.05), poly([(0, 0), (200, 0), (100, 90)], "red"), 12),
+    node("hole", (0, 0.1), circle(54, "ink", width=1), 12),
+    node("perch", (0, -0.45), rect(40, 14, "wood", width=3), 12),
+])
+item("props/items/seeds", rrect(110, 140, "tan", 14), [
+    node("label", (0, 0), circle(60, "yellow", width=4), 12),
+    node("seed", (0, 0), circle(20, "wood", width=2), 13),
+])
+item("props/items/magnet", poly([(0, 0), (40, 0), (40, 100), (100, 100), (100, 0), (140, 0), (140, 140), (0, 140)], "red"), [
+    node("tipL", (-0.5, -0.5), rect(40, 30, "gray", width=4), 12),
+    node("tipR", (0.5, -0.5), rect(40, 30, "gray", width=4), 12),
+])
+item("props/items/bottle", rrect(90, 170, "white", 24), [
+    node("teat", (0, 1.05), ellipse(50, 60, "orange", width=4), 10),
+    node("milk", (0, -0.3), rrect(80, 90, "cream", 20, width=0), 12),
+    node("hot", (0, 0.2), rrect(80, 40, "red", 10, width=3), 12),
+    node("cool", (0, 0.2), rrect(80, 40, "blue", 10, width=3), 12, active=False),
+])
+item("props/items/icecube", rrect(90, 90, "sky", 16), [
+    node("shine", (-0.2, 0.2), rrect(20, 40, "white", 6, width=0), 12),
+])
+item("props/items/ball", circle(110, "blue"), [
+    node("band", (0, 0), rect(110, 24, "yellow", width=0), 12),
+])
 item("props/items/fridge_door", rrect(340, 620, "white", 26), [
     node("handle", (1.3, 0.8), rrect(24, 160, "gray", 10, width=4), 12),
     node("magnet", (-0.6, 1.6), circle(50, "red", width=4), 12),

@@ -42,5 +42,11 @@ internal static class LevelSolutions
         ("oven", "tray *knob"),
         ("shower", "!soap *tap soap"),
         ("doorbell", "!flowers *bell flowers"),
+        ("spider", "!shoe jar"),
+        ("mirror", "towel"),
+        ("birdhouse", "house seeds"),
+        ("magnet", "magnet key"),
+        ("baby", "!bottle ice bottle"),
+        ("tidyup", "teddy ball car"),
     ];
 }
