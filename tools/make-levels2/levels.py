@@ -1020,3 +1020,124 @@ def tidyup():
     star(lv, (-2.0, 4.0))
     lv.solve("teddy", "ball", "car")
     return lv
+
+
+@level
+def flattire():
+    lv = Level("flattire", "Flat tyre", "把轮胎打满气", "Pump up the flat tyre", "props/backgrounds/street",
+               "displace ×2, decoy with a negative reaction, `puzzlesToExclude`", "The pump fills the tyre; the pin only makes the driver wince.")
+    lv.add(node("car", (0.2, -2.0), oid="car", children=[node("rig", comps=[anim(CL + "idle", [SHAKE, DRIVE])], children=[
+        node("body", (0, 0.3), rrect(420, 130, "yellow", 30), 2),
+        node("roof", (-0.2, 1.25), rrect(240, 90, "yellow", 30), 1, children=[node("win", (0, 0), rrect(190, 50, "sky", 14, width=4), 2)]),
+        node("wheelBack", (-1.3, -0.45), circle(90, "ink", width=1), 3),
+        node("flat", (1.3, -0.6), ellipse(110, 56, "ink", width=1), 3, oid="flat"),
+        node("round", (1.3, -0.45), circle(90, "ink", width=1), 3, oid="round", active=False),
+    ])]))
+    lv.actor("props/characters/grandpa", "driver", (-3.4, -3.2), 0.65, sad=True)
+    lv.fx("props/fx/no", "ouch", (1.6, 0.6))
+    lv.target("tyreT", "flat", (1.5, -0.6), "green", area=(0, 0.3, 0.9, 0.9))
+    lv.reaction("pinNo", anims=[(rig("driver"), SHAKE), ("car/rig", SHAKE)], show="ouch")
+    lv.part("pin", "props/items/pin", (-1.0, -5.0), "tyreT", can_win=False, negatives=["pinNo"])
+    lv.part("pump", "props/items/pump", (3.0, -4.2), "tyreT", exclude=["pin"], enable=["round"],
+            disable=["flat", "ouch", icon("pin")])
+    on, off = cheer("driver")
+    lv.win(enable=on, disable=off, anims=[("car/rig", DRIVE), (rig("driver"), HOP)])
+    lv.delay = 2.0
+    lv.solve("!pin", "pump")
+    return lv
+
+
+@level
+def picnic():
+    lv = Level("picnic", "Picnic", "准备野餐", "Set up the picnic", "props/backgrounds/park",
+               "displace ×3, two parts made available by the first, surprise win objects",
+               "Spread the blanket, bring the sandwich and juice, and the ants come marching in.")
+    lv.put("props/items/blanket", "blanketDown", (0.6, -3.0), scale=(1.3, 0.8), active=False)
+    lv.add(node("grassSpot", (0.6, -3.0), ellipse(360, 120, "shade", outline=None), -8, oid="grassSpot"))
+    lv.put("props/items/sandwich", "sandwichOn", (0.0, -2.7), scale=0.8, active=False)
+    lv.put("props/items/juice", "juiceOn", (1.4, -2.5), scale=0.8, active=False)
+    lv.actor("props/characters/kid", "kid", (3.6, -2.4), 0.6)
+    lv.add(node("ants", (0, 0), comps=[anim(CL + "walk")], oid="ants", active=False, children=[
+        node("a" + str(i), (-5.0 + i * 0.45, -3.9), ellipse(40, 26, "ink", width=0), 20) for i in range(5)]))
+    lv.target("grassT", "grassSpot", (0.6, -1.6), "yellow", area=(0, 0.2, 0.6, 1.0))
+    lv.target("blanketT", "blanketDown", (0.6, -1.4), "green", area=(0, 0.4, -0.6, 0.6))
+    lv.part("blanket", "props/items/blanket", (-2.6, -1.8), "grassT", follow=True, scale=0.6, enable=["blanketDown"],
+            disable=["grassSpot"], enable_parts=["sandwich", "juice"])
+    lv.part("sandwich", "props/items/sandwich", (-3.2, -5.0), "blanketT", available=False, enable=["sandwichOn"])
+    lv.part("juice", "props/items/juice", (0.6, -5.0), "blanketT", available=False, enable=["juiceOn"])
+    lv.win(enable=["ants"], anims=[(rig("kid"), HOP)])
+    lv.delay = 2.0
+    lv.solve("blanket", "juice", "sandwich")
+    return lv
+
+
+@level
+def haircut():
+    lv = Level("haircut", "Bed head", "把他的头发梳整齐", "Comb his messy hair", "props/backgrounds/bathroom",
+               "displace ×2, `puzzlesToCanWin`, negative reaction", "The comb sticks in dry tangles: spray some water first.")
+    lv.put("props/furniture/sink", "sink", (-1.6, -2.6))
+    lv.actor("props/characters/kid", "kid", (1.6, -3.4), 1.0, sad=True, overrides={"rig/head/hair": {"active": False}})
+    lv.add(node("messy", (1.6, 0.35), poly([(0, 0), (30, 90), (60, 20), (100, 110), (130, 20), (170, 100), (200, 10), (230, 80),
+                                            (240, 0)], "wood"), 6, oid="messy"))
+    lv.add(node("neat", (1.6, 0.3), ellipse(220, 100, "wood"), 6, oid="neat", active=False, children=[
+        node("part", (-0.4, 0.1), line([(0, 0), (10, 40)], "ink", 5), 7)]))
+    lv.add(node("drops", (1.6, 0.9), oid="drops", active=False, children=[
+        node("d1", (-0.6, 0), circle(24, "blue", width=3), 7), node("d2", (0.4, 0.2), circle(20, "blue", width=3), 7),
+        node("d3", (0.9, -0.2), circle(22, "blue", width=3), 7)]))
+    lv.fx("props/fx/no", "ouch", (3.4, 1.6))
+    lv.fx("props/fx/sparkle", "shine", (1.6, 1.2))
+    lv.target("hairT", "messy", (1.6, 1.4), "purple", area=(0, 0, 0.4, 0.6))
+    lv.reaction("tangle", anims=[(rig("kid"), SHAKE)], show="ouch", unless=["spray"])
+    lv.part("comb", "props/items/comb", (-2.6, -4.8), "hairT", can_win=False, negatives=["tangle"], enable=["neat", "shine"],
+            disable=["messy", "drops"])
+    lv.part("spray", "props/items/spray", (0.8, -5.0), "hairT", enable=["drops"], disable=["ouch"], grant=["comb"])
+    on, off = cheer("kid")
+    lv.win(enable=on, disable=off, anims=[(rig("kid"), DANCE)])
+    lv.solve("!comb", "spray", "comb")
+    return lv
+
+
+@level
+def dragon():
+    lv = Level("dragon", "Birthday dragon", "点亮生日蜡烛", "Light the birthday candles", "props/backgrounds/forest",
+               "displace ×2, decoy with a negative reaction, `puzzlesToExclude`",
+               "No matches in the woods: hand the cake to the dragon and it lights the candles itself.")
+    lv.actor("props/characters/dragon", "dragon", (-1.8, -3.0), 1.0)
+    lv.put("props/furniture/table", "table", (2.4, -2.8), scale=0.5)
+    lv.put("props/items/cake", "cakeOn", (2.4, -1.9), scale=0.8, active=False)
+    lv.add(node("flames", (2.4, -0.6), comps=[anim(CL + "twinkle")], oid="flames", active=False, children=[
+        node("f1", (0, 0), ellipse(30, 50, "orange", width=3), 14), node("f2", (-0.45, 0), ellipse(30, 50, "orange", width=3), 14),
+        node("f3", (0.45, 0), ellipse(30, 50, "orange", width=3), 14)]))
+    lv.fx("props/fx/no", "wet", (-0.2, 1.4))
+    lv.fx("props/fx/heart", "heart", (-0.8, 2.0))
+    lv.target("tableT", "table", (2.4, -1.0), "yellow", area=(0, 0.8, 0, 1.4))
+    lv.target("dragonT", head("dragon"), (-0.2, 0.6), "red")
+    lv.reaction("soggy", anims=[(rig("dragon"), SHAKE)], show="wet")
+    lv.part("bucket", "props/items/bucket", (-3.4, -5.0), "dragonT", can_win=False, negatives=["soggy"])
+    lv.part("cake", "props/items/cake", (0.6, -5.0), "tableT", scale=0.8, exclude=["bucket"],
+            disable=[icon("bucket"), "wet"], enable=["cakeOn", "flames", "dragon/rig/head/fireBreath"])
+    lv.win(enable=["heart"], anims=[(rig("dragon"), DANCE)])
+    lv.delay = 1.6
+    lv.solve("!bucket", "cake")
+    return lv
+
+
+@level
+def lemonade():
+    lv = Level("lemonade", "Lemonade stand", "做一壶柠檬水", "Make a jug of lemonade", "props/backgrounds/garden",
+               "chained drag, win objects", "Squeeze the lemon and pour it into the jug in one stroke; a thirsty bird lands.")
+    lv.put("props/furniture/table", "table", (0.0, -2.6), scale=0.9)
+    lv.add(node("squeezer", (-1.2, -2.2), ellipse(200, 70, "white"), 9, oid="squeezer", children=[
+        node("cone", (0, 0.4), poly([(0, 0), (100, 0), (50, 70)], "white", width=4), 9)]))
+    lv.put("props/items/jug", "jug", (1.4, -1.6))
+    lv.actor("props/characters/girl", "girl", (-3.6, -3.2), 0.6)
+    lv.actor("props/characters/bird", "bird", (3.4, -1.8), 0.4, flip=True, active=False, clip=HAPPY)
+    lv.target("squeezeT", "squeezer", (-1.2, -0.8), "yellow", area=(0, 0.4, 0.4, 0.8))
+    lv.target("jugT", "jug", (1.4, -0.2), "green")
+    lv.part("lemon", "props/items/lemon", (-2.0, -5.0), "squeezeT", chain="juice")
+    lv.part("juice", "props/items/lemon", (-1.2, -1.8), "jugT", available=False, icon_active=False, scale=0.7,
+            over={".": {"SpriteRenderer": {"color": "orange"}}}, enable=["jug/juice"])
+    lv.win(enable=["bird"], anims=[(rig("girl"), HAPPY)])
+    star(lv, (0.0, 3.6))
+    lv.solve("lemon>juice")
+    return lv

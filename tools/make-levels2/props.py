@@ -194,6 +194,15 @@ bird("props/characters/hen", "white", comb="red")
 bird("props/characters/bird", "blue")
 bird("props/characters/chick", "yellow", size=0.8)
 bird("props/characters/owl", "purple", beak="yellow")
+animal("props/characters/dragon", "purple", [
+    node("hornL", (-0.4, 0.75), poly([(0, 0), (40, 0), (10, 70)], "yellow", width=4), 3),
+    node("hornR", (0.4, 0.75), poly([(0, 0), (40, 0), (30, 70)], "yellow", width=4), 3),
+], snout=node("snout", (0.6, -0.25), ellipse(110, 80, "purple"), 5, children=[
+    node("nostril", (0.25, 0.1), circle(14, "ink", width=0), 6)]),
+    body=(340, 230), head=190,
+    tail=node("tail", (-1.9, 1.0), poly([(0, 0), (140, 20), (120, 60), (180, 90), (100, 70)], "purple"), 1),
+    extra_head=[node("fireBreath", (1.9, -0.3), ellipse(180, 80, "orange"), 7, active=False, children=[
+        node("core", (-0.2, 0), ellipse(100, 40, "yellow", width=3), 8)])])
 animal("props/characters/crab", "red", [
     node("clawL", (-1.1, -0.4), circle(70, "red"), 3),
     node("clawR", (1.1, -0.4), circle(70, "red"), 3),
@@ -401,6 +410,43 @@ item("props/items/icecube", rrect(90, 90, "sky", 16), [
 ])
 item("props/items/ball", circle(110, "blue"), [
     node("band", (0, 0), rect(110, 24, "yellow", width=0), 12),
+])
+item("props/items/pump", rrect(80, 200, "blue", 20), [
+    node("handle", (0, 1.2), rect(120, 24, "ink", width=1), 12),
+    node("hose", (0.6, -0.8), line([(0, 0), (30, 40), (60, 20), (80, 60)], "ink", 8), 10),
+])
+item("props/items/pin", circle(50, "red"), [
+    node("needle", (0, -0.7), line([(0, 0), (0, 100)], "gray", 6), 10),
+])
+item("props/items/blanket", rrect(360, 200, "red", 20), [
+    node("check1", (-0.9, 0.5), rect(80, 80, "white", width=0), 12), node("check2", (0.9, 0.5), rect(80, 80, "white", width=0), 12),
+    node("check3", (0, -0.5), rect(80, 80, "white", width=0), 12),
+])
+item("props/items/sandwich", poly([(0, 0), (160, 0), (80, 120)], "tan"), [
+    node("lettuce", (0, -0.35), rect(150, 20, "leaf", width=3), 12),
+])
+item("props/items/juice", rrect(90, 160, "orange", 14), [
+    node("straw", (0.2, 1.0), rect(14, 80, "white", width=3), 10),
+])
+item("props/items/spray", rrect(90, 150, "sky", 20), [
+    node("head", (0, 1.0), rrect(70, 50, "white", 10, width=4), 12),
+    node("nozzle", (0.5, 1.05), rect(40, 20, "white", width=3), 12),
+])
+item("props/items/comb", rrect(200, 40, "purple", 10), [
+    node("teeth", (0, -0.35), line([(0, 0), (0, 30), (30, 30), (30, 0), (60, 0), (60, 30), (90, 30), (90, 0), (120, 0), (120, 30),
+                                    (150, 30), (150, 0), (180, 0), (180, 30)], "purple", 6), 10),
+])
+item("props/items/cake", rrect(260, 140, "pink", 20), [
+    node("cream", (0, 0.7), ellipse(280, 60, "white"), 12),
+    node("candles", (0, 1.2), rect(20, 70, "yellow", width=3), 12, children=[
+        node("c2", (-0.7, 0), rect(20, 70, "yellow", width=3), 12), node("c3", (0.7, 0), rect(20, 70, "yellow", width=3), 12)]),
+])
+item("props/items/lemon", ellipse(120, 90, "yellow"), [
+    node("tip", (0.65, 0), circle(24, "yellow", width=4), 10),
+])
+item("props/items/jug", rrect(150, 200, "white", 30), [
+    node("handle", (0.95, 0.1), line([(0, 60), (30, 50), (30, 0), (0, -10)], "ink", 8), 10),
+    node("juice", (0, -0.3), rrect(130, 110, "yellow", 24, width=0), 12, active=False),
 ])
 item("props/items/fridge_door", rrect(340, 620, "white", 26), [
     node("handle", (1.3, 0.8), rrect(24, 160, "gray", 10, width=4), 12),

@@ -48,5 +48,10 @@ internal static class LevelSolutions
         ("magnet", "magnet key"),
         ("baby", "!bottle ice bottle"),
         ("tidyup", "teddy ball car"),
+        ("flattire", "!pin pump"),
+        ("picnic", "blanket juice sandwich"),
+        ("haircut", "!comb spray comb"),
+        ("dragon", "!bucket cake"),
+        ("lemonade", "lemon>juice"),
     ];
 }
