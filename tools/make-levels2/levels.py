@@ -383,10 +383,10 @@ def monkey():
     lv = Level("monkey", "Tough nut", "给猴子喂椰子", "Feed the monkey a coconut", "props/backgrounds/jungle",
                "displace ×2, the first part's drop uncovers the second", "Crack the coconut on the rock before the monkey can drink it.")
     lv.add(node("rock", (-2.2, -2.4), ellipse(300, 150, "gray"), -3, oid="rock"))
-    lv.actor("props/characters/monkey", "monkey", (1.8, -2.8), 0.9, sad=True)
-    lv.fx("props/fx/heart", "heart", (2.6, 0.6))
+    lv.actor("props/characters/monkey", "monkey", (1.0, -2.8), 0.9, sad=True)
+    lv.fx("props/fx/heart", "heart", (1.8, 0.6))
     lv.target("rockT", "rock", (-2.2, -1.0), "yellow", area=(0, 0.3, 0.4, 1.0))
-    lv.target("monkeyT", head("monkey"), (2.6, 0.4), "green")
+    lv.target("monkeyT", head("monkey"), (1.8, 0.4), "green")
     lv.part("coconut", "props/items/coconut", (-3.6, -5.0), "rockT", enable=[icon("half")], enable_parts=["half"])
     lv.part("half", "props/items/coconut", (-2.2, -1.6), "monkeyT", available=False, icon_active=False,
             over={"half": {"active": True}})
@@ -493,10 +493,12 @@ def nightfall():
     lv = Level("nightfall", "Good night, sun", "让天黑下来", "Bring on the night", "props/backgrounds/farm",
                "displace ×2, a part shown and made available by another, `dontUseYOffset`",
                "Tuck the sun behind the hill and lift the moon; an owl comes out to watch.")
-    lv.add(node("dusk", (0, 0), rect(1080, 1920, "dusk", outline=None), -9, oid="dusk", active=False))
-    lv.put("props/items/sun", "sunset", (2.6, -0.9), active=False)
-    lv.add(node("hill", (2.8, -1.8), ellipse(560, 300, "leaf"), 12, oid="hill"))
-    lv.put("props/items/moon", "moonUp", (0.0, 5.2), active=False, overrides={"bite": {"SpriteRenderer": {"color": "dusk"}}})
+    # Dusk falls over the farm and the hill; the moon, the owl and the stars shine above it.
+    lv.add(node("dusk", (0, 0), rect(1080, 1920, "dusk", outline=None), -6, oid="dusk", active=False))
+    lv.put("props/items/sun", "sunset", (2.6, -0.9), active=False,
+           overrides={".": {"SpriteRenderer": {"sortingOrder": -8}}, "rays": {"SpriteRenderer": {"sortingOrder": -9}}})
+    lv.add(node("hill", (2.8, -1.8), ellipse(560, 300, "leaf"), -7, oid="hill"))
+    lv.put("props/items/moon", "moonUp", (0.0, 5.2), active=False, overrides={"bite": {"active": False}})
     lv.actor("props/characters/owl", "owl", (-3.0, 2.4), 0.5, clip=HAPPY, active=False)
     for i, (x, y) in enumerate([(-3.6, 6.8), (2.4, 7.0), (3.8, 4.6), (-1.6, 4.0)]):
         lv.fx("props/fx/star", "star" + str(i), (x, y), scale=0.4)
@@ -505,7 +507,7 @@ def nightfall():
     lv.part("sun", "props/items/sun", (0.0, 5.8), "hillT", follow=True, enable=["sunset", "dusk", icon("moon")],
             enable_parts=["moon"])
     lv.part("moon", "props/items/moon", (-3.6, -0.8), "skyT", available=False, icon_active=False, follow=True,
-            enable=["moonUp"], over={"bite": {"SpriteRenderer": {"color": "dusk"}}})
+            enable=["moonUp"], over={"bite": {"active": False}})
     lv.win(enable=["owl", "star0", "star1", "star2", "star3"])
     lv.solve("sun", "moon")
     return lv
@@ -821,7 +823,7 @@ def oven():
         node("c1", (-0.5, 0.3), circle(60, "wood", width=4), 10), node("c2", (0.5, 0.3), circle(60, "wood", width=4), 10),
         node("c3", (0, 0.6), circle(60, "wood", width=4), 10)]))
     lv.fx("props/fx/steam", "steam", (2.6, -1.4))
-    lv.actor("props/characters/chef", "chef", (3.4, 0.2), 0.55)
+    lv.actor("props/characters/chef", "chef", (1.4, -3.6), 0.6)
     lv.target("ovenT", "oven/window", (-1.2, -0.2), "yellow")
     lv.part("tray", "props/items/tray", (-3.4, -4.8), "ovenT", enable=["trayIn"], grant=["knob"])
     lv.click("knob", "oven/knob2", (0.6, 0.6), "red", can_win=False, enable=["oven/window/glow"])
@@ -839,7 +841,7 @@ def shower():
         node("head", (0, -1.6), ellipse(200, 70, "gray"), -7, oid="showerHead"),
         node("tap", (-0.8, -2.6), circle(70, "red", width=5), -7, oid="showerTap")]))
     lv.add(node("water", (0, 0), oid="water", active=False, comps=[anim(CL + "drip")], children=[
-        node("d" + str(i), (1.4 + x, 0.4 + y), line([(0, 0), (0, 40)], "blue", 8), -6) for i, (x, y) in
+        node("d" + str(i), (1.4 + x, 0.4 + y), ellipse(24, 60, "blue", width=3), -6) for i, (x, y) in
         enumerate([(-0.6, 0), (0, -0.3), (0.6, 0.1), (-0.3, -0.9), (0.3, -1.1)])]))
     lv.actor("props/characters/dog", "dog", (1.0, -2.6), 0.9, sad=True)
     lv.add(node("mud", (1.0, -1.6), oid="mud", children=[
@@ -941,7 +943,7 @@ def birdhouse():
     lv.add(node("branch", (0.8, 2.4), rrect(300, 40, "wood", 20), -4, oid="branch"))
     lv.put("props/items/birdhouse", "houseUp", (1.2, 3.5), active=False)
     lv.actor("props/characters/bird", "bird", (3.6, 5.6), 0.45, flip=True)
-    lv.actor("props/characters/bird", "birdHome", (1.0, 2.9), 0.4, clip=HAPPY, active=False)
+    lv.actor("props/characters/bird", "birdHome", (0.1, 2.6), 0.4, clip=HAPPY, active=False)
     lv.target("branchT", "branch", (1.2, 4.4), "green", area=(0.3, 1.0, 0.4, 1.6))
     lv.target("houseT", "houseUp", (1.2, 4.6), "yellow", area=(0, 0, 0.4, 0.4))
     lv.part("house", "props/items/birdhouse", (-3.2, -4.6), "branchT", enable=["houseUp"], enable_parts=["seeds"])
@@ -987,10 +989,12 @@ def baby():
     lv.fx("props/fx/steam", "steam", (-2.8, -3.9))
     lv.fx("props/fx/no", "tooHot", (3.6, 1.2))
     lv.fx("props/fx/heart", "heart", (3.4, 1.6))
+    lv.put("props/items/bottle", "bottleHeld", (2.9, -0.2), scale=0.5, rot=-40, active=False,
+           overrides={"hot": {"active": False}, "cool": {"active": True}})
     lv.target("bottleT", icon("bottle"), (-2.8, -3.2), "yellow", area=(0, 0, 0.4, 0.4))
     lv.target("babyT", head("baby"), (2.2, 0.8), "green")
     lv.reaction("hot", anims=[(rig("baby"), SHAKE)], show="tooHot", unless=["ice"])
-    lv.part("bottle", "props/items/bottle", (-2.8, -4.8), "babyT", can_win=False, negatives=["hot"])
+    lv.part("bottle", "props/items/bottle", (-2.8, -4.8), "babyT", can_win=False, negatives=["hot"], enable=["bottleHeld"])
     lv.part("ice", "props/items/icecube", (0.4, -5.0), "bottleT", grant=["bottle"], disable=["steam", "tooHot",
             icon("bottle", "hot"), drag("bottle", "hot")], enable=[icon("bottle", "cool"), drag("bottle", "cool")])
     on, off = cheer("baby")
