@@ -66,9 +66,36 @@ public sealed class GameApp : IDisposable
         services.Set<IChannelSdk>(Channel);
         services.Set<IDeviceInfo>(new DeviceInfo(language));
 
+        // The services' stand-ins: analytics, the network (or its absence) and the URL opener, which only records
+        // in a headless run. The publisher has a rewarded video exactly when the channel's ads are ready, and allows
+        // the rate prompt unless remote-config.json says "rate_prompt": false.
+        Publisher.RewardedAvailable = options.Ads == AdsMode.Ready;
+        Publisher.RateAppAnswer = RatePromptRule.Load(DataDirectory);
+        services.Set<IAnalyticsSdk>(new DesktopAnalyticsSdk(EventLog, AnalyticsSettings.Load(DataDirectory, Environment.GetEnvironmentVariable, log)));
+        services.Set(PingSettings.Load(DataDirectory, Environment.GetEnvironmentVariable, log));
+        if (options.Offline)
+        {
+            OfflineNetwork offline = new(EventLog);
+            services.Set<IPingFacility>(offline);
+            services.Set<IReachability>(offline);
+        }
+        else
+        {
+            services.Set<IPingFacility>(new IcmpPingFacility(EventLog));
+            services.Set<IReachability>(new InterfaceReachability(EventLog));
+        }
+
+        services.Set<IUrlOpener>(new SystemUrlOpener(EventLog, recordOnly: options.Headless));
+
         Assets = new AssetDatabase(ContentRoot, log, typeof(GameApp).Assembly);
         Assets.Attach(Runtime);
         Runtime.Scenes.Source = new ContentSceneSource(Assets);
+        if (options.Services)
+        {
+            Assets.Load<Core.AppManager>("config/AppManager").initServices = true;
+        }
+
+        HubEventNames.RaiseAfterFirstLevelStart(Runtime, Assets.Load<Core.EventManager>("config/EventManager"), options.Raise);
 
         if (!options.Headless)
         {

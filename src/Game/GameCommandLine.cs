@@ -3,7 +3,7 @@ using System.CommandLine.Parsing;
 
 namespace PocketRiddles.Game;
 
-/// <summary>The game's command line: it plays the game, in the window or on the headless host, and runs the content tools.</summary>
+/// <summary>The game's command line: it plays the game, in the window or on the headless host.</summary>
 public static class GameCommandLine
 {
     public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null)
@@ -37,6 +37,23 @@ public static class GameCommandLine
             DefaultValueFactory = _ => "ready",
         };
         ads.AcceptOnlyFromAmong("ready", "none", "fail");
+        Option<bool> services = new("--services") { Description = "Start the connection check, rate-us prompt, ads wait and level analytics (start-up leaves them off)." };
+        Option<string[]> raise = new("--raise")
+        {
+            Description = "Raise a hub event, e.g. uiEvents.BadConnectionPopUp, once after the first level start (repeatable).",
+            AllowMultipleArgumentsPerToken = false,
+        };
+        raise.Validators.Add(result =>
+        {
+            foreach (var token in result.Tokens)
+            {
+                if (!Services.HubEventNames.IsKnown(token.Value))
+                {
+                    result.AddError("--raise: there is no hub event '" + token.Value + "' (write GROUP.EVENT, e.g. uiEvents.BadConnectionPopUp).");
+                }
+            }
+        });
+        Option<bool> offline = new("--offline") { Description = "Play as if the network were down: nothing reachable, pings unanswered." };
         Option<FileInfo?> screenshot = new("--screenshot") { Description = "In the window: save the last frame's game view as a PNG." };
         RootCommand root = new("Pocket Riddles: a puzzle game of small authored scenes.")
         {
@@ -48,6 +65,9 @@ public static class GameCommandLine
             channel,
             ads,
             screenshot,
+            services,
+            raise,
+            offline,
         };
         root.Subcommands.Add(Tools.ValidateCommand.Create(output));
         root.Subcommands.Add(Tools.AutoplayCommand.Create(output, error));
@@ -69,6 +89,9 @@ public static class GameCommandLine
                     _ => Platform.AdsMode.Ready,
                 },
                 ScreenshotPath = parse.GetValue(screenshot)?.FullName,
+                Services = parse.GetValue(services),
+                Raise = new List<string>(parse.GetValue(raise) ?? Array.Empty<string>()),
+                Offline = parse.GetValue(offline),
             };
             return GameApp.RunToEnd(options, output, error);
         });
@@ -82,7 +105,7 @@ public static class GameCommandLine
             }
 
             error.WriteLine();
-            error.WriteLine("Usage: PocketRiddles [--headless] [--frames N] [--data-dir DIR] [--sequence TEXT] [--language zh|en] [--channel NAME] [--ads ready|none|fail] [--screenshot FILE]");
+            error.WriteLine("Usage: PocketRiddles [--headless] [--frames N] [--data-dir DIR] [--sequence TEXT] [--language zh|en] [--channel NAME] [--ads ready|none|fail] [--screenshot FILE] [--services] [--raise GROUP.EVENT]... [--offline]");
             error.WriteLine("       PocketRiddles validate [--content DIR] | autoplay [--levels A..B] [--data-dir DIR] | bench");
             error.WriteLine("Run with --help for the description of every option.");
             return 2;

@@ -37,6 +37,15 @@ public sealed class GameOptions
     /// <summary>Where log lines go; the console's error stream when null.</summary>
     public TextWriter? LogOutput { get; set; }
 
+    /// <summary>Developer option: start the connection, rate-us, ads and analytics managers (start-up leaves them off).</summary>
+    public bool Services { get; set; }
+
+    /// <summary>Developer option: hub events ("uiEvents.BadConnectionPopUp") raised once after the first level start.</summary>
+    public List<string> Raise { get; set; } = new();
+
+    /// <summary>The network is down: nothing is reachable and no ping is answered.</summary>
+    public bool Offline { get; set; }
+
     public static string DefaultDataDirectory() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "PocketRiddles");
 }

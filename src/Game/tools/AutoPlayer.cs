@@ -2,7 +2,9 @@ using System.Numerics;
 using PocketRiddles.Engine;
 using PocketRiddles.Game.Core;
 using PocketRiddles.Game.Level;
+using PocketRiddles.Game.Platform;
 using PocketRiddles.Game.Puzzles;
+using PocketRiddles.Game.UI;
 
 namespace PocketRiddles.Game.Tools;
 
@@ -20,7 +22,8 @@ public sealed class AutoPlayer : IDisposable
     private const int DefaultLegFrames = 20;
     private const int DefaultHoldFrames = 30;
     private const int DefaultWaitFrames = 60;
-    private const int CoveredFrameLimit = 600;
+    private const int CoveredFrameLimit = 1800;
+    private const int NextButtonFrameLimit = 900;
 
     /// <summary>Frames after a level appears that still count as loading it (its components' first updates).</summary>
     private const int SettleFrames = 2;
@@ -71,9 +74,6 @@ public sealed class AutoPlayer : IDisposable
     /// <summary>When set, every frame autoplay steps is timed and its allocations counted.</summary>
     public FrameSampler? Sampler { get; set; }
 
-    /// <summary>Raised when a level has been instantiated and is about to be played (its loading frames are over).</summary>
-    public event Action? LevelStarted;
-
     /// <summary>
     /// Starts the game and runs it to its first level, which will be level <paramref name="firstLevel"/> (1-based).
     /// Returns null, or why the game did not get there.
@@ -118,7 +118,6 @@ public sealed class AutoPlayer : IDisposable
             return "the game has no interactable area on screen, so no press can reach a part";
         }
 
-        LevelStarted?.Invoke();
         return null;
     }
 
@@ -187,18 +186,23 @@ public sealed class AutoPlayer : IDisposable
                 throw new AutoplayFailure("the solution ended without a win (" + solved + " of " + parts + " parts solved)");
             }
 
-            // The win panel's button: it goes on once the next level has been preloaded.
-            for (int i = 0; i < 600 && !_data!.HasLevelToInstantiate; i++)
+            // On to the next level: the win panel's next button when the game has a level screen (it comes up once
+            // the next level is preloaded), else what that button raises.
+            if (!TapNextButton())
             {
-                Step(1);
+                for (int i = 0; i < 600 && !_data!.HasLevelToInstantiate; i++)
+                {
+                    Step(1);
+                }
+
+                if (!_data!.HasLevelToInstantiate)
+                {
+                    throw new AutoplayFailure("won, but the next level was not preloaded within 600 frames");
+                }
+
+                _events!.levelEvents.FinishLevel();
             }
 
-            if (!_data!.HasLevelToInstantiate)
-            {
-                throw new AutoplayFailure("won, but the next level was not preloaded within 600 frames");
-            }
-
-            _events!.levelEvents.FinishLevel();
             for (int i = 0; i < 600 && _started == startedBefore; i++)
             {
                 Step(1);
@@ -206,10 +210,15 @@ public sealed class AutoPlayer : IDisposable
 
             if (_started == startedBefore)
             {
-                throw new AutoplayFailure("won, but FinishLevel did not start the next level within 600 frames");
+                throw new AutoplayFailure("won, but the next level did not start within 600 frames of finishing this one");
             }
 
-            LevelStarted?.Invoke();
+            int expected = SequenceLength > 0 ? number % SequenceLength : 0;
+            if (_data!.LevelIndex != expected)
+            {
+                throw new AutoplayFailure("won, but the game went on at level " + (_data.LevelIndex + 1) + " instead of " + (expected + 1));
+            }
+
             return new LevelPlayResult(number, name, true, LevelFrames, null);
         }
         catch (AutoplayFailure failure)
@@ -262,7 +271,6 @@ public sealed class AutoPlayer : IDisposable
             return false;
         }
 
-        LevelStarted?.Invoke();
         return true;
     }
 
@@ -374,6 +382,91 @@ public sealed class AutoPlayer : IDisposable
             ? t
             : throw new AutoplayFailure("step " + step + " (" + field + "): " + (error ?? "the object \"" + path + "\" is gone"));
 
+    // The win panel shows a while after the win and its next button a while later; a player taps it when it is
+    // there and nothing covers it. False when the game has no level screen with a next button.
+    private bool TapNextButton()
+    {
+        Button? button = App.Runtime.FindObjectOfType<LevelUiController>()?.nextButtonController?.m_button;
+        if (button == null || button.transform is not RectTransform rect)
+        {
+            return false;
+        }
+
+        EventSystem? events = App.Runtime.FindObjectOfType<EventSystem>();
+        for (int i = 0; i < NextButtonFrameLimit; i++)
+        {
+            Vector2? centre = ScreenCentre(rect);
+            if (button.IsInteractable() && events != null && centre is Vector2 screen && IsOn(events.RaycastTop(screen), button.transform))
+            {
+                TapScreen(screen);
+                return true;
+            }
+
+            if (events == null || !CloseChannelOverlay(events))
+            {
+                Step(1);
+            }
+        }
+
+        throw new AutoplayFailure("won, but the win panel's next button did not come up within " + NextButtonFrameLimit + " frames");
+    }
+
+    // The channel stand-in's simulated ad (and its pages and exit dialog) sits over everything: a player waits for
+    // the ad's close button and taps it, closes a page, and answers the exit dialog with cancel.
+    private bool CloseChannelOverlay(EventSystem events)
+    {
+        ChannelOverlay? overlay = App.Runtime.FindObjectOfType<ChannelOverlay>();
+        if (overlay == null || !overlay.IsModal)
+        {
+            return false;
+        }
+
+        RectTransform? close = overlay.IsAdOpen ? (overlay.IsAdCloseShown ? overlay.adClose : null)
+            : overlay.IsPageOpen ? overlay.pageClose
+            : overlay.IsExitDialogOpen ? overlay.exitCancel
+            : null;
+        if (close == null || !close.gameObject.activeInHierarchy || ScreenCentre(close) is not Vector2 screen || !IsOn(events.RaycastTop(screen), close))
+        {
+            return false;
+        }
+
+        TapScreen(screen);
+        return true;
+    }
+
+    private void TapScreen(Vector2 screen)
+    {
+        Host.Pointer.Press(screen);
+        Step(1);
+        Host.Pointer.Release();
+        Step(1);
+    }
+
+    private static bool IsOn(GameObject? hit, Transform target)
+    {
+        for (Transform? t = hit?.transform; t != null; t = t.parent)
+        {
+            if (ReferenceEquals(t, target))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static Vector2? ScreenCentre(RectTransform rect)
+    {
+        Canvas? canvas = rect.gameObject.GetComponentInParent<Canvas>();
+        if (canvas == null)
+        {
+            return null;
+        }
+
+        Vector2 local = rect.RectMinFromPivot + (rect.Size * 0.5f);
+        return canvas.CanvasToScreen(Vector2.Transform(local, rect.LocalToCanvas));
+    }
+
     // A player waits for the play field to be free (the loading overlay fading, a panel closing) before pressing.
     private void PressAt(Vector2 world)
     {
@@ -385,7 +478,7 @@ public sealed class AutoPlayer : IDisposable
         {
             top = events!.RaycastTop(screen);
             clear = top != null && top.GetComponentInParent<InteractableArea>() != null;
-            if (!clear)
+            if (!clear && !CloseChannelOverlay(events))
             {
                 Step(1);
             }

@@ -935,7 +935,7 @@ public static class ContentValidator
 
                     if (missing != null)
                     {
-                        Error(file, path, "characters not in the font " + fontFile + ": " + missing);
+                        Error(file, path, "characters not in the font " + fontFile + ": " + missing + " (tools/build-font rebuilds it from the content)");
                     }
                 }
             }
