@@ -84,8 +84,10 @@ class Level:
              pad=0.4, follow=False, enable=(), disable=(), enable_parts=(), grant=(), exclude=(), anims=(),
              negatives=(), chain=None, over=None, drag_at=None):
         if pos[0] > 2.0 and pos[1] < -4.4:
-            # Keep clear of the hint button in the bottom-right corner.
+            # Keep clear of the hint button in the bottom-right corner and the skip button in the bottom-left.
             pos = (pos[0], -4.4)
+        if pos[0] < -2.2 and pos[1] < -4.8:
+            pos = (pos[0], -4.8)
         data = {"$type": "DisplacePuzzleData", "id": pid,
                 "TouchSpriteRendererICON": ref(pid + "Icon", "SpriteRenderer"),
                 "movableTransform": ref(pid + "Drag", "Transform"),

@@ -500,7 +500,7 @@ def nightfall():
     lv.add(node("hill", (2.8, -1.8), ellipse(560, 300, "leaf"), -7, oid="hill"))
     lv.put("props/items/moon", "moonUp", (0.0, 5.2), active=False, overrides={"bite": {"active": False}})
     lv.actor("props/characters/owl", "owl", (-3.0, 2.4), 0.5, clip=HAPPY, active=False)
-    for i, (x, y) in enumerate([(-3.6, 6.8), (2.4, 7.0), (3.8, 4.6), (-1.6, 4.0)]):
+    for i, (x, y) in enumerate([(-3.6, 6.0), (2.4, 6.2), (3.8, 4.6), (-1.6, 4.0)]):
         lv.fx("props/fx/star", "star" + str(i), (x, y), scale=0.4)
     lv.target("hillT", "hill", (2.8, 0.4), "yellow", area=(0, -0.2, -1.0, -0.6))
     lv.target("skyT", None, (0.0, 5.2), "purple", area=(0, 0, 2.6, 2.0))
@@ -751,7 +751,7 @@ def library():
     lv.put("props/items/kitten", "kittenIn", (3.2, -4.4), scale=0.9, active=False)
     lv.actor("props/characters/girl", "girl", (3.0, -2.4), 0.7)
     lv.target("basketT", "basket", (3.2, -3.2), "purple", area=(0, 0.4, 0, 0.8))
-    lv.target("gapT", "gap", (0.15, 6.6), "green", area=(0, 0, 0.8, 0.6))
+    lv.target("gapT", "gap", (1.2, 5.6), "green", area=(0, 0, 0.8, 0.6))
     lv.part("kitten", "props/items/kitten", (-1.2, -1.6), "basketT", enable=["kittenIn"], enable_parts=["book"])
     lv.part("book", "props/items/book", (-1.2, -2.2), "gapT", rot=90, available=False, enable=["bookIn"], disable=["gap"])
     lv.win(anims=[(rig("girl"), HAPPY)])
