@@ -1145,3 +1145,92 @@ def lemonade():
     star(lv, (0.0, 3.6))
     lv.solve("lemon>juice")
     return lv
+
+
+@level
+def sled():
+    lv = Level("sled", "Snow day", "带他去滑雪橇", "Take him sledding", "props/backgrounds/snow",
+               "displace ×2, `puzzlesToCanWin`, negative reaction, win clip", "No sledding in socks: boots on first, then the sled whisks him away.")
+    lv.add(node("slope", (1.0, -0.6), poly([(0, 0), (700, 0), (700, 300)], "white"), -8, oid="slope"))
+    lv.actor("props/characters/kid", "kid", (3.6, 0.55), 0.6, sad=True,
+             overrides={"rig/legs": {"SpriteRenderer": {"color": "white"}}})
+    lv.put("props/items/boots", "bootsOn", (3.34, 0.75), scale=0.5, active=False)
+    lv.put("props/items/sled", "sledUnder", (3.6, 0.55), scale=0.7, rot=23, active=False)
+    lv.fx("props/fx/no", "cold", (2.0, 3.4))
+    lv.target("feetT", "kid/rig/legs", (3.6, 1.8), "yellow", area=(0, 0, 0.8, 0.8))
+    lv.target("kidT", "kid/rig/body", (3.6, 2.2), "green", area=(0, 0, 0.6, 0.8))
+    lv.reaction("socks", anims=[(rig("kid"), SHAKE)], show="cold", unless=["boots"])
+    lv.part("boots", "props/items/boots", (-3.6, -4.8), "feetT", enable=["bootsOn"], disable=["cold"], grant=["sled"])
+    lv.part("sled", "props/items/sled", (0.2, -4.6), "kidT", can_win=False, negatives=["socks"], enable=["sledUnder"])
+    on, off = cheer("kid")
+    lv.win(enable=on, disable=off, anims=[(rig("kid"), HAPPY)])
+    star(lv, (-2.4, 4.2))
+    lv.solve("!sled", "boots", "sled")
+    return lv
+
+
+@level
+def bee():
+    lv = Level("bee", "Busy bee", "带小蜜蜂去采蜜", "Bring the bee to a flower", "props/backgrounds/garden",
+               "click part making a displace part available", "The bud is shut: tap it open, and the bee gets its nectar.")
+    lv.add(node("stem", (0.6, -1.4), rect(20, 300, "leaf", width=4), -4, children=[
+        node("leaf", (0.5, -0.4), ellipse(100, 40, "leaf"), -4, rot=30)]))
+    lv.add(node("bud", (0.6, 0.3), ellipse(110, 150, "pink"), 2, oid="budShape"))
+    lv.add(node("bloom", (0.6, 0.4), circle(260, "pink"), 2, oid="bloom", active=False, comps=[anim(POP)], children=[
+        node("middle", (0, 0), circle(110, "yellow", width=4), 3, oid="bloomMiddle")]))
+    lv.put("props/containers/basket", "hive", (-3.0, -2.4), scale=0.7)
+    lv.add(node("honey", (-3.0, -2.1), ellipse(160, 50, "orange", width=4), 12, oid="honey", active=False))
+    lv.put("props/items/bee", "beeOn", (0.8, 0.7), active=False)
+    lv.target("flowerT", "bloomMiddle", (0.6, 1.8), "yellow", area=(0, 0, 0.6, 0.6))
+    lv.click("bud", "budShape", (0.6, 1.6), "purple", disable=["budShape"], enable=["bloom", icon("bee")], enable_parts=["bee"])
+    lv.part("bee", "props/items/bee", (3.2, 3.4), "flowerT", available=False, enable=["beeOn", "honey"])
+    star(lv, (-2.4, 3.4))
+    lv.solve("*bud", "bee")
+    return lv
+
+
+@level
+def piggy():
+    lv = Level("piggy", "Piggy bank", "把硬币存进小猪", "Save the coin in the piggy bank", "props/backgrounds/livingroom",
+               "displace ×2, a part revealed and made available by another, `dontUseYOffset`", "The coin slipped under the sofa cushion.")
+    lv.put("props/furniture/sofa", "sofa", (-0.8, -2.4), scale=0.9)
+    lv.put("props/items/cushion", "cushionAside", (3.2, -3.6), active=False)
+    lv.add(node("shelf", (3.0, 0.4), rrect(260, 30, "wood", 8), -5))
+    lv.add(node("pig", (3.0, 1.4), comps=[anim(CL + "idle", [DANCE])], oid="pig", children=[
+        use("props/containers/piggy", "piggy", (0, 0), oid="piggy")]))
+    lv.fx("props/fx/heart", "heart", (3.0, 2.8))
+    lv.target("asideT", None, (3.2, -3.6), "yellow", area=(0, 0, 2.6, 1.6))
+    lv.target("slotT", "pig/piggy/slot", (3.0, 2.6), "green", area=(0, 0.3, 1.0, 1.0))
+    lv.part("cushion", "props/items/cushion", (-0.8, -2.0), "asideT", follow=True, enable=["cushionAside", icon("coin")],
+            enable_parts=["coin"])
+    lv.part("coin", "props/items/coin", (-0.6, -2.1), "slotT", available=False, icon_active=False)
+    lv.win(enable=["heart"], anims=[("pig", DANCE)])
+    lv.solve("cushion", "coin")
+    return lv
+
+
+@level
+def recycling():
+    lv = Level("recycling", "Sort it out", "把垃圾分类", "Sort the rubbish into the bins", "props/backgrounds/park",
+               "displace ×3, each onto its own target", "Paper in blue, the bottle in green, the peel in the brown bin; a tidy park blooms.")
+    bins = [("blueBin", -2.6, "blue"), ("greenBin", 0.0, "leaf"), ("brownBin", 2.6, "wood")]
+    for name, x, colour in bins:
+        lv.add(node(name, (x, -2.2), rrect(200, 240, colour, 20), -3, oid=name, children=[
+            node("lid", (0, 1.35), rrect(220, 40, colour, 14), -2),
+            node("mark", (0, 0.2), circle(70, "white", width=4), -2)]))
+    lv.put("props/items/paper", "paperIn", (-2.6, -0.6), scale=0.5, active=False)
+    lv.put("props/items/glassbottle", "bottleIn", (0.0, -0.6), scale=0.5, active=False)
+    lv.put("props/items/banana", "peelIn", (2.6, -0.6), scale=0.5, active=False)
+    lv.add(node("flowers", (0, -3.4), oid="flowers", active=False, comps=[anim(POP)], children=[
+        node("f" + str(i), (x, 0), circle(60, c, width=4), 9) for i, (x, c) in
+        enumerate([(-4.3, "pink"), (-1.3, "yellow"), (1.3, "red"), (4.3, "purple")])]))
+    lv.target("blueT", "blueBin", (-2.6, 0.0), "purple", area=(0, 0.6, 0, 0))
+    lv.target("greenT", "greenBin", (0.0, 0.0), "green", area=(0, 0.6, 0, 0))
+    lv.target("brownT", "brownBin", (2.6, 0.0), "yellow", area=(0, 0.6, 0, 0))
+    lv.part("bottle", "props/items/glassbottle", (-2.4, -4.8), "greenT", enable=["bottleIn"])
+    lv.part("peel", "props/items/banana", (0.2, -4.8), "brownT", enable=["peelIn"])
+    lv.part("paper", "props/items/paper", (3.0, -4.4), "blueT", enable=["paperIn"])
+    lv.win(enable=["flowers"])
+    star(lv, (0.0, 4.2))
+    lv.solve("paper", "bottle", "peel")
+    return lv

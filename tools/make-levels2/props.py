@@ -448,6 +448,30 @@ item("props/items/jug", rrect(150, 200, "white", 30), [
     node("handle", (0.95, 0.1), line([(0, 60), (30, 50), (30, 0), (0, -10)], "ink", 8), 10),
     node("juice", (0, -0.3), rrect(130, 110, "yellow", 24, width=0), 12, active=False),
 ])
+item("props/items/boots", rrect(70, 110, "red", 20), [
+    node("boot2", (0.9, 0), rrect(70, 110, "red", 20), 11),
+    node("toe", (0.25, -0.4), ellipse(90, 40, "red"), 10),
+    node("toe2", (1.15, -0.4), ellipse(90, 40, "red"), 10),
+])
+item("props/items/sled", rrect(280, 40, "red", 14), [
+    node("runner", (0, -0.5), line([(0, 10), (280, 10), (310, 40)], "ink", 8), 10),
+    node("legL", (-0.9, -0.3), rect(16, 40, "ink", width=0), 10),
+    node("legR", (0.9, -0.3), rect(16, 40, "ink", width=0), 10),
+])
+item("props/items/bee", ellipse(120, 80, "yellow"), [
+    node("stripe", (0, 0), rect(20, 80, "ink", width=0), 12),
+    node("wing", (-0.1, 0.55), ellipse(70, 50, "white", width=4), 10),
+    node("eye", (0.35, 0.1), circle(16, "ink", width=0), 12),
+])
+item("props/items/cushion", rrect(260, 110, "purple", 40), [
+    node("button", (0, 0), circle(24, "pink", width=3), 12),
+])
+item("props/items/paper", rect(140, 120, "white"), [
+    node("crease", (0, 0), line([(0, 0), (50, 60), (100, 20), (140, 70)], "gray", 5), 12),
+])
+item("props/items/glassbottle", rrect(70, 150, "leaf", 20), [
+    node("neck", (0, 0.95), rect(30, 50, "leaf", width=4), 10),
+])
 item("props/items/fridge_door", rrect(340, 620, "white", 26), [
     node("handle", (1.3, 0.8), rrect(24, 160, "gray", 10, width=4), 12),
     node("magnet", (-0.6, 1.6), circle(50, "red", width=4), 12),

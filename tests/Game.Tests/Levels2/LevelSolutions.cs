@@ -53,5 +53,9 @@ internal static class LevelSolutions
         ("haircut", "!comb spray comb"),
         ("dragon", "!bucket cake"),
         ("lemonade", "lemon>juice"),
+        ("sled", "!sled boots sled"),
+        ("bee", "*bud bee"),
+        ("piggy", "cushion coin"),
+        ("recycling", "paper bottle peel"),
     ];
 }
