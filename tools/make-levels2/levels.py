@@ -1234,3 +1234,59 @@ def recycling():
     star(lv, (0.0, 4.2))
     lv.solve("paper", "bottle", "peel")
     return lv
+
+
+@level
+def tea():
+    lv = Level("tea", "Tea for grandpa", "给爷爷泡杯茶", "Make grandpa a cup of tea", "props/backgrounds/livingroom",
+               "click part granting `canWin`, displace with a negative reaction, displace",
+               "Boil the kettle first (cold water gets a frown), pour, then dunk the tea bag.")
+    lv.put("props/furniture/table", "table", (-1.0, -2.6), scale=0.8)
+    lv.add(node("stove", (-2.2, -2.0), rrect(240, 44, "gray", 10), -3, oid="stove", children=[
+        node("button", (0.85, 0), circle(44, "red", width=4), -2, oid="boilButton")]))
+    lv.add(node("cup", (0.2, -2.0), rrect(150, 120, "white", 30), 5, oid="cup", children=[
+        node("handle", (0.85, 0.1), circle(60, "white", width=5), 4),
+        node("water", (0, 0.35), ellipse(130, 30, "sky", width=3), 6, oid="water", active=False),
+        node("tea", (0, 0.35), ellipse(130, 30, "wood", width=3), 7, oid="teaIn", active=False),
+        node("tag", (0.75, 0.75), rect(36, 30, "white", width=3), 7, oid="tagIn", active=False)]))
+    lv.actor("props/characters/grandpa", "grandpa", (3.0, -3.2), 0.75, sad=True)
+    lv.fx("props/fx/steam", "steamKettle", (-2.0, 0.0))
+    lv.fx("props/fx/steam", "steamCup", (0.2, -0.6))
+    lv.fx("props/fx/no", "cold", (2.2, 0.8))
+    lv.target("cupT", "cup", (0.2, -0.6), "yellow", area=(0, 0.6, 0.4, 0.8))
+    lv.target("brewT", "cup", (0.2, -0.4), "green", area=(0, 0.6, 0.4, 0.8))
+    lv.reaction("coldWater", anims=[(rig("grandpa"), SHAKE)], show="cold", unless=["boil"])
+    lv.click("boil", "boilButton", (-1.35, -1.0), "red", enable=["steamKettle"], disable=["cold"], grant=["kettle"])
+    lv.part("kettle", "props/items/kettle", (-2.4, -1.2), "cupT", can_win=False, negatives=["coldWater"], scale=0.8,
+            enable=["water"], disable=["steamKettle"], enable_parts=["teabag"])
+    lv.part("teabag", "props/items/teabag", (-3.4, -4.6), "brewT", available=False, enable=["teaIn", "tagIn", "steamCup"],
+            disable=["water"])
+    on, off = cheer("grandpa")
+    lv.win(enable=on, disable=off, anims=[(rig("grandpa"), HOP)])
+    star(lv, (-2.8, 3.4))
+    lv.solve("!kettle", "*boil", "kettle", "teabag")
+    return lv
+
+
+@level
+def tv():
+    lv = Level("tv", "Nothing on", "修好电视", "Get the TV working", "props/backgrounds/livingroom",
+               "displace granting `canWin` to a click part", "The power button does nothing until the aerial is on; then the cat on the show waves hello.")
+    lv.put("props/furniture/table", "stand", (0.4, -2.6), scale=0.8)
+    lv.add(node("tv", (0.4, -0.9), rrect(420, 300, "night", 30), -3, oid="tv", children=[
+        node("screen", (-0.3, 0), rrect(310, 230, "gray", 20, width=4), -2, oid="screen", children=[
+            node("snowA", (-0.5, 0.3), line([(0, 0), (60, 0)], "white", 8), -1), node("snowB", (0.4, -0.3), line([(0, 0), (50, 0)], "white", 8), -1)]),
+        node("power", (1.7, -0.9), circle(40, "red", width=4), -2, oid="powerButton"),
+        node("roof", (0, 1.55), rect(120, 20, "gray", width=4), -2, oid="tvTop")]))
+    lv.put("props/items/antenna", "antennaOn", (0.4, 0.85), active=False)
+    lv.add(node("show", (0.1, -0.9), rrect(300, 220, "sky", 20, width=4), -1, oid="show", active=False, children=[
+        node("sun", (0.9, 0.6), circle(60, "yellow", width=3), 0)]))
+    lv.actor("props/characters/cat", "showCat", (-0.2, -1.9), 0.45, clip=DANCE, active=False)
+    lv.actor("props/characters/kid", "kid", (-3.3, -3.4), 0.7, sad=True)
+    lv.target("topT", "tvTop", (0.4, 1.6), "yellow", area=(0, 0.3, 1.0, 0.8))
+    lv.part("antenna", "props/items/antenna", (2.8, -4.4), "topT", enable=["antennaOn"], grant=["power"])
+    lv.click("power", "powerButton", (2.1, -0.6), "green", can_win=False, enable=["show", "showCat"], disable=["screen"])
+    on, off = cheer("kid")
+    lv.win(enable=on, disable=off, anims=[(rig("kid"), HAPPY)])
+    lv.solve("antenna", "*power")
+    return lv

@@ -472,6 +472,19 @@ item("props/items/paper", rect(140, 120, "white"), [
 item("props/items/glassbottle", rrect(70, 150, "leaf", 20), [
     node("neck", (0, 0.95), rect(30, 50, "leaf", width=4), 10),
 ])
+item("props/items/kettle", rrect(180, 160, "red", 60), [
+    node("spout", (1.1, 0.2), poly([(0, 0), (70, 50), (60, 70), (0, 40)], "red", width=4), 10),
+    node("lid", (0, 0.9), ellipse(100, 36, "red", width=4), 12),
+    node("knob", (0, 1.15), circle(30, "ink", width=0), 12),
+])
+item("props/items/teabag", rect(70, 80, "tan", width=4), [
+    node("string", (0, 0.75), line([(0, 0), (10, 40), (0, 70)], "ink", 4), 10),
+    node("tag", (0.05, 1.2), rect(36, 30, "white", width=3), 12),
+])
+item("props/items/antenna", rrect(120, 40, "gray", 14), [
+    node("rodL", (-0.5, 0.9), rect(10, 180, "ink", width=0), 10, rot=25),
+    node("rodR", (0.5, 0.9), rect(10, 180, "ink", width=0), 10, rot=-25),
+])
 item("props/items/fridge_door", rrect(340, 620, "white", 26), [
     node("handle", (1.3, 0.8), rrect(24, 160, "gray", 10, width=4), 12),
     node("magnet", (-0.6, 1.6), circle(50, "red", width=4), 12),

@@ -57,5 +57,7 @@ internal static class LevelSolutions
         ("bee", "*bud bee"),
         ("piggy", "cushion coin"),
         ("recycling", "paper bottle peel"),
+        ("tea", "!kettle *boil kettle teabag"),
+        ("tv", "antenna *power"),
     ];
 }
