@@ -726,56 +726,59 @@ def popcorn_level():
     return finish(lvl, "Make popcorn for the film", "做爆米花看电影", [tap("startPart"), wait(2.3), pull("bagPart")])
 
 
-def duck_level():
-    # Help the duckling across: dragging it onto the road while the light is red brings a honking car; press the
-    # crossing button, the light turns green two seconds later (a timed state) and the duckling may cross.
-    road = [shape("road", (0, -0.6), sprite("Rectangle", 1080, 380, "gray", outline=None), -15),
-            line("dashes", (0, -0.6), [[0, 0], [1080, 0]], 1080, 4, -14, "white", 10),
-            shape("kerbTop", (0, 1.3), sprite("Rectangle", 1080, 30, "white", outline=None), -14),
-            shape("kerbBottom", (0, -2.5), sprite("Rectangle", 1080, 30, "white", outline=None), -14)]
-    stripes = [shape("zebra%d" % i, (-2.8 + 0.6 * i, -0.6), sprite("Rectangle", 30, 340, "white", outline=None), -13) for i in range(5)]
+def lift_level():
+    # Take the kitten up in the lift: carried to the shut doors it bumps its nose (a negative reaction); press the
+    # call button, and two seconds later the doors open (delayed actions and a timed state) and the kitten may go in.
+    hall = [shape("wall", (0, 0.6), sprite("Rectangle", 1080, 1300, "cream", outline=None), -18),
+            shape("skirting", (0, -5.9), sprite("Rectangle", 1080, 60, "brown", outline=None), -17)]
+    shaft = obj("lift", (-0.6, -1.4), [], [
+        shape("frame", (0, 0), sprite("RoundedRectangle", 520, 760, "gray", width=6, radius=10), 1),
+        shape("cabin", (0, -0.1), sprite("Rectangle", 440, 680, "yellow", outline=None), 2, rid="cabin_r"),
+        obj("doorsShut", (0, -0.1), [], [shape("left", (-1.1, 0), sprite("Rectangle", 220, 680, "sky", width=5), 4),
+                                         shape("right", (1.1, 0), sprite("Rectangle", 220, 680, "sky", width=5), 4)], oid="doorsShut"),
+        obj("doorsOpen", (0, -0.1), [], [shape("left", (-1.95, 0), sprite("Rectangle", 50, 680, "sky", width=5), 4),
+                                         shape("right", (1.95, 0), sprite("Rectangle", 50, 680, "sky", width=5), 4)], oid="doorsOpen", active=False),
+        shape("panel", (0, 4.4), sprite("RoundedRectangle", 240, 110, "ink", outline=None, radius=16), 2),
+        digit("floor1", (0, 4.4), 1, 3, (30, 60), "red", 7), shape("arrow", (0.7, 4.4), sprite("Polygon", 40, 40, "red", outline=None, points=[[0, 0], [40, 0], [20, 40]]), 3),
+        obj("floor3", (0, 4.4), [], [shape("blank", (0, 0), sprite("RoundedRectangle", 120, 90, "ink", outline=None, radius=10), 4),
+                                     digit("d", (0, 0), 3, 5, (30, 60), "green", 7)], oid="floor3", active=False)])
+    call = obj("callButton", (2.6, -1.0), [tap_trigger("call_r", freeze=2.5, enable=["lit", "opening", "boarding"])], [
+        shape("plate", (0, 0), sprite("RoundedRectangle", 130, 220, "gray", width=5, radius=16), 2),
+        shape("button", (0, 0.3), sprite("Circle", 90, 90, "white", width=5), 3, rid="call_r"),
+        shape("lit", (0, 0.3), sprite("Circle", 90, 90, "yellow", outline="orange", width=5), 4, oid="lit", active=False),
+        shape("down", (0, -0.55), sprite("Circle", 60, 60, "white", width=4), 3)])
+    opening = delayed("opening", 2.0, [], disable=["doorsShut", "lit"], enable=["doorsOpen", "ding"])
+    boarding = obj("boarding", (0, 0), [{"$type": "PuzzleStateDelay", "_puzzleData": ref("kitten"), "delay": 2.0, "_puzzleProperties": "WaitForCanWin"}],
+                   oid="boarding", active=False)
+    ding = fleeting("ding", (1.6, 3.6), [bubble("b", (0, 0), 12, [shape("bell", (0, 0), sprite("Polygon", 70, 70, "yellow", outline="orange", width=4,
+                                                                                                 points=[[0, 0], [70, 0], [55, 50], [35, 70], [15, 50]]), 13)],
+                                                oid="dingArt", active=True)], 1.2)
+    bump = fleeting("bump", (-0.6, 1.6), [bubble("b", (0, 0), 12, [shape("bang", (0, 0.15), sprite("RoundedRectangle", 24, 70, "red", outline=None, radius=10), 13),
+                                                                   shape("dot", (0, -0.5), sprite("Circle", 26, 26, "red", outline=None), 13)], oid="bumpArt", active=True)], 1.0)
 
-    def duck(name, pos, size, oid, active=True, rid=None):
-        k = size / 100.0
-        return obj(name, pos, [], [obj("motion", (0, 0), [anim(oid + "_anim", BOB)], [
-            shape("body", (0, 0), sprite("Ellipse", 150 * k, 110 * k, "yellow", width=5), 6, rid=rid),
-            shape("head", (0.5 * k, 0.7 * k), sprite("Circle", 80 * k, 80 * k, "yellow", width=5), 7),
-            shape("beak", (0.95 * k, 0.65 * k), sprite("Polygon", 40 * k, 24 * k, "orange", points=[[0, 0], [40 * k, 12 * k], [0, 24 * k]]), 8),
-            shape("eye", (0.6 * k, 0.85 * k), sprite("Circle", 14, 14, "ink", outline=None), 8)])], oid=oid, active=active)
+    def kitten(name, pos, order, oid, active=True, rid=None, clip_ref=IDLE):
+        return obj(name, pos, [], [obj("motion", (0, 0), [anim(oid + "_anim", clip_ref)], [
+            shape("body", (0, 0), sprite("Ellipse", 200, 150, "orange", width=5), order, rid=rid),
+            shape("head", (0.75, 0.7), sprite("Circle", 130, 130, "orange", width=5), order + 1),
+            shape("earL", (0.45, 1.35), sprite("Polygon", 40, 50, "orange", outline=None, points=[[0, 0], [40, 0], [10, 50]]), order),
+            shape("earR", (1.05, 1.35), sprite("Polygon", 40, 50, "orange", outline=None, points=[[0, 0], [40, 0], [30, 50]]), order),
+            eyes("eyes", (0.75, 0.8), 0.4, 20, order=order + 2),
+            line("tail", (-1.2, 0.3), [[60, 0], [20, 40], [0, 90]], 60, 90, order, "orange", 12)])], oid=oid, active=active)
 
-    mum = duck("mum", (-1.6, 3.0), 200, "mum", rid="mum_r")
-    pole = obj("light", (3.6, -4.0), [], [
-        line("post", (0, 1.6), [[0, 0], [0, 300]], 10, 300, 2, "ink", 14),
-        shape("box", (0, 3.8), sprite("RoundedRectangle", 140, 260, "ink", outline=None, radius=20), 3),
-        shape("redOn", (0, 4.3), sprite("Circle", 90, 90, "red", outline=None), 4, oid="redOn"),
-        shape("greenOff", (0, 3.3), sprite("Circle", 90, 90, "gray", outline=None), 4, oid="greenOff"),
-        shape("greenOn", (0, 3.3), sprite("Circle", 90, 90, "green", outline=None), 5, oid="greenOn", active=False),
-        shape("waitSign", (0, 1.4), sprite("RoundedRectangle", 160, 100, "yellow", width=5, radius=16), 3, rid="button_r",
-              children=[shape("push", (0, 0), sprite("Circle", 50, 50, "red", width=4), 4)])])
-    button = obj("crossButton", (0, 0), [tap_trigger("button_r", freeze=2.5, enable=["greenTimer", "walkTimer"])])
-    green = delayed("greenTimer", 2.0, [], disable=["redOn", "greenOff"], enable=["greenOn"])
-    walk = obj("walkTimer", (0, 0), [{"$type": "PuzzleStateDelay", "_puzzleData": ref("duckling"), "delay": 2.0, "_puzzleProperties": "WaitForCanWin"}],
-               oid="walkTimer", active=False)
-    car = fleeting("car", (-0.5, -0.4), [
-        shape("body", (0, 0), sprite("RoundedRectangle", 420, 140, "red", width=6, radius=40), 9),
-        shape("roof", (0, 0.9), sprite("RoundedRectangle", 240, 100, "red", width=6, radius=30), 8),
-        shape("wheelL", (-1.2, -0.7), sprite("Circle", 90, 90, "ink", outline=None), 10),
-        shape("wheelR", (1.2, -0.7), sprite("Circle", 90, 90, "ink", outline=None), 10),
-        bubble("honk", (2.6, 1.2), 12, [shape("bang", (0, 0.15), sprite("RoundedRectangle", 24, 70, "red", outline=None, radius=10), 13),
-                                        shape("dot", (0, -0.5), sprite("Circle", 26, 26, "red", outline=None), 13)], oid="honk", active=True)], 1.0)
-    chick = obj("duckPart", (0, 0), [
-        displace("duckling", "chickIcon_r", "chickMovable", "mumTarget", can_win=False, negatives=["honked"], disable=["chickIcon"], enable=["chickHome"]),
-        target("mumTarget", "mumSpot_r", (-0.2, 4.2), "green"),
-        negative("honked", ["chickIcon_anim"], [NO], ["duckling"], "car")], [
-        shape("mumSpot", (0.0, 2.6), sprite("Rectangle", 240, 200, CLEAR, outline=None), 0, rid="mumSpot_r"),
-        duck("chickIcon", (-1.6, -4.4), 100, "chickIcon", rid="chickIcon_r"),
-        shape("chickMovable", (-1.6, -4.4), sprite("Ellipse", 150, 110, "yellow", width=5), 20, oid="chickMovable", active=False),
-        duck("chickHome", (0.0, 2.5), 100, "chickHome", active=False)])
-    lvl = level("duck", "level_duck", ["duckling"], room("grass", "grass") + road + stripes + [mum, pole, button, green, walk, chick, car])
-    lvl["components"][0]["AnimationComponentsToChangeWin"] = refs("mum_anim")
-    lvl["components"][0]["AnimationClipsToChangeWin"] = [HAPPY]
-    return finish(lvl, "Help the duckling cross the road", "帮小鸭子过马路",
-                  [pull("duckPart"), wait(1.2), tap("light/waitSign"), wait(2.3), pull("duckPart")])
+    cat = obj("kittenPart", (0, 0), [
+        displace("kitten", "kittenIcon_r", "kittenMovable", "cabinTarget", can_win=False, negatives=["bonk"], disable=["kittenIcon"],
+                 enable=["kittenInside", "floor3"]),
+        target("cabinTarget", "cabin_r", (-0.6, 1.2), "green"),
+        negative("bonk", ["kittenIcon_anim"], [NO], ["kitten"], "bump")], [
+        kitten("kittenIcon", (2.2, -4.4), 10, "kittenIcon", rid="kittenIcon_r"),
+        shape("kittenMovable", (2.2, -4.4), sprite("Ellipse", 200, 150, "orange", width=5), 20, oid="kittenMovable", active=False),
+        kitten("kittenInside", (-0.9, -3.2), 3, "kittenInside", active=False, clip_ref=HAPPY)])
+    plant = obj("plant", (-4.4, -4.8), [], [
+        shape("pot", (0, 0), sprite("Polygon", 160, 150, "orange", points=[[15, 0], [145, 0], [160, 150], [0, 150]]), 3),
+        shape("leaves", (0, 1.2), sprite("Ellipse", 130, 200, "green", outline=None), 2)])
+    lvl = level("lift", "level_lift", ["kitten"], room("cream", "tan", -7.8) + hall + [shaft, call, opening, boarding, ding, bump, cat, plant])
+    return finish(lvl, "Take the kitten up in the lift", "带小猫坐电梯",
+                  [pull("kittenPart"), wait(1.2), tap("callButton"), wait(2.3), pull("kittenPart")])
 
 
 def paint_level():
@@ -1434,7 +1437,7 @@ def robot_level():
                   [tap("robotPart"), wait(0.5), tap("keypad/key2"), tap("keypad/key5"), tap("keypad/key0")])
 
 
-LEVELS = [owl_level, balloon_level, zipper_level, flag_level, gate_level, carrot_level, telescope_level, cuckoo_level, pizza_level, chest_level, cactus_level, baby_level, popcorn_level, duck_level, paint_level, ghost_level, stars_level, slingshot_level, rocket_level, parrot_level, fishing_level, frog_level, snail_level, pool_level, piano_level, genie_level, vending_level, horse_level, goldfish_level, robot_level]
+LEVELS = [owl_level, balloon_level, zipper_level, flag_level, gate_level, carrot_level, telescope_level, cuckoo_level, pizza_level, chest_level, cactus_level, baby_level, popcorn_level, lift_level, paint_level, ghost_level, stars_level, slingshot_level, rocket_level, parrot_level, fishing_level, frog_level, snail_level, pool_level, piano_level, genie_level, vending_level, horse_level, goldfish_level, robot_level]
 
 
 def check(data):
@@ -1496,7 +1499,7 @@ NOTES = {
     "cactus": ("negative reaction, click that excludes a part", "the cactus refuses water; switch on the radio and it dances in sunglasses"),
     "lullaby": ("rotation drag, two misleading moves, exclusion", "rattle and drum make the baby cry; wind the music box for a lullaby"),
     "popcorn": ("click, delayed actions, displace", "start the microwave, wait for the ping, bring the popcorn to the boy; the film starts"),
-    "duck": ("tap trigger, timed state (can win), negative reaction", "press the crossing button, wait for green; crossing early brings a honking car"),
+    "lift": ("tap trigger, delayed actions, timed state (can win), negative reaction", "call the lift and wait for the doors; a kitten carried to shut doors bumps its nose"),
     "paint": ("chained drag (two parts)", "dip the brush and carry it on to the canvas in one drag; the painted sun winks"),
     "ghost": ("tap triggers, one opening a click", "the wardrobe and bed hide a sock and dust; switch off the light to see the ghost"),
     "stars": ("two drag triggers, then a displace", "join stars 1-2-3-4 and they turn into a bear constellation"),

@@ -18,7 +18,7 @@ public sealed class MoreLevelTests
 {
     public static readonly string[] Names =
     {
-        "owl", "pump", "zipper", "flag", "gate", "carrot", "telescope", "cuckoo", "delivery", "chest", "cactus", "lullaby", "popcorn", "duck", "paint", "ghost", "stars", "slingshot", "launchpad", "parrot", "fishing", "flycatcher", "snail", "pool", "piano", "genie", "vending", "horse", "goldfish", "quiz",
+        "owl", "pump", "zipper", "flag", "gate", "carrot", "telescope", "cuckoo", "delivery", "chest", "cactus", "lullaby", "popcorn", "lift", "paint", "ghost", "stars", "slingshot", "launchpad", "parrot", "fishing", "flycatcher", "snail", "pool", "piano", "genie", "vending", "horse", "goldfish", "quiz",
     };
 
     public static TheoryData<string> Levels
@@ -146,7 +146,7 @@ public sealed class MoreLevelTests
     [InlineData("gate", 1, "baa")]
     [InlineData("cactus", 1, "noBubble")]
     [InlineData("lullaby", 1, "cry")]
-    [InlineData("duck", 1, "car")]
+    [InlineData("lift", 1, "bump")]
     [InlineData("ghost", 1, "sock")]
     [InlineData("snail", 1, "hide")]
     [InlineData("flycatcher", 1, "buzz")]
@@ -170,7 +170,7 @@ public sealed class MoreLevelTests
     [Theory]
     [InlineData("cactus", "cactus/motion")]
     [InlineData("snail", "snail/motion")]
-    [InlineData("duck", "duckPart/chickIcon/motion")]
+    [InlineData("lift", "kittenPart/kittenIcon/motion")]
     public void ADropTooEarlyShakesTheCharactersHead(string name, string character)
     {
         using PlayFixture game = Play(name);
