@@ -1,0 +1,532 @@
+"""Writes the combination levels (content/levels/combo_*.json) and their clip bundle content/levels/combo_clips.json.
+Run from the repository root: python3 tools/make-levels/combo_levels.py
+
+Each of these levels mixes two or three mechanics (locks, ordered actions, chained drags, keypads whose code hides in
+the scene, triggers, timed delays, language-dependent parts), misleads with a negative reaction or a decoy, and
+ends with a surprise. Each level function returns its template with its reference solution on the root.
+"""
+import os
+import sys
+
+sys.path.insert(0, os.path.dirname(__file__))
+from kit import *  # noqa: E402,F403
+
+C = "levels/combo_clips/"
+CLIPS = {}
+
+
+def add_clip(name, length, wrap, curves):
+    if name not in CLIPS:
+        CLIPS[name] = clip(length, wrap, curves)
+    return C + name
+
+
+# ---------------------------------------------------------------- shared clips
+IDLE = add_clip("idle", 1.2, "Loop", [("", "localScale.y", [(0, 1), (0.6, 1.04), (1.2, 1)])])
+BLINK = add_clip("blink", 3.0, "Loop", [("", "localScale.y", [(0, 1), (2.7, 1), (2.8, 0.1), (2.9, 1), (3.0, 1)])])
+NO = add_clip("shakeNo", 0.5, "Once", [("", "localRotation", [(0, 0), (0.12, -12), (0.25, 12), (0.37, -8), (0.5, 0)])])
+HOP = add_clip("hop", 0.7, "Loop", [("", "localPosition.y", [(0, 0), (0.35, 0.35), (0.7, 0)])])
+FLOAT = add_clip("float", 1.6, "Loop", [("", "localPosition.y", [(0, 0), (0.8, 0.3), (1.6, 0)])])
+WOBBLE = add_clip("wobble", 0.4, "Loop", [("", "localRotation", [(0, -8), (0.2, 8), (0.4, -8)])])
+SPIN = add_clip("spin", 1.2, "Loop", [("", "localRotation", [(0, 0), (1.2, -360)])])
+PULSE = add_clip("pulse", 0.8, "Loop", [("", "localScale.x", [(0, 1), (0.4, 1.15), (0.8, 1)]), ("", "localScale.y", [(0, 1), (0.4, 1.15), (0.8, 1)])])
+POP = add_clip("popIn", 0.4, "ClampForever", [("", "localScale.x", [(0, 0.2), (0.3, 1.2), (0.4, 1)]), ("", "localScale.y", [(0, 0.2), (0.3, 1.2), (0.4, 1)])])
+BOUNCE = add_clip("bounce", 0.3, "Once", [("", "localPosition.y", [(0, 0), (0.15, -0.25), (0.3, 0)])])
+FLASH = add_clip("flashOut", 0.8, "ClampForever", [("", "color.a", [(0, 1), (0.8, 0)])])
+# Keypad clips
+PAD_SHOW = add_clip("padShow", 0.25, "Once", [("", "localScale.x", [(0, 0.6), (0.25, 1)]), ("", "localScale.y", [(0, 0.6), (0.25, 1)])])
+PAD_WRONG = add_clip("padWrong", 0.4, "Once", [("", "localRotation", [(0, 0), (0.1, -6), (0.2, 6), (0.3, -4), (0.4, 0)])])
+PAD_HIDE = add_clip("padHide", 0.2, "Once", [("", "localScale.x", [(0, 1), (0.2, 0)]), ("", "localScale.y", [(0, 1), (0.2, 0)])])
+KEY_FLASH = add_clip("keyFlash", 0.25, "Once", [("", "color.a", [(0, 0.9), (0.25, 0)])])
+
+STAR = [[30, 60], [38, 38], [60, 30], [38, 22], [30, 0], [22, 22], [0, 30], [22, 38]]
+SMILE = [[0, 20], [30, 0], [60, 20]]
+FROWN = [[0, 0], [30, 20], [60, 0]]
+
+
+def solution(*steps):
+    out = []
+    for s in steps:
+        kind, rest = s[0], s[1:]
+        step = {"kind": kind}
+        if kind == "wait":
+            step["seconds"] = rest[0]
+        else:
+            step["from"] = rest[0]
+            if len(rest) > 1 and rest[1]:
+                step.update(rest[1])
+        out.append(step)
+    return {"$type": "ReferenceSolution", "steps": out}
+
+
+def finish(lvl, *steps):
+    lvl["components"].append(solution(*steps))
+    return lvl
+
+
+def face(prefix, pos, colour, size=200, happy=False, order=4, extra_children=()):
+    """A round character face: blinking eyes, a frown and a smile (one shown). The reaction clips play on the
+    returned object's "motion" child, animation id prefix + "_anim"."""
+    r = size / 200.0
+    eyes = obj("eyes", (0, 0.15 * r), [anim(prefix + "_blink", BLINK)], [
+        shape("eyeL", (-0.35 * r, 0), sprite("Circle", 34 * r, 34 * r, "ink", outline=None), order + 1),
+        shape("eyeR", (0.35 * r, 0), sprite("Circle", 34 * r, 34 * r, "ink", outline=None), order + 1)])
+    kids = [shape("head", (0, 0), sprite("Circle", size, size, colour), order, rid=prefix + "Head_r"), eyes,
+            line("frown", (0, -0.45 * r), FROWN, 60 * r, 20 * r, order + 1, "ink", 6, active=not happy, oid=prefix + "Frown"),
+            line("smile", (0, -0.45 * r), SMILE, 60 * r, 20 * r, order + 1, "ink", 6, active=happy, oid=prefix + "Smile")]
+    kids.extend(extra_children)
+    return moving(prefix, pos, [anim(prefix + "_anim", IDLE, [NO, HOP])], kids, oid=prefix)
+
+
+def bubble(oid, pos, mark="!", order=30, colour="red"):
+    marks = {
+        "!": [line("bar", (0, 0.15), [[0, 0], [0, 50]], 8, 50, order + 1, colour, 10),
+              shape("dot", (0, -0.35), sprite("Circle", 14, 14, colour, outline=None), order + 1)],
+        "?": [line("hook", (0, 0.1), [[0, 40], [10, 60], [40, 60], [50, 40], [25, 20], [25, 0]], 50, 60, order + 1, colour, 8),
+              shape("dot", (0, -0.4), sprite("Circle", 14, 14, colour, outline=None), order + 1)],
+        "x": [line("x", (0, 0), [[0, 0], [40, 40], [20, 20], [40, 0], [0, 40]], 40, 40, order + 1, colour, 8)],
+    }
+    return moving(oid, pos, [anim(oid + "_anim", FLOAT)], [
+        shape("ball", (0, 0), sprite("Circle", 110, 110, "white", width=4), order)] + marks[mark], oid=oid, active=False)
+
+
+def displace(pid, icon_pos, spr, target_rid, check, colour="green", can_win=True, available=True, icon_active=True,
+             negatives=(), **lists):
+    """A displace part named pid + "Part": an icon and its hidden movable copy; its target area is on the part."""
+    data = {"$type": "DisplacePuzzleData", "id": pid, "TouchSpriteRendererICON": ref(pid + "Icon_r"),
+            "movableTransform": ref(pid + "Movable", "Transform"), "targetArea": ref(pid + "Target"), "canWin": can_win}
+    if not available:
+        data["isPuzzleAvailable"] = False
+    if negatives:
+        data["NegativeReactionsList"] = refs(*[n["id"] for n in negatives])
+    add_lists(data, lists)
+    comps = [data, target(pid + "Target", target_rid, check, colour)] + list(negatives)
+    art = spr if isinstance(spr, list) else None
+    icon_children = art[1] if art else None
+    base = art[0] if art else spr
+    return obj(pid + "Part", (0, 0), comps, [
+        shape(pid + "Icon", icon_pos, base, 10, rid=pid + "Icon_r", oid=pid + "Icon", active=icon_active,
+              children=copy_children(icon_children, 11)),
+        shape(pid + "Movable", icon_pos, base, 20, oid=pid + "Movable", active=False, children=copy_children(icon_children, 21))])
+
+
+def copy_children(children, order):
+    if not children:
+        return None
+    return [c(order) for c in children]
+
+
+def add_lists(data, lists):
+    names = {"disable": "GameObjectsToDisable", "enable": "GameObjectsToEnable", "toEnable": "puzzlesToEnable",
+             "canWin": "puzzlesToCanWin", "exclude": "puzzlesToExclude"}
+    for key, value in lists.items():
+        if key == "anims":
+            data["AnimationComponentsToChange"] = refs(*[a for a, _ in value])
+            data["AnimationClipsToChange"] = [c for _, c in value]
+        else:
+            data[names[key]] = refs(*value)
+    return data
+
+
+def click(pid, icon_rid, check, colour="green", can_win=True, available=True, **lists):
+    data = {"$type": "ClickPuzzleData", "id": pid, "TouchSpriteRendererICON": ref(icon_rid), "canWin": can_win,
+            "overridenCheckPos": list(check), "checkmarkColor": colour}
+    if not available:
+        data["isPuzzleAvailable"] = False
+    return obj(pid + "Part", (0, 0), [add_lists(data, lists)])
+
+
+def tap_trigger(name, pos, icon_rid, children, freeze=0.0, comps=(), **lists):
+    data = {"$type": "TapForActions", "freezeAfterTapTime": freeze, "TouchSpriteRendererICON": ref(icon_rid)}
+    return obj(name, pos, [add_lists(data, lists)] + list(comps), children)
+
+
+def delayed(oid, delay, **lists):
+    return obj(oid, (0, 0), [add_lists({"$type": "ActionsForPuzzlePropertiesAndDelay", "id": oid + "_a", "delay": delay}, lists)],
+               oid=oid, active=False)
+
+
+def negative(nid, anims=(), enable=None, not_done=()):
+    n = {"$type": "NegativeReactionData", "id": nid, "animComponentsNegative": refs(*[a for a, _ in anims]),
+         "animClipsNegative": [c for _, c in anims], "puzzleToCheckIsNotDone": refs(*not_done)}
+    if enable:
+        n["actionToEnable"] = ref(enable)
+    return n
+
+
+def keypad(pid, icon_rid, code, pos=(0, 2.6), available=True, can_win=True, **lists):
+    """A keypad part (pid + "Part") and its panel "keypad" (hidden until the part is pressed). Returns both."""
+    keys = []
+    for value in range(10):
+        col, row = ((value - 1) % 3, (value - 1) // 3) if value else (1, 3)
+        x, y = -1.6 + 1.6 * col, 1.6 - 1.3 * row
+        keys.append(shape("key%d" % value, (x, y), sprite("RoundedRectangle", 140, 110, "white", width=5, radius=18), 41,
+                          rid="key%d_r" % value, children=[digit("digit", (0, 0), value, 42)]))
+    fields = [shape("field%d" % i, (-0.8 + 0.8 * i, 3.0), sprite("Circle", 50, 50, "green", width=4), 42,
+                    rid="field%d_r" % i, active=False) for i in range(3)]
+    pad = obj("keypad", pos, [anim("pad_anim", None, [PAD_SHOW, PAD_WRONG, PAD_HIDE], auto=False),
+                              sr(sprite("RoundedRectangle", 560, 740, "navy", width=6, radius=30), 40, "pad_r")],
+              keys + fields + [obj("press", (-1.6, 1.6), [sr(sprite("RoundedRectangle", 150, 120, "yellow", outline=None, radius=18), 43,
+                                                            color="#FFFFFF00"), anim("press_anim", KEY_FLASH, auto=False)], oid="press")],
+              oid="keypad", active=False)
+    data = {"$type": "EnterPasswordPuzzleData", "id": pid, "TouchSpriteRendererICON": ref(icon_rid), "canWin": can_win,
+            "mainAnimComponent": ref("pad_anim"), "buttonAnimComponent": ref("press_anim"), "buttonEffect": ref("press"),
+            "showAnimClip": PAD_SHOW, "IncorrectClip": PAD_WRONG, "hideAnimClip": PAD_HIDE,
+            "puzzleSr": ref("pad_r"), "buttons": refs(*["key%d_r" % v for v in range(10)]),
+            "passwordFields": refs("field0_r", "field1_r", "field2_r"), "rightPassword": int(code)}
+    if not available:
+        data["isPuzzleAvailable"] = False
+    lists.setdefault("disable", [])
+    lists["disable"] = list(lists["disable"]) + ["keypad"]
+    part = obj(pid + "Part", (0, 0), [add_lists(data, lists)])
+    return part, pad
+
+
+def key_taps(code):
+    return [("tap", "keypad/key%s" % ch) for ch in code]
+
+
+def digits(prefix, pos, code, order, size=(34, 54), colour="ink", gap=0.55):
+    n = len(code)
+    return [digit(prefix + "%d" % i, (pos[0] + (i - (n - 1) / 2) * gap, pos[1]), int(ch), order, size, colour)
+            for i, ch in enumerate(code)]
+
+
+def confetti(oid, pos, spread=3.0, order=35):
+    colours = ["red", "yellow", "green", "purple", "pink", "orange", "sky"]
+    bits = []
+    for i in range(12):
+        x = (i % 6 - 2.5) * spread / 3
+        y = (i // 6) * 1.2 + (i % 3) * 0.3
+        bits.append(shape("c%d" % i, (x, y), sprite("Rectangle", 26, 40, colours[i % len(colours)], outline=None), order, rot=(i * 37) % 90))
+    return moving(oid, pos, [anim(oid + "_anim", FLOAT)], bits, oid=oid, active=False)
+
+
+# ==================================================================== levels
+
+
+def vending_level():
+    # Buy the orange juice: the keypad only wakes once the coin is in the slot; its code is on the juice's own
+    # label among the others. The coin-return button spits nothing but a wink of the display.
+    body = obj("machine", (0, 0.2), [], [
+        shape("case", (0, 0), sprite("RoundedRectangle", 760, 1000, "red", width=8, radius=40), 1),
+        shape("glass", (-0.9, 1.2), sprite("RoundedRectangle", 440, 700, "ice", width=6, radius=16), 2),
+        shape("tray", (-0.9, -3.9), sprite("RoundedRectangle", 440, 140, "ink", outline=None, radius=16), 2),
+        shape("panel", (2.55, 1.0), sprite("RoundedRectangle", 180, 300, "navy", width=5, radius=14), 2, rid="panel_r"),
+        shape("screen", (2.55, 1.9), sprite("RoundedRectangle", 130, 60, "ink", outline=None, radius=8), 3),
+        line("dash", (2.55, 1.9), [[0, 0], [20, 0], [40, 0], [60, 0]], 60, 4, 4, "yellow", 6),
+        shape("slot", (2.55, -1.2), sprite("RoundedRectangle", 120, 180, "gray", width=5, radius=12), 2, rid="slot_r"),
+        line("slit", (2.55, -1.2), [[0, 0], [0, 110]], 8, 110, 3, "ink", 10),
+    ])
+    drinks = []
+    for i, (name, colour, code, y) in enumerate([("cola", "brown", "031", 3.6), ("juice", "orange", "042", 1.3), ("water", "sky", "017", -1.0)]):
+        drinks.append(obj(name, (-0.9, y), [], [
+            shape("can", (0, 0.3), sprite("RoundedRectangle", 110, 130, colour, width=5, radius=16), 4),
+            shape("label", (0, -0.75), sprite("RoundedRectangle", 220, 64, "white", width=3, radius=8), 4)] +
+            digits("d", (0, -0.75), code, 5, (20, 34), "ink", 0.35)))
+    drinks.append(shape("juiceSign", (0.55, 1.6), sprite("Polygon", 90, 90, "orange", points=[[45, 90], [90, 0], [0, 0]]), 5, rot=90))
+    drop = obj("juiceDrop", (-0.9, -3.7), [anim("drop_anim", POP)], [
+        shape("can", (0, 0), sprite("RoundedRectangle", 160, 110, "orange", width=5, radius=16), 6),
+        shape("shine", (0, 1.3), sprite("Polygon", 60, 60, "yellow", points=STAR), 7)], oid="juiceDrop", active=False)
+    coin = displace("coin", (2.2, -5.6), [sprite("Circle", 110, 110, "yellow", outline="orange", width=6),
+                                           [lambda o: shape("mark", (0, 0), sprite("Circle", 50, 50, "yellow", outline="orange", width=4), o)]],
+                    "slot_r", (2.55, 0.1), "yellow", toEnable=["juiceKey"], enable=["coinIn"])
+    coin_in = shape("coinIn", (2.55, -0.7), sprite("Circle", 50, 50, "yellow", outline="orange", width=4), 3, oid="coinIn", active=False)
+    part, pad = keypad("juiceKey", "panel_r", "042", (0, 1.0), available=False, enable=["juiceDrop"])
+    ret = tap_trigger("returnButton", (2.55, -2.6), "ret_r", [
+        shape("btn", (0, 0), sprite("Circle", 110, 110, "gray", width=5), 3, rid="ret_r"),
+        line("arrow", (0, 0), [[40, 40], [0, 20], [40, 0]], 40, 40, 4, "ink", 6)],
+        enable=["wink"], anims=[("wink_anim", FLASH)])
+    wink = obj("wink", (2.55, 1.0), [sr(sprite("RoundedRectangle", 180, 300, "white", outline=None, radius=14), 3, color=[1, 1, 1, 0]),
+                                     anim("wink_anim", None, [FLASH], auto=False)], oid="wink", active=False)
+    lvl = level("combo_vending", "level_combo_vending", ["coin", "juiceKey"],
+                backdrop("cream", "gray") + [body] + drinks + [coin_in, coin, ret, wink, part, drop, pad])
+    return finish(lvl, ("drag", "coinPart"), ("tap", "juiceKeyPart"), ("wait", 0.5), *key_taps("042"))
+
+
+def hive_level():
+    # Get the honey: the bees buzz angrily at a jar brought too early; smoke from the smoker puts them to sleep,
+    # then the jar fills. A bear pops out of the bush for the win.
+    tree = obj("tree", (-1.8, 0.6), [], [
+        shape("trunk", (0, -2.4), sprite("Rectangle", 180, 600, "brown"), 1),
+        shape("crown", (0, 1.6), sprite("Circle", 520, 520, "green"), 2),
+        line("branch", (1.0, 0.4), [[0, 0], [200, 60]], 200, 60, 2, "brown", 18)])
+    hive = obj("hive", (0.8, 0.3), [], [
+        line("string", (0, 1.2), [[0, 0], [0, 60]], 6, 60, 3, "ink", 6),
+        shape("body", (0, 0), sprite("Ellipse", 260, 300, "yellow", outline="orange", width=6), 4, rid="hive_r"),
+        line("rings", (0, 0), [[0, 200], [200, 200], [100, 200], [100, 100], [0, 100], [200, 100]], 200, 200, 5, "orange", 6),
+        shape("door", (0, -0.6), sprite("Circle", 60, 60, "ink", outline=None), 5)])
+    bees = obj("bees", (1.9, 1.2), [anim("bees_anim", WOBBLE, [NO])], [
+        obj("bee%d" % i, (x, y), [], [
+            shape("b", (0, 0), sprite("Ellipse", 70, 50, "yellow", width=4), 8),
+            line("s", (0, 0), [[0, 0], [0, 40]], 6, 40, 9, "ink", 6),
+            shape("w", (0, 0.3), sprite("Ellipse", 40, 30, "white", width=3), 7)]) for i, (x, y) in enumerate([(0, 0), (0.7, -0.6), (-0.2, -1.0)])],
+        oid="bees")
+    sleeping = obj("sleeping", (1.2, -1.5), [], [
+        shape("zBed", (0, 0), sprite("Ellipse", 220, 70, "white", width=3), 8),
+        line("z", (0.9, 0.8), [[0, 40], [40, 40], [0, 0], [40, 0]], 40, 40, 9, "navy", 6)], oid="sleeping", active=False)
+    smoke = moving("smoke", (0.8, 1.9), [anim("smoke_anim", FLOAT)], [
+        shape("p1", (0, 0), sprite("Circle", 120, 120, "gray", outline=None), 9),
+        shape("p2", (0.6, 0.4), sprite("Circle", 90, 90, "gray", outline=None), 9)], oid="smoke", active=False)
+    angry = bubble("angry", (3.0, 2.6), "!")
+    honey = shape("honey", (0, 0), sprite("RoundedRectangle", 120, 110, "orange", outline=None, radius=10), 12, oid="honey", active=False)
+    bush = shape("bush", (3.0, -3.9), sprite("Ellipse", 380, 240, "green", width=5), 6)
+    bear = face("bear", (3.0, -3.0), "brown", 220, happy=True, order=3, extra_children=[
+        shape("earL", (-0.8, 0.8), sprite("Circle", 80, 80, "brown"), 2), shape("earR", (0.8, 0.8), sprite("Circle", 80, 80, "brown"), 2),
+        shape("snout", (0, -0.3), sprite("Ellipse", 90, 60, "tan", width=3), 5)])
+    bear["active"] = False
+    smoker = displace("smoker", (-1.6, -5.4), [sprite("RoundedRectangle", 130, 170, "gray", width=6, radius=20),
+                                              [lambda o: shape("spout", (0.55, 0.9), sprite("Polygon", 60, 60, "gray", points=[[0, 0], [60, 30], [0, 60]]), o)]],
+                      "hive_r", (0.8, 2.0), "purple", disable=["bees"], enable=["sleeping", "smoke"], canWin=["jar"])
+    jar = displace("jar", (0.8, -5.4), [sprite("RoundedRectangle", 150, 170, "ice", width=6, radius=24),
+                                         [lambda o: shape("lid", (0, 0.9), sprite("RoundedRectangle", 160, 40, "red", width=4, radius=8), o)]],
+                   "hive_r", (0.8, 2.0), "yellow", can_win=False,
+                   negatives=[negative("beesNo", [("bees_anim", NO)], "angry", ["smoker"])],
+                   disable=["angry", "smoke"], enable=["fullJar"])
+    full = obj("fullJar", (0.8, -1.6), [], [
+        shape("glass", (0, 0), sprite("RoundedRectangle", 150, 170, "ice", width=6, radius=24), 11),
+        shape("honey", (0, -0.2), sprite("RoundedRectangle", 120, 110, "orange", outline=None, radius=10), 12),
+        shape("lid", (0, 0.9), sprite("RoundedRectangle", 160, 40, "red", width=4, radius=8), 12)], oid="fullJar", active=False)
+    lvl = level("combo_hive", "level_combo_hive", ["smoker", "jar"],
+                backdrop("sky", "grass") + [tree, hive, bees, sleeping, smoke, angry, bear, bush, smoker, jar, full],
+                delay=1.5, win_enable=["bear"])
+    del honey
+    return finish(lvl, ("drag", "jarPart"), ("drag", "smokerPart"), ("drag", "jarPart"))
+
+
+def piano_level():
+    # Play the tune on the sheet: red, yellow, blue. The keys only count in the sheet's order (each key lets the
+    # next one win), every key still bounces when pressed, and the notes on the sheet light one by one (ordered
+    # actions). A bird pops out of the piano and sings.
+    colours = [("red", -2.4), ("yellow", 0.0), ("sky", 2.4)]
+    order = [0, 1, 2]  # the tune plays red, yellow, blue
+    piano = obj("piano", (0, -1.5), [], [
+        shape("case", (0, 0.4), sprite("RoundedRectangle", 900, 560, "brown", width=8, radius=30), 1),
+        shape("lid", (0, 3.4), sprite("RoundedRectangle", 940, 80, "ink", outline=None, radius=20), 2),
+        shape("legL", (-3.8, -3.0), sprite("Rectangle", 50, 200, "brown", width=5), 0),
+        shape("legR", (3.8, -3.0), sprite("Rectangle", 50, 200, "brown", width=5), 0)])
+    sheet = obj("sheet", (0, 3.6), [], [
+        shape("paper", (0, 0), sprite("RoundedRectangle", 620, 260, "white", width=5, radius=12), 3)] +
+        [line("staff%d" % i, (0, -0.6 + 0.4 * i), [[0, 0], [540, 0]], 540, 4, 4, "gray", 3) for i in range(4)] +
+        [shape("note%d" % i, (-1.8 + 1.8 * i, 0.0), sprite("Circle", 80, 80, colours[c][0], width=5), 5) for i, c in enumerate(order)] +
+        [shape("lit%d" % i, (-1.8 + 1.8 * i, 0.0), sprite("Circle", 130, 130, "glow", outline=None), 4, oid="lit%d" % i, active=False) for i in range(3)])
+    keys, parts, taps = [], [], []
+    for k, (colour, x) in enumerate(colours):
+        nxt = order.index(k) + 1
+        lists = {"canWin": ["key%d" % order[nxt]]} if nxt < 3 else {}
+        keys.append(moving("keyArt%d" % k, (x, -1.6), [anim("keyArt%d_anim" % k, None, [BOUNCE], auto=False)], [
+            shape("key", (0, 0), sprite("RoundedRectangle", 200, 380, colour, width=6, radius=18), 5, rid="key%d_r" % k)]))
+        parts.append(click("key%d" % k, "key%d_r" % k, (x, 0.6), "yellow", can_win=(order[0] == k), **lists))
+        taps.append(obj("bounce%d" % k, (0, 0), [add_lists({"$type": "TapForActions", "freezeAfterTapTime": 0.7,
+                                                             "TouchSpriteRendererICON": ref("key%d_r" % k)},
+                                                            {"anims": [("keyArt%d_anim" % k, BOUNCE)]})]))
+    lights = [delayed("light%d" % i, 0.1, enable=["lit%d" % i]) for i in range(3)]
+    sequence = obj("sequence", (0, 0), [{"$type": "ActionsInOrder", "keyPuzzles": refs("key0", "key1", "key2"),
+                                         "actionsToEnable": refs("light0_a", "light1_a", "light2_a")}])
+    bird = moving("bird", (0, 2.3), [anim("bird_anim", HOP)], [
+        shape("body", (0, 0), sprite("Ellipse", 200, 150, "yellow", width=5), 8),
+        shape("beak", (0.95, 0.1), sprite("Polygon", 60, 40, "orange", points=[[0, 0], [60, 20], [0, 40]]), 9),
+        shape("eye", (0.4, 0.3), sprite("Circle", 22, 22, "ink", outline=None), 9),
+        line("note", (1.8, 1.0), [[0, 0], [0, 70], [40, 80], [40, 10]], 40, 80, 9, "purple", 7)], oid="bird", active=False)
+    lvl = level("combo_piano", "level_combo_piano", ["key0", "key1", "key2"],
+                backdrop("purple", "tan") + [piano, sheet] + keys + parts + taps + lights + [sequence, bird],
+                delay=1.2, win_enable=["bird"])
+    return finish(lvl, *[("tap", "key%dPart" % k) for k in order], ("wait", 0.5))
+
+
+def lift_level():
+    # Go up to the party: call the lift (a click), and a moment later (a timed state) the lift's keypad wakes; the
+    # floor-and-room code 508 is on the invitation pinned to the wall. The doors open on the party.
+    wall = [shape("wall", (0, 0.5), sprite("Rectangle", 1080, 1500, "ice", outline=None), -10)]
+    lift = obj("lift", (-0.6, -0.4), [], [
+        shape("frame", (0, 0), sprite("RoundedRectangle", 560, 820, "gray", width=8, radius=16), 1),
+        shape("party", (0, -0.1), sprite("Rectangle", 480, 740, "pink", outline=None), 2),
+        shape("doorL", (-1.2, -0.1), sprite("Rectangle", 240, 740, "white", width=5), 3, oid="doorL"),
+        shape("doorR", (1.2, -0.1), sprite("Rectangle", 240, 740, "white", width=5), 3, oid="doorR"),
+        shape("display", (0, 4.6), sprite("RoundedRectangle", 220, 90, "ink", outline=None, radius=12), 2),
+        moving("floorArrow", (0, 4.6), [anim("floor_anim", None, [FLOAT], auto=False)], [
+            shape("up", (0, 0), sprite("Polygon", 50, 50, "red", outline=None, points=[[25, 50], [50, 0], [0, 0]]), 3)])])
+    inside = obj("partyInside", (-0.6, -0.5), [], [
+        confetti("confetti", (0, 1.0), 3.0, 4),
+        face("friend", (0, 0.2), "tan", 200, happy=True, order=4),
+        shape("cake", (0, -2.3), sprite("RoundedRectangle", 300, 160, "pink", outline="red", width=5, radius=20), 4)], oid="partyInside", active=False)
+    call = shape("callBtn", (2.6, -0.4), sprite("Circle", 120, 120, "yellow", outline="orange", width=6), 4, rid="call_r")
+    lit = shape("callLit", (2.6, -0.4), sprite("Circle", 160, 160, "glow", outline=None), 3, oid="callLit", active=False)
+    panel = shape("liftPanel", (2.6, 1.5), sprite("RoundedRectangle", 180, 240, "navy", width=5, radius=14), 4, rid="liftPanel_r",
+                  children=[shape("k%d" % i, (-0.4 + 0.4 * (i % 3), 0.5 - 0.5 * (i // 3)), sprite("Circle", 30, 30, "white", outline=None), 5) for i in range(9)])
+    invite = obj("invitation", (-3.4, 3.4), [sr(sprite("RoundedRectangle", 240, 300, "white", outline="purple", width=5, radius=10), 5)], [
+        shape("heart", (0, 0.6), sprite("Circle", 70, 70, "red", outline=None), 6)] + digits("code", (0, -0.6), "508", 6, (30, 48), "purple", 0.5),
+        rot=6)
+    callp = click("call", "call_r", (2.6, 0.5), "yellow", enable=["callLit", "arrive"], anims=[("floor_anim", FLOAT)])
+    arrive = obj("arrive", (0, 0), [{"$type": "PuzzleStateDelay", "_puzzleData": ref("liftKey"), "delay": 1.5,
+                                     "_puzzleProperties": "WaitForPuzzleAvailable"}], oid="arrive", active=False)
+    part, pad = keypad("liftKey", "liftPanel_r", "508", (0, 0.6), available=False,
+                       disable=["doorL", "doorR"], enable=["partyInside"])
+    lvl = level("combo_lift", "level_combo_lift", ["call", "liftKey"],
+                backdrop("cream", "brown") + wall + [lift, inside, lit, call, panel, invite, callp, arrive, part, pad])
+    return finish(lvl, ("tap", "callPart"), ("wait", 1.7), ("tap", "liftKeyPart"), ("wait", 0.5), *key_taps("508"))
+
+
+def bridge_level():
+    # Help the hedgehog across: both planks must fill the gaps (a lock on both) before the hedgehog can be tapped
+    # to walk over. The rope looks like a bridge too, but dropped on the river it just sags and the hedgehog shakes
+    # its head (a drag trigger).
+    add_clip("walkOver", 1.5, "ClampForever", [("", "localPosition.x", [(0, 0), (1.5, 6.4)])])
+    banks = [shape("river", (0, -2.4), sprite("Rectangle", 1080, 300, "sky", outline=None), -5),
+             shape("bankL", (-3.9, -2.2), sprite("RoundedRectangle", 320, 360, "grass", outline="green", width=6, radius=20), 1),
+             shape("bankR", (3.9, -2.2), sprite("RoundedRectangle", 320, 360, "grass", outline="green", width=6, radius=20), 1),
+             shape("rock", (0, -2.1), sprite("Ellipse", 200, 160, "gray", width=5), 1),
+             shape("gapL", (-1.6, -0.8), sprite("RoundedRectangle", 260, 70, "hint", outline="gray", width=4, radius=12), 2, rid="gapL_r"),
+             shape("gapR", (1.6, -0.8), sprite("RoundedRectangle", 260, 70, "hint", outline="gray", width=4, radius=12), 2, rid="gapR_r")]
+    tree = obj("appleTree", (3.6, 2.4), [], [
+        shape("trunk", (0, -1.6), sprite("Rectangle", 90, 300, "brown"), 0),
+        shape("crown", (0, 0.6), sprite("Circle", 340, 340, "green"), 1),
+        shape("apple", (0.6, 0.2), sprite("Circle", 70, 70, "red", width=4), 2, oid="appleHigh")])
+    apple = shape("appleDown", (3.0, -0.8), sprite("Circle", 70, 70, "red", width=4), 6, oid="appleDown", active=False)
+    hedgehog = obj("hedgehog", (-3.8, -0.3), [anim("hog_walk", None, ["levels/combo_clips/walkOver"], auto=False)], [
+        obj("motion", (0, 0), [anim("hog_anim", IDLE, [NO, HOP])], [
+            shape("spikes", (0.1, 0.45), sprite("Polygon", 240, 150, "brown", points=[[0, 0], [20, 90], [50, 50], [80, 140], [110, 60], [150, 150], [180, 60], [220, 110], [240, 0]]), 3),
+            shape("body", (0.3, 0), sprite("Ellipse", 200, 120, "tan", width=5), 4, rid="hog_r"),
+            shape("eye", (0.8, 0.2), sprite("Circle", 22, 22, "ink", outline=None), 5),
+            shape("nose", (1.3, 0.0), sprite("Circle", 26, 26, "ink", outline=None), 5)])], oid="hedgehog")
+    plank_art = lambda: sprite("RoundedRectangle", 260, 70, "tan", outline="brown", width=6, radius=12)
+    plank_l = displace("plankL", (-1.6, -4.9), plank_art(), "gapL_r", (-1.6, 0.1), "green", enable=["plankLOn"])
+    plank_r = displace("plankR", (1.2, -4.9), plank_art(), "gapR_r", (1.6, 0.1), "green", enable=["plankROn"])
+    on = [shape("plankLOn", (-1.6, -0.8), plank_art(), 3, oid="plankLOn", active=False),
+          shape("plankROn", (1.6, -0.8), plank_art(), 3, oid="plankROn", active=False)]
+    hog = click("hog", "hog_r", (0, 0), available=False, anims=[("hog_walk", "levels/combo_clips/walkOver"), ("hog_anim", HOP)],
+                disable=["appleHigh"], enable=["appleDown"])
+    lock = obj("planks", (0, 0), [{"$type": "PuzzleLock", "keyPuzzles": refs("plankL", "plankR"), "condition": "UnlockIfPuzzlesCompleted",
+                                   "conditionalPuzzles": refs("plankL", "plankR"), "puzzlesToEnable": refs("hog")}])
+    rope = obj("rope", (3.8, -4.9), [
+        {"$type": "DisplaceForActions", "TouchSpriteRendererICON": ref("rope_r"), "targetArea": ref("riverTarget"),
+         "movableIconForCheck": ref("ropeTip", "Transform"), "freezeAfterDisplaceTime": 0.6,
+         "GameObjectsToEnable": refs("ropeSag", "hogNo"), "AnimationComponentsToChange": refs("hog_anim"), "AnimationClipsToChange": [NO]},
+        target("riverTarget", "river_r", (0, -1.4), "red")], [
+        line("coil", (0, 0), [[0, 40], [40, 80], [80, 40], [40, 0], [10, 30], [40, 60], [60, 40]], 80, 80, 10, "orange", 10),
+        shape("hit", (0, 0), sprite("Circle", 160, 160, CLEAR, outline=None), 9, rid="rope_r"),
+        obj("tip", (0, 0), [], oid="ropeTip")])
+    river_spot = shape("riverSpot", (0, -2.6), sprite("Rectangle", 700, 220, CLEAR, outline=None), 0, rid="river_r")
+    sag = line("ropeSag", (0, -1.6), [[0, 60], [150, 10], [300, 0], [450, 10], [600, 60]], 600, 60, 3, "orange", 8, active=False, oid="ropeSag")
+    hog_no = bubble("hogNo", (-3.0, 1.2), "?")
+    lvl = level("combo_bridge", "level_combo_bridge", ["plankL", "plankR", "hog"],
+                backdrop("sky", "grass") + banks + [river_spot, tree, apple, hedgehog] + on + [sag, hog_no, plank_l, plank_r, rope, hog, lock],
+                delay=1.8)
+    return finish(lvl, ("drag", "rope"), ("drag", "plankLPart"), ("drag", "plankRPart"), ("tap", "hogPart"))
+
+
+def lighthouse_level():
+    # Guide the ship home: the beam only counts once the lamp is lit (tap the switch by the door); then turn the
+    # lamp until the beam points at the ship. The ship sails into the harbour and the moon smiles.
+    add_clip("sailIn", 2.0, "ClampForever", [("", "localPosition.x", [(0, 0), (2.0, -2.2)]), ("", "localPosition.y", [(0, 0), (2.0, -1.0)])])
+    sea = [shape("sea", (0, -4.4), sprite("Rectangle", 1080, 900, "navy", outline=None), -15),
+           line("waves", (0, -2.2), [[0, 0], [100, 30], [200, 0], [300, 30], [400, 0], [500, 30], [600, 0], [700, 30], [800, 0], [900, 30], [1000, 0]], 1000, 30, -14, "sky", 6)]
+    tower = obj("tower", (-2.6, -0.8), [], [
+        shape("body", (0, 0), sprite("Polygon", 300, 700, "white", points=[[40, 0], [260, 0], [210, 700], [90, 700]]), 2),
+        shape("band1", (0, 1.0), sprite("Rectangle", 250, 80, "red", outline=None), 3),
+        shape("band2", (0, -1.6), sprite("Rectangle", 280, 80, "red", outline=None), 3),
+        shape("room", (0, 3.9), sprite("RoundedRectangle", 240, 160, "yellow", width=6, radius=12), 3, rid="room_r"),
+        shape("roof", (0, 5.1), sprite("Polygon", 260, 120, "red", points=[[0, 0], [260, 0], [130, 120]]), 3),
+        shape("door", (0, -2.8), sprite("RoundedRectangle", 100, 160, "brown", width=5, radius=30), 3),
+        shape("switch", (0.9, -2.6), sprite("RoundedRectangle", 70, 100, "gray", width=5, radius=10), 4, rid="switch_r"),
+        shape("switchOn", (0.9, -2.6), sprite("RoundedRectangle", 70, 100, "green", width=5, radius=10), 5, oid="switchOn", active=False)])
+    ship = obj("ship", (2.4, -1.6), [anim("ship_anim", None, ["levels/combo_clips/sailIn"], auto=False)], [
+        obj("rock", (0, 0), [anim("ship_bob", WOBBLE)], [
+            shape("hull", (0, 0), sprite("Polygon", 320, 110, "brown", points=[[0, 110], [320, 110], [260, 0], [60, 0]]), 4, rid="ship_r"),
+            line("mast", (0, 1.5), [[0, 0], [0, 200]], 8, 200, 3, "ink", 8),
+            shape("sail", (0.5, 1.6), sprite("Polygon", 130, 170, "white", points=[[0, 0], [0, 170], [130, 10]]), 3)])])
+    moon = face("moon", (2.8, 5.0), "yellow", 160, happy=False, order=1)
+    beam_pos = (-2.6, 3.1)
+    BEAM = 6.86  # the distance from the lamp to the ship
+    dial = obj("lampPart", beam_pos, [
+        {"$type": "DragPuzzleData", "id": "lamp", "TouchSpriteRendererICON": ref("lampHit_r"), "targetArea": ref("shipTarget"),
+         "movableSpriteRenderer": ref("beamTip_r"), "movableTransform": ref("beam", "Transform"), "speed": 60,
+         "dragType": "zRotation", "canWin": False, "GameObjectsToEnable": refs("stars"),
+         "AnimationComponentsToChange": refs("ship_anim", "moon_anim"), "AnimationClipsToChange": ["levels/combo_clips/sailIn", HOP]},
+        target("shipTarget", "shipSpot_r", (2.4, 0.2), "yellow")], [
+        shape("lampHit", (0, 0), sprite("Circle", 260, 260, CLEAR, outline=None), 6, rid="lampHit_r"),
+        obj("beam", (0, 0), [], [
+            shape("ray", (0, 3.6), sprite("Polygon", 300, 640, "glow", outline=None, points=[[130, 0], [170, 0], [300, 640], [0, 640]]), 1, oid="ray", active=False),
+            shape("lens", (0, 0.55), sprite("RoundedRectangle", 90, 50, "orange", width=5, radius=10), 6),
+            shape("beamTip", (0, BEAM), sprite("Circle", 40, 40, CLEAR, outline=None), 6, rid="beamTip_r")], oid="beam", rot=40),
+        shape("shipSpot", (5.0, -4.7), sprite("Circle", 200, 200, CLEAR, outline=None), 0, rid="shipSpot_r")])
+    switch = click("lampSwitch", "switch_r", (-1.7, -2.6), "green", enable=["switchOn", "ray"], canWin=["lamp"])
+    stars = obj("stars", (0, 5.6), [anim("stars_anim", PULSE)], [
+        shape("s%d" % i, (x, y), sprite("Polygon", 60, 60, "yellow", points=STAR), 1) for i, (x, y) in enumerate([(-3.6, 0), (-0.6, 0.4), (0.8, -0.5)])],
+        oid="stars", active=False)
+    lvl = level("combo_lighthouse", "level_combo_lighthouse", ["lampSwitch", "lamp"],
+                backdrop("navy", "navy") + sea + [stars, moon, tower, ship, dial, switch], delay=1.5)
+    # The beam turns to face the finger: the finger goes far out along the line from the lamp to the ship.
+    lamp, spot = beam_pos, (2.4, -1.6)
+    dx, dy = spot[0] - lamp[0], spot[1] - lamp[1]
+    far = (lamp[0] + dx * 0.6, lamp[1] + dy * 0.6)
+    import math
+    a = math.radians(40)
+    tip = (lamp[0] - BEAM * math.sin(a), lamp[1] + BEAM * math.cos(a))
+    carry = (tip[0] - lamp[0], tip[1] - lamp[1])
+    to = "@%.3f,%.3f" % (far[0] + carry[0], far[1] + carry[1])
+    return finish(lvl, ("tap", "lampSwitchPart"), ("drag", "lampPart", {"to": to}))
+
+
+def photo_level():
+    # Take the family photo: the camera only fires when all three are smiling (a lock on the three faces). Grandad
+    # smiles when his hat is back, the girl when she gets the balloon... no: each one smiles at a tap on them, but
+    # the baby only after its dummy (a drag). A flash and the photo slides out.
+    add_clip("photoOut", 0.8, "ClampForever", [("", "localPosition.y", [(0, 0), (0.8, -1.4)])])
+    people = []
+    faces = [("dad", -2.6, "tan", 240), ("mum", 0.0, "pink", 230), ("kid", 2.4, "orange", 180)]
+    for name, x, colour, size in faces:
+        people.append(shape(name + "Body", (x, -3.2 + (240 - size) / 200.0), sprite("RoundedRectangle", size + 40, 380, "sky" if name != "mum" else "purple", width=6, radius=40), 2))
+        people.append(face(name, (x, -0.8 + (240 - size) / 200.0), colour, size, happy=False, order=4))
+    parts = [click(name + "Tap", name + "Head_r", (x, 1.0), "yellow", disable=[name + "Frown"], enable=[name + "Smile"],
+                   anims=[(name + "_anim", HOP)]) for name, x, _, _ in faces[:2]]
+    parts.append(click("kidTap", "kidHead_r", (2.4, 1.0), "yellow", can_win=False, disable=["kidFrown"], enable=["kidSmile"], anims=[("kid_anim", HOP)]))
+    toy = displace("toy", (3.6, -5.6), [sprite("Circle", 120, 120, "red", outline="ink", width=6),
+                                        [lambda o: line("ring", (0, 0.9), [[0, 0], [20, 40], [40, 0]], 40, 40, o, "ink", 6)]],
+                   "kidHead_r", (3.6, 0.4), "purple", canWin=["kidTap"], enable=["toyHeld"])
+    toy_held = shape("toyHeld", (3.4, -1.6), sprite("Circle", 90, 90, "red", width=5), 9, oid="toyHeld", active=False)
+    camera = obj("camera", (0, 4.0), [anim("cam_anim", None, [NO], auto=False)], [
+        shape("body", (0, 0), sprite("RoundedRectangle", 420, 260, "ink", outline="gray", width=6, radius=30), 5, rid="cam_r"),
+        shape("lens", (0, 0), sprite("Circle", 170, 170, "gray", outline="white", width=8), 6),
+        shape("bulb", (-1.3, 1.5), sprite("RoundedRectangle", 120, 70, "yellow", width=5, radius=12), 6)])
+    flash = obj("flash", (0, 0), [sr(sprite("Rectangle", 1080, 1920, "white", outline=None), 60), anim("flash_anim", FLASH)], oid="flash", active=False)
+    photo = obj("photo", (0, 2.6), [anim("photo_anim", "levels/combo_clips/photoOut")], [
+        shape("paper", (0, 0), sprite("Rectangle", 300, 240, "white", width=5), 4),
+        shape("pic", (0, 0.1), sprite("Rectangle", 250, 170, "sky", outline=None), 4),
+        shape("f1", (-0.7, 0), sprite("Circle", 60, 60, "tan", outline=None), 4),
+        shape("f2", (0, 0), sprite("Circle", 60, 60, "pink", outline=None), 4),
+        shape("f3", (0.7, 0.1), sprite("Circle", 50, 50, "orange", outline=None), 4)], oid="photo", active=False)
+    cam = click("camera", "cam_r", (0, 5.6), "green", available=False, enable=["flash", "photo"])
+    lock = obj("smiles", (0, 0), [{"$type": "PuzzleLock", "keyPuzzles": refs("dadTap", "mumTap", "kidTap"), "puzzlesToEnable": refs("camera")}])
+    early = tap_trigger("cameraEarly", (0, 0), "cam_r", [], freeze=0.6, anims=[("cam_anim", NO)])
+    lvl = level("combo_photo", "level_combo_photo", ["toy", "dadTap", "mumTap", "kidTap", "camera"],
+                backdrop("cream", "tan") + [photo, camera] + people + [toy_held] + parts + [toy, cam, lock, early, flash], delay=1.5)
+    return finish(lvl, ("tap", "dadTapPart"), ("tap", "mumTapPart"), ("tap", "kidTapPart"), ("drag", "toyPart"), ("tap", "kidTapPart"),
+                  ("wait", 0.7), ("tap", "cameraPart"))
+
+
+TEXTS = {
+    "level_combo_vending": ("买一瓶橙汁", "Buy the orange juice"),
+    "level_combo_hive": ("取一罐蜂蜜", "Get a jar of honey"),
+    "level_combo_piano": ("照着乐谱弹曲子", "Play the tune on the sheet"),
+    "level_combo_lift": ("坐电梯去参加派对", "Take the lift to the party"),
+    "level_combo_bridge": ("帮小豪猪过河", "Help the porcupine across the river"),
+    "level_combo_lighthouse": ("给船指引回家的路", "Guide the ship home"),
+    "level_combo_photo": ("拍一张全家福", "Take the family photo"),
+}
+
+LEVELS = [vending_level, hive_level, piano_level, lift_level, bridge_level, lighthouse_level, photo_level]
+
+
+def main():
+    content = os.path.join(os.path.dirname(__file__), "..", "..", "content")
+    for make in LEVELS:
+        data = make()
+        dump(os.path.join(content, "levels", data["name"] + ".json"), data)
+    dump(os.path.join(content, "levels", "combo_clips.json"), {"$assets": CLIPS})
+    for lang, index in (("zh", 0), ("en", 1)):
+        dump(os.path.join(content, "strings", "combo.%s.json" % lang), {k: v[index] for k, v in TEXTS.items()})
+
+
+if __name__ == "__main__":
+    main()
