@@ -383,12 +383,12 @@ def bridge_level():
         shape("crown", (0, 0.6), sprite("Circle", 340, 340, "green"), 1),
         shape("apple", (0.6, 0.2), sprite("Circle", 70, 70, "red", width=4), 2, oid="appleHigh")])
     apple = shape("appleDown", (3.0, -0.8), sprite("Circle", 70, 70, "red", width=4), 6, oid="appleDown", active=False)
-    hedgehog = obj("hedgehog", (-3.8, -0.3), [anim("hog_walk", None, ["levels/combo_clips/walkOver"], auto=False)], [
+    hedgehog = obj("hedgehog", (-3.8, -0.3), [], [obj("walker", (0, 0), [anim("hog_walk", None, ["levels/combo_clips/walkOver"], auto=False)], [
         obj("motion", (0, 0), [anim("hog_anim", IDLE, [NO, HOP])], [
             shape("spikes", (0.1, 0.45), sprite("Polygon", 240, 150, "brown", points=[[0, 0], [20, 90], [50, 50], [80, 140], [110, 60], [150, 150], [180, 60], [220, 110], [240, 0]]), 3),
             shape("body", (0.3, 0), sprite("Ellipse", 200, 120, "tan", width=5), 4, rid="hog_r"),
             shape("eye", (0.8, 0.2), sprite("Circle", 22, 22, "ink", outline=None), 5),
-            shape("nose", (1.3, 0.0), sprite("Circle", 26, 26, "ink", outline=None), 5)])], oid="hedgehog")
+            shape("nose", (1.3, 0.0), sprite("Circle", 26, 26, "ink", outline=None), 5)])])], oid="hedgehog")
     plank_art = lambda: sprite("RoundedRectangle", 260, 70, "tan", outline="brown", width=6, radius=12)
     plank_l = displace("plankL", (-1.6, -4.9), plank_art(), "gapL_r", (-1.6, 0.1), "green", enable=["plankLOn"])
     plank_r = displace("plankR", (1.2, -4.9), plank_art(), "gapR_r", (1.6, 0.1), "green", enable=["plankROn"])
@@ -430,7 +430,7 @@ def lighthouse_level():
         shape("door", (0, -2.8), sprite("RoundedRectangle", 100, 160, "brown", width=5, radius=30), 3),
         shape("switch", (0.9, -2.6), sprite("RoundedRectangle", 70, 100, "gray", width=5, radius=10), 4, rid="switch_r"),
         shape("switchOn", (0.9, -2.6), sprite("RoundedRectangle", 70, 100, "green", width=5, radius=10), 5, oid="switchOn", active=False)])
-    ship = obj("ship", (2.4, -1.6), [anim("ship_anim", None, ["levels/combo_clips/sailIn"], auto=False)], [
+    ship = moving("ship", (2.4, -1.6), [anim("ship_anim", None, ["levels/combo_clips/sailIn"], auto=False)], [
         obj("rock", (0, 0), [anim("ship_bob", WOBBLE)], [
             shape("hull", (0, 0), sprite("Polygon", 320, 110, "brown", points=[[0, 110], [320, 110], [260, 0], [60, 0]]), 4, rid="ship_r"),
             line("mast", (0, 1.5), [[0, 0], [0, 200]], 8, 200, 3, "ink", 8),
@@ -490,7 +490,7 @@ def photo_level():
         shape("lens", (0, 0), sprite("Circle", 170, 170, "gray", outline="white", width=8), 6),
         shape("bulb", (-1.3, 1.5), sprite("RoundedRectangle", 120, 70, "yellow", width=5, radius=12), 6)])
     flash = obj("flash", (0, 0), [sr(sprite("Rectangle", 1080, 1920, "white", outline=None), 60), anim("flash_anim", FLASH)], oid="flash", active=False)
-    photo = obj("photo", (0, 2.6), [anim("photo_anim", "levels/combo_clips/photoOut")], [
+    photo = moving("photo", (0, 2.6), [anim("photo_anim", "levels/combo_clips/photoOut")], [
         shape("paper", (0, 0), sprite("Rectangle", 300, 240, "white", width=5), 4),
         shape("pic", (0, 0.1), sprite("Rectangle", 250, 170, "sky", outline=None), 4),
         shape("f1", (-0.7, 0), sprite("Circle", 60, 60, "tan", outline=None), 4),
@@ -505,6 +505,300 @@ def photo_level():
                   ("wait", 0.7), ("tap", "cameraPart"))
 
 
+def rotation_to(knob, pointer_local, aim, reach=2.0):
+    """The "to" of a solution step for a z-rotation part at knob whose sprite sits at pointer_local (at the part's
+    authored rotation): the finger ends out along the line from the knob towards aim, so the part faces aim."""
+    import math
+    dx, dy = aim[0] - knob[0], aim[1] - knob[1]
+    n = math.hypot(dx, dy)
+    finger = (knob[0] + dx / n * reach, knob[1] + dy / n * reach)
+    return "@%.3f,%.3f" % (finger[0] + pointer_local[0], finger[1] + pointer_local[1])
+
+
+def tea_level():
+    # Make a cup of tea: the kettle goes on the stove, then the knob turns to the flame (it only counts with the
+    # kettle on); two seconds later the kettle whistles and the cup can be tapped to pour. A teddy cheers.
+    add_clip("steam", 1.0, "Loop", [("", "localPosition.y", [(0, 0), (1.0, 0.5)]), ("", "localScale.x", [(0, 0.8), (1.0, 1.2)])])
+    stove = obj("stove", (-1.2, -2.4), [], [
+        shape("body", (0, -1.0), sprite("RoundedRectangle", 620, 360, "white", width=6, radius=20), 1),
+        shape("top", (0, 0.9), sprite("RoundedRectangle", 660, 60, "gray", width=5, radius=10), 2),
+        shape("burner", (-1.3, 1.1), sprite("Ellipse", 220, 50, "ink", outline=None), 3, rid="burner_r"),
+        shape("oven", (0, -1.3), sprite("RoundedRectangle", 440, 180, "ink", outline="gray", width=5, radius=14), 2)])
+    flame = obj("flame", (-2.5, -1.0), [anim("flame_anim", PULSE)], [
+        shape("f", (0, 0), sprite("Ellipse", 180, 60, "orange", outline="red", width=4), 4)], oid="flame", active=False)
+    knob_pos = (1.2, -3.4)
+    knob = obj("knobPart", knob_pos, [
+        {"$type": "DragPuzzleData", "id": "knob", "TouchSpriteRendererICON": ref("knobFace_r"), "targetArea": ref("flameTarget"),
+         "movableSpriteRenderer": ref("knobMark_r"), "movableTransform": ref("knobTurn", "Transform"), "speed": 60,
+         "dragType": "zRotation", "canWin": False, "GameObjectsToEnable": refs("flame", "boil", "steam")},
+        target("flameTarget", "flameMark_r", (1.2, -2.2), "red")], [
+        obj("knob", (0, 0), [sr(sprite("Circle", 150, 150, "navy", width=6), 5, "knobFace_r")], [
+            shape("mark", (0, 0.85), sprite("Circle", 40, 40, "yellow", width=4), 6, rid="knobMark_r")], oid="knobTurn"),
+        shape("flameMark", (1.05, 0), sprite("Polygon", 64, 80, "red", width=4, points=[[32, 80], [64, 24], [32, 0], [0, 24]]), 4, rid="flameMark_r")])
+    kettle_art = [sprite("RoundedRectangle", 240, 190, "red", width=6, radius=60),
+                  [lambda o: shape("spout", (1.35, 0.3), sprite("Polygon", 80, 60, "red", points=[[0, 0], [80, 60], [0, 40]]), o),
+                   lambda o: line("handle", (0, 1.1), [[0, 0], [30, 50], [130, 50], [160, 0]], 160, 50, o, "ink", 8)]]
+    kettle = displace("kettle", (3.0, -4.8), kettle_art, "burner_r", (-2.5, 0.2), "green", canWin=["knob"], enable=["kettleOn"])
+    kettle_on = obj("kettleOn", (-2.5, -0.4), [anim("kettleOn_anim", None, [WOBBLE], auto=False)], [
+        shape("body", (0, 0), sprite("RoundedRectangle", 240, 190, "red", width=6, radius=60), 5),
+        shape("spout", (1.35, 0.3), sprite("Polygon", 80, 60, "red", points=[[0, 0], [80, 60], [0, 40]]), 5),
+        line("handle", (0, 1.1), [[0, 0], [30, 50], [130, 50], [160, 0]], 160, 50, 6, "ink", 8)], oid="kettleOn", active=False)
+    steam = moving("steam", (-1.0, 0.9), [anim("steam_anim", "levels/combo_clips/steam")], [
+        shape("s1", (0, 0), sprite("Circle", 60, 60, "white", outline=None), 7),
+        shape("s2", (0.4, 0.4), sprite("Circle", 44, 44, "white", outline=None), 7)], oid="steam", active=False)
+    boil = obj("boil", (0, 0), [{"$type": "PuzzleStateDelay", "_puzzleData": ref("cup"), "delay": 2.0, "_puzzleProperties": "WaitForPuzzleAvailable"},
+                                add_lists({"$type": "ActionsForPuzzlePropertiesAndDelay", "delay": 2.0}, {"anims": [("kettleOn_anim", WOBBLE)]})],
+               oid="boil", active=False)
+    table = shape("table", (3.0, -1.8), sprite("RoundedRectangle", 360, 40, "brown", width=5, radius=10), 1)
+    cup = obj("cupArt", (3.0, -1.1), [], [
+        shape("cup", (0, 0), sprite("RoundedRectangle", 200, 150, "white", outline="purple", width=6, radius=30), 3, rid="cup_r"),
+        line("handle", (1.1, 0.1), [[0, 60], [30, 50], [30, 10], [0, 0]], 30, 60, 3, "purple", 8),
+        shape("tea", (0, 0.45), sprite("Ellipse", 170, 40, "brown", outline=None), 4, oid="tea", active=False),
+        moving("heart", (0, 1.3), [anim("heart_anim", "levels/combo_clips/steam")], [
+            shape("l", (-0.15, 0), sprite("Circle", 40, 40, "pink", outline=None), 5), shape("r", (0.15, 0), sprite("Circle", 40, 40, "pink", outline=None), 5),
+            shape("v", (0, -0.2), sprite("Polygon", 70, 40, "pink", outline=None, points=[[0, 40], [70, 40], [35, 0]]), 5)], oid="heart", active=False)])
+    cup_part = click("cup", "cup_r", (3.0, 0.3), "yellow", available=False, enable=["tea", "heart"], disable=["steam"])
+    teddy = face("teddy", (3.0, 2.0), "tan", 200, happy=False, order=2, extra_children=[
+        shape("earL", (-0.75, 0.75), sprite("Circle", 70, 70, "tan"), 1), shape("earR", (0.75, 0.75), sprite("Circle", 70, 70, "tan"), 1)])
+    lvl = level("combo_tea", "level_combo_tea", ["kettle", "knob", "cup"],
+                backdrop("cream", "tan") + [stove, flame, kettle_on, steam, boil, table, teddy, cup, knob, kettle, cup_part],
+                delay=1.5, win_disable=["teddyFrown"], win_enable=["teddySmile"], win_anims=["teddy_anim"], win_clips=[HOP])
+    return finish(lvl, ("drag", "kettlePart"), ("drag", "knobPart", {"to": rotation_to(knob_pos, (0, 0.85), (knob_pos[0] + 1, knob_pos[1]))}),
+                  ("wait", 2.3), ("tap", "cupPart"))
+
+
+def dino_level():
+    # Give the dinosaur its head back: pull the crane's rope down (a y-axis drag) to lower the skull from the top
+    # shelf; a lock then lets the skull be carried to the neck. Waking the guard only gets a "shh". The skeleton's
+    # eyes light up and it dances.
+    add_clip("lower", 1.0, "Once", [("hook", "localPosition.y", [(0, 4.3), (1.0, -0.3)]), ("handle", "localPosition.y", [(0, 2.0), (1.0, 0.0)])])
+    add_clip("roar", 0.5, "Loop", [("", "localRotation", [(0, -4), (0.25, 4), (0.5, -4)])])
+    wall = [shape("wall", (0, 0.5), sprite("Rectangle", 1080, 1500, "cream", outline=None), -10),
+            shape("shelf", (-2.9, 4.1), sprite("Rectangle", 380, 40, "brown", width=5), 1),
+            shape("frameA", (3.2, 3.8), sprite("Rectangle", 220, 280, "yellow", width=6), 1),
+            shape("frameB", (3.2, 3.8), sprite("Circle", 120, 120, "orange", outline=None), 2)]
+    bones = []
+    spine = [[0, 0], [60, 30], [120, 50], [180, 60], [240, 60], [300, 40], [360, 0]]
+    skel = obj("skeleton", (0.7, -1.6), [anim("skel_anim", None, ["levels/combo_clips/roar"], auto=False)], [
+        line("spine", (0, 1.0), spine, 360, 60, 3, "white", 18),
+        line("tail", (-2.6, 0.7), [[0, 0], [80, 40], [160, 50]], 160, 50, 3, "white", 14),
+        line("neck", (1.9, 1.8), [[0, 0], [40, 80], [60, 160]], 60, 160, 3, "white", 16),
+        line("legs", (0, -0.6), [[0, 0], [20, 160], [40, 0], [20, 160], [200, 160], [180, 0], [200, 160], [220, 0]], 220, 160, 3, "white", 14),
+        shape("neckSpot", (2.3, 3.2), sprite("Circle", 200, 200, "hint", outline="gray", width=4), 2, rid="neckSpot_r"),
+        obj("head", (2.4, 3.2), [], [
+            shape("skull", (0, 0), sprite("RoundedRectangle", 240, 150, "white", outline="gray", width=6, radius=50), 4),
+            shape("eye", (0.3, 0.2), sprite("Circle", 40, 40, "ink", outline=None), 5),
+            shape("glow", (0.3, 0.2), sprite("Circle", 40, 40, "red", outline="yellow", width=4), 6, oid="dinoGlow", active=False),
+            line("teeth", (0, -0.55), [[0, 0], [20, 20], [40, 0], [60, 20], [80, 0], [100, 20]], 100, 20, 5, "gray", 4)], oid="headOn", active=False)])
+    base = shape("plinth", (0.7, -3.5), sprite("Rectangle", 700, 100, "gray", width=5), 1)
+    crane = obj("cranePart", (-2.9, 0), [
+        anim("crane_anim", "levels/combo_clips/lower", auto=False),
+        {"$type": "DragPuzzleData", "id": "crane", "TouchSpriteRendererICON": ref("handle_r"), "animationInteractableComponent": ref("crane_anim"),
+         "targetArea": ref("handleTarget"), "movableSpriteRenderer": ref("handle_r"), "movableTransform": ref("handle", "Transform"),
+         "speed": 60, "dragType": "yAxis", "dontRewindToEnd": False, "canWin": True, "GameObjectsToDisable": refs("hookSkull")},
+        target("handleTarget", "handleSpot_r", (-4.3, -1.2), "green")], [
+        line("beam", (0.7, 5.2), [[0, 0], [300, 0]], 300, 4, 2, "ink", 12),
+        obj("hook", (0, 4.3), [], [
+            line("wire", (0, 0.5), [[0, 0], [0, 100]], 6, 100, 2, "ink", 6),
+            obj("hookSkull", (0, -0.2), [], [
+                shape("skull", (0, 0), sprite("RoundedRectangle", 240, 150, "white", outline="gray", width=6, radius=50), 4),
+                shape("eye", (0.3, 0.2), sprite("Circle", 40, 40, "ink", outline=None), 5)], oid="hookSkull")]),
+        obj("handle", (-1.4, 2.0), [sr(sprite("RoundedRectangle", 90, 150, "red", width=6, radius=30), 6, "handle_r")], [
+            line("rope", (0, 1.6), [[0, 0], [0, 200]], 6, 200, 5, "orange", 6)], oid="handle"),
+        shape("spot", (-1.4, 0.0), sprite("Rectangle", 90, 150, CLEAR, outline=None), 0, rid="handleSpot_r")])
+    skull = displace("skull", (-2.9, -0.5), [sprite("RoundedRectangle", 240, 150, "white", outline="gray", width=6, radius=50),
+                                             [lambda o: shape("eye", (0.3, 0.2), sprite("Circle", 40, 40, "ink", outline=None), o)]],
+                     "neckSpot_r", (3.1, 3.2), "yellow", available=False, icon_active=False, enable=["headOn"])
+    lock = obj("craneLock", (0, 0), [{"$type": "PuzzleLock", "keyPuzzles": refs("crane"), "GameObjectsToEnable": refs("skullIcon"),
+                                      "puzzlesToEnable": refs("skull")}])
+    guard = face("guard", (-3.2, -4.4), "tan", 170, happy=False, order=6, extra_children=[
+        shape("cap", (0, 0.8), sprite("RoundedRectangle", 180, 60, "navy", width=4, radius=12), 7)])
+    shh = bubble("shh", (-1.9, -3.2), "x", colour="navy")
+    wake = tap_trigger("guardTap", (0, 0), "guardHead_r", [], freeze=0.6, enable=["shh"], anims=[("guard_anim", NO)])
+    lvl = level("combo_dino", "level_combo_dino", ["crane", "skull"],
+                backdrop("cream", "gray") + wall + bones + [skel, base, crane, skull, lock, guard, shh, wake], delay=1.5,
+                win_enable=["dinoGlow"], win_anims=["skel_anim", "guard_anim"], win_clips=["levels/combo_clips/roar", HOP])
+    return finish(lvl, ("tap", "guardTap", {}), ("drag", "cranePart"), ("drag", "skullPart"))
+
+
+def newhouse_level():
+    # The postman cannot deliver: the new house has no number. The number plate is a language-dependent part (the
+    # digit 3, or the character for three on a Chinese device); the letter dropped in the mailbox before that gets a
+    # puzzled shake. Once it is in, the mailbox flag pops up and the postman hops.
+    house = obj("house", (-0.8, 0.2), [], [
+        shape("wall", (0, -1.0), sprite("Rectangle", 640, 520, "yellow", width=6), 1),
+        shape("roof", (0, 2.5), sprite("Polygon", 760, 260, "red", points=[[0, 0], [760, 0], [380, 260]]), 1),
+        shape("door", (-1.4, -2.1), sprite("RoundedRectangle", 160, 300, "brown", width=5, radius=12), 2),
+        shape("window", (1.4, -0.6), sprite("Rectangle", 180, 160, "sky", width=5), 2),
+        shape("plateSpot", (0.0, 0.6), sprite("RoundedRectangle", 200, 140, "hint", outline="gray", width=4, radius=14), 2, rid="plateSpot_r"),
+        shape("box", (3.9, -2.6), sprite("RoundedRectangle", 180, 140, "sky", outline="navy", width=6, radius=40), 3, rid="box_r"),
+        line("post", (3.9, -3.6), [[0, 0], [0, 100]], 12, 100, 2, "navy", 14),
+        line("flagDown", (4.9, -2.6), [[0, 0], [60, 0]], 60, 8, 4, "red", 10, oid="flagDown"),
+        line("flagUp", (4.9, -2.1), [[0, 0], [0, 60], [40, 60]], 40, 60, 4, "red", 10, active=False, oid="flagUp")])
+
+    def plate_art(strokes):
+        def art(name, order, oid):
+            return obj(name, (0, 0), [sr(sprite("RoundedRectangle", 200, 140, "white", outline="navy", width=6, radius=14), order, oid + "_r")],
+                       [line("s%d" % k, (x, y), pts, w, h, order + 1, "navy", 10) for k, (x, y, pts, w, h) in enumerate(strokes)], oid=oid)
+        return art
+    three = [(0, 0, [[0, 70], [40, 70], [40, 35], [5, 35], [40, 35], [40, 0], [0, 0]], 40, 70)]
+    san = [(0, 0.3, [[0, 0], [70, 0]], 70, 4), (0, 0, [[0, 0], [50, 0]], 50, 4), (0, -0.32, [[0, 0], [90, 0]], 90, 4)]
+
+    def item(iid, strokes):
+        art = plate_art(strokes)
+        icon = art("icon", 10, iid + "Icon")
+        icon["transform"]["localPosition"] = [-3.0, -4.3, 0]
+        mov = art("movable", 20, iid + "Movable")
+        mov["transform"]["localPosition"] = [-3.0, -4.3, 0]
+        mov["active"] = False
+        # The plate on the wall lives under its language's item too, so only the chosen language's one shows.
+        placed = art("placed", 3, iid + "Placed")
+        placed["transform"]["localPosition"] = [-0.8, 0.8, 0]
+        placed["active"] = False
+        return obj(iid, (0, 0), [{"$type": "SpecialLocalizeLevelItem", "id": iid + "_item", "iconSpriteRenderer": ref(iid + "Icon_r"),
+                                  "movableSpriteRenderer": ref(iid + "Movable_r"), "titleSpriteRenderer": ref(iid + "Icon_r")}],
+                   [icon, mov, placed], oid=iid, active=False)
+    plate = obj("platePart", (0, 0), [
+        {"$type": "DisplacePuzzleData", "id": "plate", "TouchSpriteRendererICON": ref("enIcon_r"), "movableTransform": ref("enMovable", "Transform"),
+         "targetArea": ref("plateTarget"), "canWin": True, "GameObjectsToEnable": refs("enPlaced", "zhPlaced"), "puzzlesToCanWin": refs("letter"),
+         "GameObjectsToDisable": refs("puzzled")},
+        target("plateTarget", "plateSpot_r", (-0.8, 2.0), "purple")], [item("en", three), item("zh", san)])
+    localize = obj("localize", (0, 0), [{"$type": "LevelWithLocalizeText", "_displacePuzzleData": ref("plate"),
+                                        "_specialLocalizeLevelItems": [ref(i + "_item") for i in ["en"] * 8 + ["zh", "en"]]}])
+    postman = face("postman", (1.4, -4.0), "tan", 180, happy=False, order=6, extra_children=[
+        shape("cap", (0, 0.75), sprite("RoundedRectangle", 200, 60, "green", width=4, radius=12), 7)])
+    puzzled = bubble("puzzled", (2.6, -2.9), "?", colour="purple")
+    puzzled["active"] = True
+    letter = displace("letter", (-0.4, -5.3), sprite("Rectangle", 170, 110, "white", outline="ink", width=5), "box_r", (3.1, -1.1), "green",
+                      can_win=False, negatives=[negative("postmanNo", [("postman_anim", NO)], None, ["plate"])],
+                      disable=["flagDown"], enable=["flagUp"], anims=[("postman_anim", HOP)])
+    lvl = level("combo_newhouse", "level_combo_newhouse", ["plate", "letter"],
+                backdrop("sky", "grass") + [house, postman, puzzled, plate, localize, letter])
+    return finish(lvl, ("drag", "letterPart"), ("drag", "platePart"), ("drag", "letterPart"))
+
+
+def magic_level():
+    # Pull a rabbit out of the hat: wave the wand over the hat (a drag trigger) before tapping it; a tap on the
+    # empty hat does nothing, and the curtain only lets a dove out. The rabbit pops up and the audience cheers.
+    stage = [shape("curtainL", (-4.4, 1.0), sprite("Rectangle", 260, 1300, "red", width=6), 1, rid="curtain_r"),
+             shape("curtainR", (4.4, 1.0), sprite("Rectangle", 260, 1300, "red", width=6), 1),
+             shape("valance", (0, 6.0), sprite("Rectangle", 1080, 200, "red", width=6), 2),
+             shape("floor", (0, -3.0), sprite("Rectangle", 1080, 60, "brown", outline=None), 1),
+             shape("table", (0, -3.4), sprite("RoundedRectangle", 420, 70, "purple", width=6, radius=14), 3),
+             line("leg", (0, -4.4), [[0, 0], [0, 180]], 14, 180, 2, "ink", 14)]
+    hat = obj("hat", (0, -2.0), [anim("hat_anim", None, [WOBBLE, BOUNCE], auto=False)], [
+        shape("crown", (0, 0.4), sprite("RoundedRectangle", 260, 280, "ink", outline="gray", width=6, radius=16), 5, rid="hat_r"),
+        shape("band", (0, -0.3), sprite("Rectangle", 260, 50, "red", outline=None), 6),
+        shape("brim", (0, -0.95), sprite("RoundedRectangle", 380, 50, "ink", outline="gray", width=6, radius=20), 7)])
+    rabbit = moving("rabbit", (0, -0.2), [anim("rabbit_anim", POP, [HOP])], [
+        shape("earL", (-0.35, 1.6), sprite("Ellipse", 60, 200, "white", width=5), 3),
+        shape("earR", (0.35, 1.6), sprite("Ellipse", 60, 200, "white", width=5), 3),
+        shape("head", (0, 0.5), sprite("Circle", 200, 200, "white", width=5), 4),
+        shape("eyeL", (-0.35, 0.6), sprite("Circle", 28, 28, "ink", outline=None), 5),
+        shape("eyeR", (0.35, 0.6), sprite("Circle", 28, 28, "ink", outline=None), 5),
+        shape("nose", (0, 0.3), sprite("Circle", 30, 30, "pink", outline=None), 5)], oid="rabbit", active=False)
+    sparkles = obj("sparkles", (0, -0.4), [anim("sparkle_anim", PULSE)], [
+        shape("s%d" % i, (x, y), sprite("Polygon", 60, 60, "yellow", points=STAR), 8) for i, (x, y) in enumerate([(-1.4, 0.6), (1.3, 0.9), (0.2, 1.6)])],
+        oid="sparkles", active=False)
+    wand = obj("wand", (2.8, -5.0), [
+        {"$type": "DisplaceForActions", "TouchSpriteRendererICON": ref("wand_r"), "targetArea": ref("hatTarget"),
+         "movableIconForCheck": ref("wandTip", "Transform"), "freezeAfterDisplaceTime": 0,
+         "GameObjectsToEnable": refs("sparkles"), "puzzlesToCanWin": refs("hatClick"), "AnimationComponentsToChange": refs("hat_anim"),
+         "AnimationClipsToChange": [WOBBLE]},
+        target("hatTarget", "hat_r", (0, -0.4), "yellow")], [
+        shape("stick", (0, 0), sprite("RoundedRectangle", 260, 40, "ink", outline="gray", width=5, radius=10), 10, rid="wand_r", rot=30),
+        shape("tipArt", (1.1, 0.65), sprite("Circle", 50, 50, "white", width=4), 11, rot=30),
+        obj("tip", (0, 0), [], oid="wandTip")])
+    hat_click = click("hatClick", "hat_r", (0, 1.6), "purple", can_win=False, disable=["sparkles"], enable=["rabbit"],
+                      anims=[("hat_anim", BOUNCE)])
+    dove = moving("dove", (-3.6, 3.0), [anim("dove_anim", FLOAT)], [
+        shape("body", (0, 0), sprite("Ellipse", 160, 90, "white", width=4), 9),
+        shape("wing", (-0.1, 0.4), sprite("Ellipse", 90, 60, "white", width=4), 10),
+        shape("beak", (0.85, 0.1), sprite("Polygon", 40, 30, "orange", points=[[0, 0], [40, 15], [0, 30]]), 9)], oid="dove", active=False)
+    curtain = tap_trigger("curtainTap", (0, 0), "curtain_r", [], freeze=0.5, enable=["dove"])
+    crowd = [face("fan%d" % i, (x, -5.3), colour, 150, happy=False, order=12) for i, (x, colour) in enumerate([(-1.6, "tan"), (0.4, "pink")])]
+    lvl = level("combo_magic", "level_combo_magic", ["hatClick"],
+                backdrop("navy", "brown") + stage + [hat, rabbit, sparkles, dove] + crowd + [wand, hat_click, curtain], delay=1.5,
+                win_disable=["fan0Frown", "fan1Frown"], win_enable=["fan0Smile", "fan1Smile"], win_anims=["fan0_anim", "fan1_anim"], win_clips=[HOP, HOP])
+    return finish(lvl, ("tap", "curtainTap"), ("drag", "wand"), ("tap", "hatClickPart"))
+
+
+def treehouse_level():
+    # Get into the tree house: slide the ladder under the door (an x-axis drag); the door's keypad then wakes, and
+    # its code is carved in the trunk under the big leaf (tap the leaf and it falls). A friend waves from the door.
+    add_clip("ladderSlide", 1.0, "Once", [("ladder", "localPosition.x", [(0, 3.0), (1.0, 0.0)])])
+    tree = obj("tree", (0.6, 0), [], [
+        shape("trunk", (0, -2.6), sprite("Rectangle", 300, 700, "brown", width=6), 1),
+        shape("crown", (0, 4.6), sprite("Ellipse", 900, 420, "green", width=6), 1),
+        shape("floor", (0, 1.4), sprite("Rectangle", 620, 50, "brown", width=5), 3),
+        shape("hut", (0, 2.6), sprite("Rectangle", 560, 300, "tan", width=6), 2),
+        shape("roof", (0, 4.2), sprite("Polygon", 640, 180, "red", points=[[0, 0], [640, 0], [320, 180]]), 3),
+        shape("door", (-1.3, 2.5), sprite("RoundedRectangle", 150, 240, "orange", width=5, radius=14), 4, rid="hutDoor_r", oid="hutDoor"),
+        shape("lock", (-0.7, 2.5), sprite("RoundedRectangle", 60, 80, "gray", width=4, radius=8), 5),
+        shape("window", (1.2, 2.7), sprite("Rectangle", 160, 130, "sky", width=5), 4)] +
+        digits("carved", (0, -2.2), "618", 2, (34, 54), "tan", 0.55))
+    leaf = tap_trigger("leafTap", (0.6, -2.2), "leaf_r", [
+        shape("leaf", (0, 0), sprite("Ellipse", 380, 220, "green", width=6), 4, rid="leaf_r", oid="bigLeaf",
+              children=[line("vein", (0, 0), [[0, 0], [320, 0]], 320, 4, 5, "ink", 4)])], disable=["bigLeaf"], enable=["fallenLeaf"])
+    fallen = shape("fallenLeaf", (2.8, -5.0), sprite("Ellipse", 380, 140, "green", width=6), 4, oid="fallenLeaf", active=False, rot=-8)
+    ladder_part = obj("ladderPart", (-0.7, -2.4), [
+        anim("ladder_anim", "levels/combo_clips/ladderSlide", auto=False),
+        {"$type": "DragPuzzleData", "id": "ladder", "TouchSpriteRendererICON": ref("ladder_r"), "animationInteractableComponent": ref("ladder_anim"),
+         "targetArea": ref("ladderTarget"), "movableSpriteRenderer": ref("ladder_r"), "movableTransform": ref("ladderBody", "Transform"),
+         "speed": 60, "dragType": "xAxis", "dontRewindToEnd": False, "canWin": True, "puzzlesToEnable": refs("hutKey")},
+        target("ladderTarget", "ladderSpot_r", (-0.7, -0.3), "green")], [
+        shape("spot", (0, 0), sprite("Rectangle", 160, 600, CLEAR, outline=None), 0, rid="ladderSpot_r"),
+        obj("ladder", (3.0, 0), [sr(sprite("Rectangle", 160, 600, CLEAR, outline=None), 6, "ladder_r")], [
+            line("railL", (-0.6, 0), [[0, 0], [0, 600]], 8, 600, 6, "brown", 12),
+            line("railR", (0.6, 0), [[0, 0], [0, 600]], 8, 600, 6, "brown", 12)] +
+            [line("rung%d" % i, (0, -2.4 + 1.2 * i), [[0, 0], [120, 0]], 120, 8, 6, "brown", 10) for i in range(5)], oid="ladderBody")])
+    friend = face("buddy", (-0.7, 2.5), "pink", 130, happy=True, order=5)
+    friend["active"] = False
+    part, pad = keypad("hutKey", "hutDoor_r", "618", (0, 0.8), available=False, disable=["hutDoor"], enable=["buddy"],
+                       anims=[("buddy_anim", HOP)])
+    lvl = level("combo_treehouse", "level_combo_treehouse", ["ladder", "hutKey"],
+                backdrop("sky", "grass") + [tree, friend, fallen, leaf, ladder_part, part, pad], delay=1.2)
+    return finish(lvl, ("tap", "leafTap"), ("drag", "ladderPart", {"frames": 12}), ("tap", "hutKeyPart"), ("wait", 0.5), *key_taps("618"))
+
+
+def fireworks_level():
+    # Light the fireworks: the match must be struck first (dragged across the matchbox, a drag trigger on the same
+    # match); an unlit match at the fuse only fizzles and the girl shrugs. The rockets burst in the night sky.
+    add_clip("burst", 0.6, "ClampForever", [("", "localScale.x", [(0, 0.1), (0.6, 1.2)]), ("", "localScale.y", [(0, 0.1), (0.6, 1.2)])])
+    rockets = obj("rockets", (-1.2, -2.6), [], [
+        shape("tube%d" % i, (x, 0), sprite("RoundedRectangle", 110, 300, c, width=6, radius=12), 3) for i, (x, c) in enumerate([(-1.2, "red"), (0, "yellow"), (1.2, "purple")])] + [
+        line("fuse", (0, -2.0), [[0, 0], [60, -40], [180, -20], [300, -60]], 300, 60, 3, "ink", 6),
+        shape("fuseEnd", (2.9, -2.3), sprite("Circle", 110, 110, "hint", outline="gray", width=4), 2, rid="fuse_r")])
+    bursts = obj("bursts", (0, 4.0), [], [
+        obj("burst%d" % i, (x, y), [anim("burst%d_anim" % i, "levels/combo_clips/burst")], [
+            shape("ring", (0, 0), sprite("Polygon", 260, 260, c, outline=None, points=STAR), 2),
+            shape("core", (0, 0), sprite("Circle", 80, 80, "white", outline=None), 3)]) for i, (x, y, c) in enumerate([(-2.6, 0, "red"), (0.2, 1.2, "yellow"), (2.6, -0.2, "purple")])],
+        oid="bursts", active=False)
+    box = shape("matchbox", (2.6, -5.0), sprite("RoundedRectangle", 260, 150, "red", width=6, radius=12), 4, rid="box_r",
+                children=[shape("strip", (0, -0.4), sprite("Rectangle", 220, 30, "brown", outline=None), 5)])
+    match_art = [sprite("RoundedRectangle", 200, 30, "tan", outline="brown", width=4, radius=10),
+                 [lambda o: shape("head", (1.0, 0), sprite("Circle", 50, 50, "red", width=4), o)]]
+    match = displace("match", (-3.2, -3.6), match_art, "fuse_r", (1.7, -3.7), "yellow", can_win=False,
+                     negatives=[negative("fizzle", [("girl_anim", NO)], "shrug", ["match"])], enable=["bursts", "sparks"])
+    # The flames on the icon and on the movable: a struck match carries its flame.
+    match["children"][0]["children"].append(shape("flameIcon", (1.2, 0.1), sprite("Ellipse", 50, 70, "orange", outline="red", width=3), 12, oid="flameIcon", active=False))
+    match["children"][1]["children"].append(shape("flameMove", (1.2, 0.1), sprite("Ellipse", 50, 70, "orange", outline="red", width=3), 22, oid="flameMove", active=False))
+    strike = obj("strike", (0, 0), [
+        {"$type": "DisplaceForActions", "TouchSpriteRendererICON": ref("matchIcon_r"), "targetArea": ref("boxTarget"),
+         "movableIconForCheck": ref("strikeTip", "Transform"), "freezeAfterDisplaceTime": 0,
+         "GameObjectsToEnable": refs("flameIcon", "flameMove"), "puzzlesToCanWin": refs("match")},
+        target("boxTarget", "box_r", (2.6, -4.0), "red")], [obj("tip", (0, 2.5), [], oid="strikeTip")])
+    girl = face("girl", (-3.4, -0.6), "tan", 180, happy=False, order=6, extra_children=[
+        shape("bow", (0, 0.95), sprite("Polygon", 120, 60, "pink", points=[[0, 0], [60, 30], [0, 60], [0, 0], [120, 0], [60, 30], [120, 60]]), 7)])
+    shrug = bubble("shrug", (-2.2, 0.7), "?", colour="purple")
+    sparks = obj("sparks", (1.7, -4.6), [anim("sparks_anim", PULSE)], [
+        shape("sp", (0, 0), sprite("Polygon", 90, 90, "yellow", outline="orange", points=STAR), 8)], oid="sparks", active=False)
+    lvl = level("combo_fireworks", "level_combo_fireworks", ["match"],
+                backdrop("navy", "green") + [bursts, rockets, box, girl, shrug, sparks, match, strike], delay=1.2,
+                win_disable=["girlFrown", "shrug"], win_enable=["girlSmile"], win_anims=["girl_anim"], win_clips=[HOP])
+    return finish(lvl, ("drag", "matchPart"), ("drag", "matchPart", {"to": "strike"}), ("drag", "matchPart"))
+
+
 TEXTS = {
     "level_combo_vending": ("买一瓶橙汁", "Buy the orange juice"),
     "level_combo_hive": ("取一罐蜂蜜", "Get a jar of honey"),
@@ -513,9 +807,15 @@ TEXTS = {
     "level_combo_bridge": ("帮小豪猪过河", "Help the porcupine across the river"),
     "level_combo_lighthouse": ("给船指引回家的路", "Guide the ship home"),
     "level_combo_photo": ("拍一张全家福", "Take the family photo"),
+    "level_combo_tea": ("泡一杯茶", "Make a cup of tea"),
+    "level_combo_dino": ("把头还给恐龙", "Give the dinosaur its head back"),
+    "level_combo_newhouse": ("帮邮递员把信送到", "Help the postman deliver the letter"),
+    "level_combo_magic": ("从帽子里变出兔子", "Pull a rabbit out of the hat"),
+    "level_combo_treehouse": ("爬进树屋", "Get into the tree house"),
+    "level_combo_fireworks": ("点燃烟花", "Light the fireworks"),
 }
 
-LEVELS = [vending_level, hive_level, piano_level, lift_level, bridge_level, lighthouse_level, photo_level]
+LEVELS = [vending_level, hive_level, piano_level, lift_level, bridge_level, lighthouse_level, photo_level, tea_level, dino_level, newhouse_level, magic_level, treehouse_level, fireworks_level]
 
 
 def main():
