@@ -799,6 +799,209 @@ def fireworks_level():
     return finish(lvl, ("drag", "matchPart"), ("drag", "matchPart", {"to": "strike"}), ("drag", "matchPart"))
 
 
+def scales_level():
+    # Balance the scales against the melon (it weighs 2): the big 2 does it at once, or the two 1s one after the
+    # other (each weight shuts out the other way: excluded parts count as passed). The 3 is too heavy: the scales
+    # slam over and the grocer shakes his head. The balanced scales get a gold star.
+    add_clip("tiltLeft", 1.0, "Loop", [("", "localRotation", [(0, 12), (1.0, 12)])])
+    add_clip("tiltHalf", 1.0, "Loop", [("", "localRotation", [(0, 6), (1.0, 6)])])
+    add_clip("level", 1.0, "Loop", [("", "localRotation", [(0, 0), (1.0, 0)])])
+    add_clip("slam", 0.6, "Once", [("", "localRotation", [(0, 12), (0.2, -14), (0.4, -10), (0.6, 12)])])
+    post = [shape("stand", (0, -2.4), sprite("Rectangle", 60, 420, "gray", width=5), 1),
+            shape("foot", (0, -4.5), sprite("RoundedRectangle", 400, 60, "gray", width=5, radius=12), 1),
+            shape("pivot", (0, -0.3), sprite("Circle", 80, 80, "yellow", width=5), 5)]
+    pans = []
+    for side, x in (("L", -2.6), ("R", 2.6)):
+        pans.append(obj("pan" + side, (x, 0), [], [
+            line("strings", (0, -0.9), [[0, 0], [90, 90], [180, 0]], 180, 90, 2, "ink", 4),
+            shape("dish", (0, -1.5), sprite("Ellipse", 300, 70, "white", width=5), 3, rid="dish%s_r" % side)]))
+    beam = obj("beam", (0, -0.3), [anim("beam_anim", "levels/combo_clips/tiltLeft", ["levels/combo_clips/tiltHalf", "levels/combo_clips/level", "levels/combo_clips/slam"])], [
+        shape("bar", (0, 0), sprite("RoundedRectangle", 560, 40, "brown", width=5, radius=14), 2)] + pans + [
+        obj("melon", (-2.6, -1.0), [], [
+            shape("m", (0, 0), sprite("Ellipse", 240, 170, "green", width=6), 4),
+            line("stripes", (0, 0), [[40, 0], [60, 170], [120, 0], [120, 170], [200, 0], [180, 170]], 240, 170, 5, "ink", 4),
+            shape("tag", (0.6, 0.6), sprite("Circle", 70, 70, "white", width=3), 6),
+            digit("two", (0.6, 0.6), 2, 7, (22, 34), "ink", 5)]),
+        obj("onRight", (2.6, -1.05), [], [
+            obj("w2On", (0, 0), [], weight_art(2, 4), oid="w2On", active=False),
+            obj("w1aOn", (-0.5, 0), [], weight_art(1, 4), oid="w1aOn", active=False),
+            obj("w1bOn", (0.5, 0), [], weight_art(1, 4), oid="w1bOn", active=False)])])
+    weights = []
+    for wid, x, value, exclude in (("w2", -1.8, 2, ["w1a", "w1b", "w3"]), ("w1a", -0.2, 1, ["w2", "w3"]), ("w1b", 1.2, 1, ["w2", "w3"])):
+        art = weight_art(value, 10)
+        weights.append(obj(wid + "Part", (0, 0), [
+            {"$type": "DisplacePuzzleData", "id": wid, "TouchSpriteRendererICON": ref(wid + "Icon_r"), "movableTransform": ref(wid + "Movable", "Transform"),
+             "targetArea": ref(wid + "Target"), "canWin": True, "puzzlesToExclude": refs(*exclude), "GameObjectsToEnable": refs(wid + "On"),
+             **({"AnimationComponentsToChange": refs("beam_anim"), "AnimationClipsToChange": ["levels/combo_clips/level"]} if wid == "w2" else {})},
+            target(wid + "Target", "dishR_r", (2.6, 0.4), "green")], [
+            obj(wid + "Icon", (x, -5.2), [sr(sprite("Rectangle", 1, 1, CLEAR, outline=None), 9, wid + "Icon_r")], art[:1] + art[1:]),
+            obj(wid + "Movable", (x, -5.2), [], weight_art(value, 20), oid=wid + "Movable", active=False)]))
+        weights[-1]["children"][0]["components"][0]["sprite"] = sprite("RoundedRectangle", 150 + 40 * value, 130, "gray", outline=None, radius=20)
+    w3 = obj("w3Part", (0, 0), [
+        {"$type": "DisplacePuzzleData", "id": "w3", "TouchSpriteRendererICON": ref("w3Icon_r"), "movableTransform": ref("w3Movable", "Transform"),
+         "targetArea": ref("w3Target"), "canWin": False, "NegativeReactionsList": refs("tooHeavy")},
+        target("w3Target", "dishR_r", (2.6, 0.4), "red"),
+        negative("tooHeavy", [("beam_anim", "levels/combo_clips/slam"), ("grocer_anim", NO)], "oops", ["w3"])], [
+        obj("w3Icon", (3.0, -5.2), [sr(sprite("RoundedRectangle", 270, 130, "gray", outline=None, radius=20), 9, "w3Icon_r")], weight_art(3, 10)),
+        obj("w3Movable", (3.0, -5.2), [], weight_art(3, 20), oid="w3Movable", active=False)])
+    lights = [delayed("half", 0.0, anims=[("beam_anim", "levels/combo_clips/tiltHalf")]),
+              delayed("even", 0.0, anims=[("beam_anim", "levels/combo_clips/level")])]
+    order = obj("ones", (0, 0), [{"$type": "ActionsInOrder", "keyPuzzles": refs("w1a", "w1b"), "actionsToEnable": refs("half_a", "even_a")}])
+    grocer = face("grocer", (-3.4, 3.6), "tan", 180, happy=False, order=4, extra_children=[
+        shape("hat", (0, 0.85), sprite("RoundedRectangle", 200, 70, "white", width=4, radius=20), 5)])
+    oops = bubble("oops", (-2.0, 4.7), "x")
+    star = moving("goldStar", (0, 1.2), [anim("goldStar_anim", POP, [PULSE])], [
+        shape("s", (0, 0), sprite("Polygon", 160, 160, "yellow", outline="orange", width=5, points=STAR), 8)], oid="goldStar", active=False)
+    lvl = level("combo_scales", "level_combo_scales", ["w2", "w1a", "w1b", "w3"],
+                backdrop("cream", "tan") + post + [beam, grocer, oops, star] + weights + [w3] + lights + [order], delay=1.4,
+                win_enable=["goldStar"], win_disable=["grocerFrown", "oops"])
+    lvl["components"][0]["GameObjectsToEnableWin"].append(ref("grocerSmile"))
+    return finish(lvl, ("drag", "w3Part"), ("drag", "w1aPart"), ("drag", "w1bPart"))
+
+
+def weight_art(value, order):
+    w = 150 + 40 * value
+    return [shape("block", (0, 0), sprite("RoundedRectangle", w, 130, "gray", outline="ink", width=6, radius=20), order),
+            shape("knob", (0, 0.85), sprite("RoundedRectangle", 70, 40, "gray", outline="ink", width=5, radius=10), order),
+            digit("n", (0, 0), value, order + 1, (30, 50), "white", 8)]
+
+
+def race_level():
+    # Start the race: fill the car up (a drag), then press the start light; the lights count down (red, yellow,
+    # green) and only at green (a timed state) does the pedal go. The horn only honks. The car zooms off.
+    add_clip("countdown", 1.8, "ClampForever", [("red", "color.a", [(0, 1), (0.6, 1), (0.61, 0.25), (1.8, 0.25)]),
+                                              ("yellow", "color.a", [(0, 0.25), (0.6, 0.25), (0.61, 1), (1.2, 1), (1.21, 0.25), (1.8, 0.25)]),
+                                              ("green", "color.a", [(0, 0.25), (1.2, 0.25), (1.21, 1), (1.8, 1)])])
+    add_clip("zoom", 1.2, "ClampForever", [("", "localPosition.x", [(0, 0), (1.2, 9.0)])])
+    track = [shape("road", (0, -2.8), sprite("Rectangle", 1080, 300, "gray", outline=None), -5),
+             line("stripe", (-5.4, -2.8), [[0, 0], [1080, 0]], 1080, 4, -4, "white", 8),
+             shape("startLine", (-1.2, -2.8), sprite("Rectangle", 40, 300, "white", outline=None), -4)]
+    lights = obj("lights", (2.8, 2.2), [anim("lights_anim", None, ["levels/combo_clips/countdown"], auto=False)], [
+        shape("pole", (0, -2.4), sprite("Rectangle", 40, 300, "ink", outline=None), 1),
+        shape("box", (0, 0), sprite("RoundedRectangle", 200, 520, "ink", outline="gray", width=6, radius=20), 2, rid="lightsBox_r"),
+        obj("red", (0, 1.6), [sr(sprite("Circle", 130, 130, "red", outline=None), 3, color=[1, 1, 1, 0.25])]),
+        obj("yellow", (0, 0), [sr(sprite("Circle", 130, 130, "yellow", outline=None), 3, color=[1, 1, 1, 0.25])]),
+        obj("green", (0, -1.6), [sr(sprite("Circle", 130, 130, "green", outline=None), 3, color=[1, 1, 1, 0.25])])])
+    car = moving("car", (-2.6, -2.4), [anim("car_anim", None, ["levels/combo_clips/zoom", WOBBLE], auto=False)], [
+        shape("body", (0, 0), sprite("RoundedRectangle", 440, 140, "red", width=6, radius=40), 4, rid="car_r"),
+        shape("cabin", (-0.2, 1.0), sprite("RoundedRectangle", 220, 110, "sky", outline="ink", width=5, radius=30), 3),
+        shape("wheelF", (1.4, -0.75), sprite("Circle", 110, 110, "ink", outline="gray", width=6), 5),
+        shape("wheelB", (-1.4, -0.75), sprite("Circle", 110, 110, "ink", outline="gray", width=6), 5),
+        shape("cap", (-2.05, 0.3), sprite("Circle", 50, 50, "gray", width=4), 5, rid="cap_r"),
+        shape("number", (0.5, 0.05), sprite("Circle", 90, 90, "white", width=3), 5),
+        digit("n", (0.5, 0.05), 7, 6, (22, 36), "ink", 5)])
+    gauge = obj("gauge", (-2.6, -4.6), [], [
+        shape("g", (0, 0), sprite("RoundedRectangle", 220, 60, "white", width=4, radius=12), 3),
+        shape("empty", (-0.7, 0), sprite("RoundedRectangle", 50, 36, "red", outline=None, radius=8), 4, oid="gaugeEmpty"),
+        shape("full", (0, 0), sprite("RoundedRectangle", 190, 36, "green", outline=None, radius=8), 4, oid="gaugeFull", active=False)])
+    can = displace("fuel", (0.6, -5.2), [sprite("RoundedRectangle", 140, 170, "green", width=6, radius=16),
+                                         [lambda o: shape("spout", (0.5, 1.0), sprite("RoundedRectangle", 40, 60, "green", width=4, radius=8), o)]],
+                   "cap_r", (-4.6, -1.2), "green", disable=["gaugeEmpty"], enable=["gaugeFull"], toEnable=["start"])
+    start = click("start", "lightsBox_r", (4.4, 4.2), "yellow", available=False, enable=["countdown"],
+                  anims=[("lights_anim", "levels/combo_clips/countdown")])
+    countdown = obj("countdown", (0, 0), [{"$type": "PuzzleStateDelay", "_puzzleData": ref("pedal"), "delay": 1.3,
+                                           "_puzzleProperties": "WaitForPuzzleAvailable"}], oid="countdown", active=False)
+    pedal_art = shape("pedalArt", (-0.6, -5.2), sprite("RoundedRectangle", 140, 200, "ink", outline="gray", width=6, radius=20), 4, rid="pedal_r",
+                      children=[line("grip", (0, 0), [[0, 0], [80, 0], [0, 40], [80, 40], [0, 80], [80, 80]], 80, 80, 5, "gray", 5)])
+    pedal = click("pedal", "pedal_r", (-0.6, -3.8), "green", available=False, anims=[("car_anim", "levels/combo_clips/zoom")], enable=["flag"])
+    horn = tap_trigger("horn", (0, 0), "car_r", [], freeze=0.6, enable=["beep"], anims=[("car_anim", WOBBLE)])
+    beep = bubble("beep", (-1.6, 0.0), "!", colour="orange")
+    flag = moving("flag", (-1.2, 1.6), [anim("flag_anim", WOBBLE)], [
+        line("pole", (0, -1.0), [[0, 0], [0, 200]], 8, 200, 6, "ink", 8),
+        shape("cloth", (0.8, 0.6), sprite("Rectangle", 160, 110, "white", width=5), 6,
+              children=[shape("sq%d" % i, (-0.4 + 0.8 * (i % 2), 0.27 - 0.54 * (i // 2)), sprite("Rectangle", 80, 55, "ink", outline=None), 7) for i in range(2)] +
+              [shape("sq2", (0.4, -0.27), sprite("Rectangle", 80, 55, "ink", outline=None), 7)])], oid="flag", active=False)
+    lvl = level("combo_race", "level_combo_race", ["fuel", "start", "pedal"],
+                backdrop("sky", "grass") + track + [lights, gauge, car, beep, flag, can, start, countdown, pedal_art, pedal, horn], delay=1.4)
+    return finish(lvl, ("tap", "horn"), ("drag", "fuelPart"), ("tap", "startPart"), ("wait", 1.5), ("tap", "pedalPart"))
+
+
+def volcano_level():
+    # Make the volcano erupt: scoop the baking soda and carry it on into the crater in one drag (a chained drag);
+    # vinegar poured in before the soda only makes the scientist shake her head. The lava fountain and a hop.
+    add_clip("erupt", 0.6, "Loop", [("", "localScale.y", [(0, 0.9), (0.3, 1.15), (0.6, 0.9)])])
+    table = shape("table", (0, -2.6), sprite("RoundedRectangle", 1000, 60, "brown", width=6, radius=12), 1)
+    volcano = obj("volcano", (-0.6, -1.1), [], [
+        shape("cone", (0, 0), sprite("Polygon", 520, 300, "brown", points=[[0, 0], [520, 0], [320, 300], [200, 300]]), 2),
+        shape("snow", (0, 1.3), sprite("Polygon", 160, 60, "tan", outline=None, points=[[0, 60], [160, 60], [120, 0], [40, 0]]), 3),
+        shape("crater", (0, 1.55), sprite("Ellipse", 140, 50, "ink", outline=None), 4, rid="crater_r"),
+        shape("soda", (0, 1.55), sprite("Ellipse", 120, 40, "white", outline=None), 5, oid="sodaIn", active=False)])
+    lava = obj("lava", (-0.6, 1.8), [anim("lava_anim", "levels/combo_clips/erupt")], [
+        shape("jet", (0, 1.0), sprite("Polygon", 240, 260, "orange", outline="red", width=6, points=[[100, 0], [140, 0], [240, 200], [180, 260], [120, 200], [60, 260], [0, 200]]), 6),
+        shape("drop1", (-1.3, 1.5), sprite("Circle", 60, 60, "red", outline=None), 6),
+        shape("drop2", (1.4, 1.9), sprite("Circle", 50, 50, "orange", outline=None), 6)], oid="lava", active=False)
+    jar = obj("sodaJar", (2.9, -1.6), [], [
+        shape("glass", (0, 0), sprite("RoundedRectangle", 200, 220, "ice", width=6, radius=20), 2, rid="sodaJar_r"),
+        shape("powder", (0, -0.4), sprite("RoundedRectangle", 170, 110, "white", outline=None, radius=16), 3),
+        shape("label", (0, 0.5), sprite("RoundedRectangle", 140, 50, "sky", outline=None, radius=8), 3)])
+    bottle = [sprite("RoundedRectangle", 110, 230, "yellow", width=6, radius=24),
+              [lambda o: shape("neck", (0, 1.45), sprite("RoundedRectangle", 50, 80, "yellow", width=5, radius=10), o)]]
+    spoon_empty = [sprite("RoundedRectangle", 220, 40, "gray", width=5, radius=16),
+                   [lambda o: shape("bowl", (1.3, 0), sprite("Ellipse", 90, 60, "gray", width=5), o)]]
+    scoop = displace("scoop", (-3.4, -4.2), spoon_empty, "sodaJar_r", (2.9, -0.2), "purple", toEnable=["pour"],
+                     disable=["scoopMovable"], enable=["pourMovable"])
+    scoop["components"][0]["canWinInMoving"] = True
+    scoop["components"][0]["nextPuzzle"] = ref("pour")
+    pour = displace("pour", (-3.4, -4.2), [sprite("RoundedRectangle", 220, 40, "gray", width=5, radius=16),
+                                          [lambda o: shape("bowl", (1.3, 0), sprite("Ellipse", 90, 60, "gray", width=5), o),
+                                           lambda o: shape("heap", (1.3, 0.2), sprite("Ellipse", 80, 50, "white", width=3), o)]],
+                    "crater_r", (-0.6, 1.2), "green", available=False, icon_active=False, enable=["sodaIn"], canWin=["vinegar"])
+    vinegar = displace("vinegar", (0.6, -4.4), bottle, "crater_r", (-0.6, 1.2), "yellow", can_win=False,
+                       negatives=[negative("noSoda", [("prof_anim", NO)], "profHuh", ["pour"])], disable=["sodaIn"])
+    prof = face("prof", (3.4, 2.6), "pink", 190, happy=False, order=4, extra_children=[
+        shape("goggles", (0, 0.15), sprite("RoundedRectangle", 170, 50, "sky", outline="ink", width=4, radius=20), 6),
+        shape("coat", (0, -1.6), sprite("RoundedRectangle", 240, 200, "white", width=5, radius=40), 3)])
+    huh = bubble("profHuh", (2.0, 3.9), "?", colour="purple")
+    lvl = level("combo_volcano", "level_combo_volcano", ["scoop", "pour", "vinegar"],
+                backdrop("sky", "tan") + [table, volcano, lava, jar, prof, huh, scoop, pour, vinegar], delay=1.6,
+                win_enable=["lava", "profSmile"], win_disable=["profFrown", "profHuh"], win_anims=["prof_anim"], win_clips=[HOP])
+    return finish(lvl, ("drag", "vinegarPart"), ("drag", "scoopPart", {"via": ["scoopPart"], "to": "pourPart"}), ("drag", "vinegarPart"))
+
+
+def bubble_level():
+    # Give the ladybird a ride: dip the wand in the soap (a tap), then pull the bubble out wide (a free drag: away
+    # from the middle of the scene blows it bigger) until it reaches the ring around the ladybird. A dry wand blows
+    # nothing. The bubble floats up with the ladybird inside.
+    add_clip("inflate", 1.0, "Once", [("bubble", "localScale.x", [(0, 0.2), (1.0, 1.0)]), ("bubble", "localScale.y", [(0, 0.2), (1.0, 1.0)]),
+                                      ("edge", "localPosition.x", [(0, 0.3), (1.0, 1.6)])])
+    add_clip("rise", 2.0, "ClampForever", [("", "localPosition.y", [(0, 0), (2.0, 4.0)])])
+    bowl = obj("bowl", (-2.8, -4.4), [], [
+        shape("dish", (0, 0), sprite("Ellipse", 320, 140, "sky", outline="navy", width=6), 3, rid="bowl_r"),
+        shape("foam", (0, 0.35), sprite("Ellipse", 260, 70, "white", outline=None), 4),
+        shape("wet", (0, 0.35), sprite("Ellipse", 260, 70, "glow", outline=None), 5, oid="wet", active=False)])
+    leaf = shape("leaf", (0, -0.6), sprite("Ellipse", 520, 160, "green", width=6), 2)
+    bug = moving("ladybird", (0, -0.1), [anim("bug_anim", IDLE, [HOP])], [
+        shape("shell", (0, 0), sprite("Circle", 130, 130, "red", width=5), 5),
+        line("split", (0, -0.1), [[0, 0], [0, 120]], 6, 120, 6, "ink", 5),
+        shape("dot1", (-0.3, 0.2), sprite("Circle", 26, 26, "ink", outline=None), 6),
+        shape("dot2", (0.3, -0.2), sprite("Circle", 26, 26, "ink", outline=None), 6),
+        shape("head", (0, 0.75), sprite("Circle", 60, 60, "ink", outline=None), 5)], oid="ladybird")
+    ring = shape("ring", (1.6, 0.0), sprite("Circle", 120, 120, "hint", outline="gray", width=4), 1, rid="ring_r")
+    wand = obj("wandPart", (0, 0), [
+        anim("wand_anim", "levels/combo_clips/inflate", auto=False),
+        {"$type": "DragPuzzleData", "id": "blow", "TouchSpriteRendererICON": ref("wandLoop_r"), "animationInteractableComponent": ref("wand_anim"),
+         "targetArea": ref("ringTarget"), "movableSpriteRenderer": ref("edge_r"), "movableTransform": ref("edge", "Transform"),
+         "speed": 60, "dragType": "allAxes", "dontRewindToEnd": False, "canWin": False,
+         "GameObjectsToDisable": refs("bubbleSmall"), "GameObjectsToEnable": refs("bubbleRide")},
+        target("ringTarget", "ring_r", (1.6, 1.2), "purple")], [
+        obj("bubble", (0, 0), [sr(sprite("Circle", 320, 320, "hint", outline="sky", width=6), 7)], oid="bubbleSmall", scale=(0.2, 0.2, 1)),
+        shape("edge", (0.3, 0), sprite("Circle", 40, 40, CLEAR, outline=None), 8, rid="edge_r", oid="edge"),
+        shape("wandLoop", (0.4, -0.5), sprite("Circle", 100, 100, CLEAR, outline="purple", width=8), 9, rid="wandLoop_r"),
+        line("handle", (0.9, -1.5), [[0, 120], [60, 0]], 60, 120, 9, "purple", 12)])
+    dip = click("dip", "bowl_r", (-2.8, -3.2), "yellow", enable=["wet"], canWin=["blow"])
+    ride = obj("bubbleRide", (0, -0.1), [anim("ride_anim", "levels/combo_clips/rise")], [
+        shape("big", (0, 0), sprite("Circle", 320, 320, "hint", outline="sky", width=6), 9),
+        shape("shine", (-0.7, 0.7), sprite("Ellipse", 60, 40, "white", outline=None), 10)], oid="bubbleRide", active=False)
+    lvl = level("combo_bubble", "level_combo_bubble", ["dip", "blow"],
+                backdrop("sky", "grass") + [leaf, ring, bug, bowl, wand, dip, ride], delay=1.6,
+                win_disable=["ladybird"], win_enable=["rider"])
+    lvl["children"].append(moving("rider", (0, -0.1), [anim("rider_anim", "levels/combo_clips/rise")], [
+        shape("shell", (0, 0), sprite("Circle", 130, 130, "red", width=5), 11),
+        line("split", (0, -0.1), [[0, 0], [0, 120]], 6, 120, 12, "ink", 5),
+        shape("head", (0, 0.75), sprite("Circle", 60, 60, "ink", outline=None), 11)], oid="rider", active=False))
+    return finish(lvl, ("drag", "wandPart"), ("tap", "dipPart"), ("drag", "wandPart"))
+
+
 TEXTS = {
     "level_combo_vending": ("买一瓶橙汁", "Buy the orange juice"),
     "level_combo_hive": ("取一罐蜂蜜", "Get a jar of honey"),
@@ -813,9 +1016,13 @@ TEXTS = {
     "level_combo_magic": ("从帽子里变出兔子", "Pull a rabbit out of the hat"),
     "level_combo_treehouse": ("爬进树屋", "Get into the tree house"),
     "level_combo_fireworks": ("点燃烟花", "Light the fireworks"),
+    "level_combo_scales": ("让秤平衡", "Balance the scales"),
+    "level_combo_race": ("开始比赛", "Start the race"),
+    "level_combo_volcano": ("让火山喷发", "Make the volcano erupt"),
+    "level_combo_bubble": ("让瓢虫坐泡泡飞", "Give the ladybird a bubble ride"),
 }
 
-LEVELS = [vending_level, hive_level, piano_level, lift_level, bridge_level, lighthouse_level, photo_level, tea_level, dino_level, newhouse_level, magic_level, treehouse_level, fireworks_level]
+LEVELS = [vending_level, hive_level, piano_level, lift_level, bridge_level, lighthouse_level, photo_level, tea_level, dino_level, newhouse_level, magic_level, treehouse_level, fireworks_level, scales_level, race_level, volcano_level, bubble_level]
 
 
 def main():
