@@ -827,7 +827,7 @@ def scales_level():
             obj("w1aOn", (-0.5, 0), [], weight_art(1, 4), oid="w1aOn", active=False),
             obj("w1bOn", (0.5, 0), [], weight_art(1, 4), oid="w1bOn", active=False)])])
     weights = []
-    for wid, x, value, exclude in (("w2", -1.8, 2, ["w1a", "w1b", "w3"]), ("w1a", -0.2, 1, ["w2", "w3"]), ("w1b", 1.2, 1, ["w2", "w3"])):
+    for wid, x, value, exclude in (("w2", -1.6, 2, ["w1a", "w1b", "w3"]), ("w1a", 0.2, 1, ["w2", "w3"]), ("w1b", 1.9, 1, ["w2", "w3"])):
         art = weight_art(value, 10)
         weights.append(obj(wid + "Part", (0, 0), [
             {"$type": "DisplacePuzzleData", "id": wid, "TouchSpriteRendererICON": ref(wid + "Icon_r"), "movableTransform": ref(wid + "Movable", "Transform"),
@@ -836,14 +836,14 @@ def scales_level():
             target(wid + "Target", "dishR_r", (2.6, 0.4), "green")], [
             obj(wid + "Icon", (x, -5.2), [sr(sprite("Rectangle", 1, 1, CLEAR, outline=None), 9, wid + "Icon_r")], art[:1] + art[1:]),
             obj(wid + "Movable", (x, -5.2), [], weight_art(value, 20), oid=wid + "Movable", active=False)]))
-        weights[-1]["children"][0]["components"][0]["sprite"] = sprite("RoundedRectangle", 150 + 40 * value, 130, "gray", outline=None, radius=20)
+        weights[-1]["children"][0]["components"][0]["sprite"] = sprite("RoundedRectangle", 110 + 30 * value, 130, "gray", outline=None, radius=20)
     w3 = obj("w3Part", (0, 0), [
         {"$type": "DisplacePuzzleData", "id": "w3", "TouchSpriteRendererICON": ref("w3Icon_r"), "movableTransform": ref("w3Movable", "Transform"),
          "targetArea": ref("w3Target"), "canWin": False, "NegativeReactionsList": refs("tooHeavy")},
         target("w3Target", "dishR_r", (2.6, 0.4), "red"),
         negative("tooHeavy", [("beam_anim", "levels/combo_clips/slam"), ("grocer_anim", NO)], "oops", ["w3"])], [
-        obj("w3Icon", (3.0, -5.2), [sr(sprite("RoundedRectangle", 270, 130, "gray", outline=None, radius=20), 9, "w3Icon_r")], weight_art(3, 10)),
-        obj("w3Movable", (3.0, -5.2), [], weight_art(3, 20), oid="w3Movable", active=False)])
+        obj("w3Icon", (3.8, -5.2), [sr(sprite("RoundedRectangle", 200, 130, "gray", outline=None, radius=20), 9, "w3Icon_r")], weight_art(3, 10)),
+        obj("w3Movable", (3.8, -5.2), [], weight_art(3, 20), oid="w3Movable", active=False)])
     lights = [delayed("half", 0.0, anims=[("beam_anim", "levels/combo_clips/tiltHalf")]),
               delayed("even", 0.0, anims=[("beam_anim", "levels/combo_clips/level")])]
     order = obj("ones", (0, 0), [{"$type": "ActionsInOrder", "keyPuzzles": refs("w1a", "w1b"), "actionsToEnable": refs("half_a", "even_a")}])
@@ -860,7 +860,7 @@ def scales_level():
 
 
 def weight_art(value, order):
-    w = 150 + 40 * value
+    w = 110 + 30 * value
     return [shape("block", (0, 0), sprite("RoundedRectangle", w, 130, "gray", outline="ink", width=6, radius=20), order),
             shape("knob", (0, 0.85), sprite("RoundedRectangle", 70, 40, "gray", outline="ink", width=5, radius=10), order),
             digit("n", (0, 0), value, order + 1, (30, 50), "white", 8)]
@@ -894,16 +894,16 @@ def race_level():
         shape("g", (0, 0), sprite("RoundedRectangle", 220, 60, "white", width=4, radius=12), 3),
         shape("empty", (-0.7, 0), sprite("RoundedRectangle", 50, 36, "red", outline=None, radius=8), 4, oid="gaugeEmpty"),
         shape("full", (0, 0), sprite("RoundedRectangle", 190, 36, "green", outline=None, radius=8), 4, oid="gaugeFull", active=False)])
-    can = displace("fuel", (0.6, -5.2), [sprite("RoundedRectangle", 140, 170, "green", width=6, radius=16),
+    can = displace("fuel", (2.6, -5.0), [sprite("RoundedRectangle", 140, 170, "green", width=6, radius=16),
                                          [lambda o: shape("spout", (0.5, 1.0), sprite("RoundedRectangle", 40, 60, "green", width=4, radius=8), o)]],
                    "cap_r", (-4.6, -1.2), "green", disable=["gaugeEmpty"], enable=["gaugeFull"], toEnable=["start"])
     start = click("start", "lightsBox_r", (4.4, 4.2), "yellow", available=False, enable=["countdown"],
                   anims=[("lights_anim", "levels/combo_clips/countdown")])
     countdown = obj("countdown", (0, 0), [{"$type": "PuzzleStateDelay", "_puzzleData": ref("pedal"), "delay": 1.3,
                                            "_puzzleProperties": "WaitForPuzzleAvailable"}], oid="countdown", active=False)
-    pedal_art = shape("pedalArt", (-0.6, -5.2), sprite("RoundedRectangle", 140, 200, "ink", outline="gray", width=6, radius=20), 4, rid="pedal_r",
+    pedal_art = shape("pedalArt", (0.0, -5.0), sprite("RoundedRectangle", 140, 200, "ink", outline="gray", width=6, radius=20), 4, rid="pedal_r",
                       children=[line("grip", (0, 0), [[0, 0], [80, 0], [0, 40], [80, 40], [0, 80], [80, 80]], 80, 80, 5, "gray", 5)])
-    pedal = click("pedal", "pedal_r", (-0.6, -3.8), "green", available=False, anims=[("car_anim", "levels/combo_clips/zoom")], enable=["flag"])
+    pedal = click("pedal", "pedal_r", (0.0, -3.6), "green", available=False, anims=[("car_anim", "levels/combo_clips/zoom")], enable=["flag"])
     horn = tap_trigger("horn", (0, 0), "car_r", [], freeze=0.6, enable=["beep"], anims=[("car_anim", WOBBLE)])
     beep = bubble("beep", (-1.6, 0.0), "!", colour="orange")
     flag = moving("flag", (-1.2, 1.6), [anim("flag_anim", WOBBLE)], [
@@ -1002,6 +1002,118 @@ def bubble_level():
     return finish(lvl, ("drag", "wandPart"), ("tap", "dipPart"), ("drag", "wandPart"))
 
 
+def detective_level():
+    # Who ate the cookies? The dog looks guilty but only shakes its head; the magnifying glass shows the crumbs
+    # (a tap trigger), and the crumbs lead to the bush, which can only be searched once they are seen. A raccoon
+    # pops out, cheeks full, and the dog wags.
+    room = [shape("wall", (0, 0.8), sprite("Rectangle", 1080, 1400, "cream", outline=None), -10),
+            shape("window", (2.6, 3.4), sprite("Rectangle", 360, 300, "sky", width=6), -9),
+            shape("bush", (2.6, 2.6), sprite("Ellipse", 420, 200, "green", width=6), 3, rid="bush_r"),
+            shape("table", (-2.4, -1.2), sprite("RoundedRectangle", 420, 40, "brown", width=5, radius=10), 1),
+            shape("jar", (-2.4, -0.3), sprite("RoundedRectangle", 200, 170, "ice", width=6, radius=30), 2),
+            shape("lid", (-2.4, 0.6), sprite("RoundedRectangle", 220, 40, "red", width=4, radius=10), 3)]
+    crumbs = obj("crumbs", (0, 0), [], [
+        shape("c%d" % i, (x, y), sprite("Circle", 40, 40, "tan", outline="brown", width=3), 4) for i, (x, y) in
+        enumerate([(-1.2, -1.4), (-0.2, -0.6), (0.6, 0.3), (1.4, 1.1), (2.0, 1.9)])], oid="crumbs", active=False)
+    dog = face("dog", (-1.0, -4.0), "tan", 220, happy=False, order=5, extra_children=[
+        shape("earL", (-1.1, 0.1), sprite("Ellipse", 80, 180, "brown"), 6), shape("earR", (1.1, 0.1), sprite("Ellipse", 80, 180, "brown"), 6),
+        shape("nose", (0, -0.15), sprite("Circle", 40, 40, "ink", outline=None), 7)])
+    dog_tap = tap_trigger("dogTap", (0, 0), "dogHead_r", [], freeze=0.6, enable=["notMe"], anims=[("dog_anim", NO)])
+    not_me = bubble("notMe", (0.4, -2.6), "x")
+    glass = tap_trigger("magnifier", (2.6, -4.6), "lens_r", [
+        shape("lens", (0, 0.4), sprite("Circle", 180, 180, "ice", outline="navy", width=8), 6, rid="lens_r"),
+        line("grip", (0.6, -0.8), [[0, 0], [60, 80]], 60, 80, 5, "brown", 16)], disable=["notMe"], enable=["crumbs"], toEnable=["bush"])
+    raccoon = face("raccoon", (2.6, 3.4), "gray", 170, happy=True, order=2, extra_children=[
+        shape("mask", (0, 0.15), sprite("RoundedRectangle", 150, 50, "ink", outline=None, radius=20), 4),
+        shape("cheekL", (-0.6, -0.3), sprite("Circle", 60, 60, "gray", outline=None), 5),
+        shape("cheekR", (0.6, -0.3), sprite("Circle", 60, 60, "gray", outline=None), 5)])
+    raccoon["active"] = False
+    bush = click("bush", "bush_r", (2.6, 4.4), "red", available=False, enable=["raccoon"], anims=[("raccoon_anim", HOP)])
+    lvl = level("combo_detective", "level_combo_detective", ["bush"],
+                backdrop("cream", "brown") + room[:2] + [raccoon] + room[2:] + [crumbs, dog, not_me, dog_tap, glass, bush], delay=1.5,
+                win_disable=["dogFrown"], win_enable=["dogSmile"], win_anims=["dog_anim"], win_clips=[HOP])
+    return finish(lvl, ("tap", "dogTap"), ("tap", "magnifier"), ("tap", "bushPart"))
+
+
+def computer_level():
+    # Log in to the computer: it must be switched on first (a click that wakes the login keypad), and the password
+    # is on a note stuck under the keyboard: lift the keyboard (a y-axis drag) to read it. A dancing cat? No: a
+    # dancing robot... a dancing bean fills the screen.
+    add_clip("lift", 1.0, "Once", [("board", "localPosition.y", [(0, 0), (1.0, 1.6)]), ("board", "localRotation", [(0, 0), (1.0, 8)])])
+    add_clip("dance", 0.6, "Loop", [("", "localRotation", [(0, -15), (0.3, 15), (0.6, -15)]), ("", "localPosition.y", [(0, 0), (0.3, 0.3), (0.6, 0)])])
+    desk = [shape("desk", (0, -2.2), sprite("RoundedRectangle", 1000, 60, "brown", width=6, radius=12), 1),
+            shape("legL", (-4.2, -4.2), sprite("Rectangle", 50, 360, "brown", width=5), 0),
+            shape("legR", (4.2, -4.2), sprite("Rectangle", 50, 360, "brown", width=5), 0)]
+    monitor = obj("monitor", (0, 1.4), [], [
+        shape("case", (0, 0), sprite("RoundedRectangle", 700, 500, "gray", width=8, radius=24), 2, rid="monitor_r"),
+        shape("screen", (0, 0.1), sprite("RoundedRectangle", 620, 400, "ink", outline=None, radius=12), 3),
+        shape("login", (0, 0.1), sprite("RoundedRectangle", 620, 400, "sky", outline=None, radius=12), 4, oid="loginScreen", active=False,
+              children=[shape("box", (0, -0.4), sprite("RoundedRectangle", 360, 80, "white", width=4, radius=10), 5),
+                        shape("user", (0, 0.9), sprite("Circle", 110, 110, "white", width=4), 5)]),
+        shape("stand", (0, -3.0), sprite("Rectangle", 80, 120, "gray", width=5), 1),
+        shape("power", (3.0, -2.0), sprite("Circle", 70, 70, "red", width=5), 5, rid="power_r"),
+        shape("powerOn", (3.0, -2.0), sprite("Circle", 70, 70, "green", width=5), 6, oid="powerOn", active=False)])
+    note = obj("note", (-0.6, -2.05), [sr(sprite("Rectangle", 240, 110, "yellow", width=4), 2)], digits("pw", (0, 0), "284", 3, (26, 44), "ink", 0.45))
+    board = obj("keyboardPart", (-0.6, -2.05), [
+        anim("board_anim", "levels/combo_clips/lift", auto=False),
+        {"$type": "DragPuzzleData", "id": "keyboard", "TouchSpriteRendererICON": ref("board_r"), "animationInteractableComponent": ref("board_anim"),
+         "targetArea": ref("boardTarget"), "movableSpriteRenderer": ref("board_r"), "movableTransform": ref("board", "Transform"),
+         "speed": 60, "dragType": "yAxis", "dontRewindToEnd": True, "canWin": True},
+        target("boardTarget", "boardSpot_r", (-0.6, 0.2), "yellow")], [
+        shape("spot", (0, 1.6), sprite("Rectangle", 520, 200, CLEAR, outline=None), 0, rid="boardSpot_r"),
+        obj("board", (0, 0), [sr(sprite("RoundedRectangle", 520, 120, "white", outline="gray", width=6, radius=14), 8, "board_r")],
+            [shape("k%d" % i, (-2.0 + 0.5 * (i % 9), 0.25 - 0.5 * (i // 9)), sprite("RoundedRectangle", 36, 30, "gray", outline=None, radius=6), 9) for i in range(18)],
+            oid="board")])
+    mouse = shape("mousePad", (3.0, -1.95), sprite("Ellipse", 90, 60, "white", outline="gray", width=5), 8)
+    power = click("power", "power_r", (3.0, 0.3), "green", enable=["powerOn", "loginScreen"], toEnable=["login"])
+    dancer = moving("dancer", (0, 1.5), [anim("dancer_anim", "levels/combo_clips/dance")], [
+        shape("bean", (0, 0), sprite("Ellipse", 150, 220, "orange", width=5), 6),
+        shape("eyeL", (-0.25, 0.4), sprite("Circle", 24, 24, "ink", outline=None), 7),
+        shape("eyeR", (0.25, 0.4), sprite("Circle", 24, 24, "ink", outline=None), 7),
+        line("grin", (0, 0), SMILE, 60, 20, 7, "ink", 5)], oid="dancer", active=False)
+    part, pad = keypad("login", "monitor_r", "284", (0, 1.6), available=False, disable=["loginScreen"], enable=["dancer"])
+    lvl = level("combo_computer", "level_combo_computer", ["keyboard", "power", "login"],
+                backdrop("cream", "tan") + desk + [monitor, note, board, mouse, power, dancer, part, pad])
+    return finish(lvl, ("drag", "keyboardPart", {"frames": 12}), ("tap", "powerPart"), ("tap", "loginPart"), ("wait", 0.5), *key_taps("284"))
+
+
+def clock_level():
+    # Home time: set the clock's hand to the hour on the board (3) and the bell can ring; the bell rung early only
+    # wobbles (a tap trigger on it, the bell part still unable to win). The children pop up at the windows.
+    board = obj("board", (-2.6, 3.6), [sr(sprite("RoundedRectangle", 360, 240, "green", outline="brown", width=8, radius=10), 2)], [
+        line("house", (-0.6, 0.1), [[0, 0], [0, 60], [40, 100], [80, 60], [80, 0], [0, 0]], 80, 100, 3, "white", 6),
+        line("arrow", (0.3, 0.1), [[0, 20], [50, 20], [35, 35], [50, 20], [35, 5]], 50, 40, 3, "white", 6),
+        digit("three", (1.1, 0.1), 3, 3, (40, 64), "white", 8)])
+    school = obj("school", (0.8, -2.0), [], [
+        shape("front", (0, 0), sprite("Rectangle", 800, 520, "red", width=6), 1),
+        shape("door", (0, -1.6), sprite("RoundedRectangle", 180, 200, "brown", width=5, radius=10), 2)] +
+        [shape("win%d" % i, (x, 0.8), sprite("Rectangle", 160, 140, "sky", width=5), 2) for i, x in enumerate([-2.6, -0.9, 0.9, 2.6])])
+    kids = obj("kids", (0.8, -1.1), [], [
+        face("child%d" % i, (x, 0), c, 110, happy=True, order=3) for i, (x, c) in enumerate([(-2.6, "tan"), (-0.9, "pink"), (0.9, "orange"), (2.6, "yellow")])],
+        oid="kids", active=False)
+    clock_pos = (2.6, 3.6)
+    clock = obj("handPart", clock_pos, [
+        {"$type": "DragPuzzleData", "id": "hand", "TouchSpriteRendererICON": ref("dial_r"), "targetArea": ref("threeTarget"),
+         "movableSpriteRenderer": ref("handTip_r"), "movableTransform": ref("handArm", "Transform"), "speed": 60,
+         "dragType": "zRotation", "canWin": True, "puzzlesToCanWin": refs("bell")},
+        target("threeTarget", "threeSpot_r", (2.6, 5.1), "purple")], [
+        shape("dial", (0, 0), sprite("Circle", 300, 300, "white", width=8), 3, rid="dial_r")] +
+        [shape("tick%d" % i, (1.2 * x, 1.2 * y), sprite("Circle", 22, 22, "ink", outline=None), 4) for i, (x, y) in enumerate([(0, 1), (1, 0), (0, -1), (-1, 0)])] + [
+        shape("threeSpot", (1.0, 0), sprite("Circle", 80, 80, "hint", outline=None), 4, rid="threeSpot_r"),
+        obj("handArm", (0, 0), [], [line("needle", (0, 0.45), [[0, 0], [0, 90]], 10, 90, 5, "ink", 12),
+                                 shape("tip", (0, 1.0), sprite("Circle", 34, 34, "red", width=4), 6, rid="handTip_r")], oid="handArm", rot=-180),
+        shape("pin", (0, 0), sprite("Circle", 40, 40, "ink", outline=None), 7)])
+    bell = obj("bell", (-3.0, -0.4), [anim("bell_anim", None, [WOBBLE, NO], auto=False)], [
+        shape("cup", (0, 0), sprite("Polygon", 220, 200, "yellow", outline="orange", width=6, points=[[0, 0], [220, 0], [170, 200], [50, 200]]), 4, rid="bell_r"),
+        shape("clapper", (0, -0.2), sprite("Circle", 50, 50, "orange", width=4), 5),
+        line("rope", (0, 2.0), [[0, 0], [0, 80]], 6, 80, 3, "ink", 6)])
+    bell_part = click("bell", "bell_r", (-3.0, 1.3), "yellow", can_win=False, enable=["kids"], anims=[("bell_anim", WOBBLE)])
+    early = tap_trigger("bellTap", (0, 0), "bell_r", [], freeze=0.6, anims=[("bell_anim", NO)])
+    lvl = level("combo_clock", "level_combo_clock", ["hand", "bell"],
+                backdrop("sky", "grass") + [board, school, kids, clock, bell, bell_part, early], delay=1.5)
+    return finish(lvl, ("drag", "handPart", {"to": rotation_to(clock_pos, (0, -1.0), (clock_pos[0] + 1, clock_pos[1]))}), ("tap", "bellPart"))
+
+
 TEXTS = {
     "level_combo_vending": ("买一瓶橙汁", "Buy the orange juice"),
     "level_combo_hive": ("取一罐蜂蜜", "Get a jar of honey"),
@@ -1020,9 +1132,12 @@ TEXTS = {
     "level_combo_race": ("开始比赛", "Start the race"),
     "level_combo_volcano": ("让火山喷发", "Make the volcano erupt"),
     "level_combo_bubble": ("让瓢虫坐泡泡飞", "Give the ladybird a bubble ride"),
+    "level_combo_detective": ("是谁偷吃了饼干", "Who ate the cookies?"),
+    "level_combo_computer": ("登录电脑", "Log in to the computer"),
+    "level_combo_clock": ("到点放学", "Ring the bell at home time"),
 }
 
-LEVELS = [vending_level, hive_level, piano_level, lift_level, bridge_level, lighthouse_level, photo_level, tea_level, dino_level, newhouse_level, magic_level, treehouse_level, fireworks_level, scales_level, race_level, volcano_level, bubble_level]
+LEVELS = [vending_level, hive_level, piano_level, lift_level, bridge_level, lighthouse_level, photo_level, tea_level, dino_level, newhouse_level, magic_level, treehouse_level, fireworks_level, scales_level, race_level, volcano_level, bubble_level, detective_level, computer_level, clock_level]
 
 
 def main():
