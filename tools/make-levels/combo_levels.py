@@ -338,26 +338,26 @@ def lift_level():
     # Go up to the party: call the lift (a click), and a moment later (a timed state) the lift's keypad wakes; the
     # floor-and-room code 508 is on the invitation pinned to the wall. The doors open on the party.
     wall = [shape("wall", (0, 0.5), sprite("Rectangle", 1080, 1500, "ice", outline=None), -10)]
-    lift = obj("lift", (-0.6, -0.4), [], [
-        shape("frame", (0, 0), sprite("RoundedRectangle", 560, 820, "gray", width=8, radius=16), 1),
+    lift = obj("lift", (-0.3, -0.4), [], [
+        shape("frame", (0, 0), sprite("RoundedRectangle", 540, 820, "gray", width=8, radius=16), 1),
         shape("party", (0, -0.1), sprite("Rectangle", 480, 740, "pink", outline=None), 2),
         shape("doorL", (-1.2, -0.1), sprite("Rectangle", 240, 740, "white", width=5), 3, oid="doorL"),
         shape("doorR", (1.2, -0.1), sprite("Rectangle", 240, 740, "white", width=5), 3, oid="doorR"),
         shape("display", (0, 4.6), sprite("RoundedRectangle", 220, 90, "ink", outline=None, radius=12), 2),
         moving("floorArrow", (0, 4.6), [anim("floor_anim", None, [FLOAT], auto=False)], [
             shape("up", (0, 0), sprite("Polygon", 50, 50, "red", outline=None, points=[[25, 50], [50, 0], [0, 0]]), 3)])])
-    inside = obj("partyInside", (-0.6, -0.5), [], [
+    inside = obj("partyInside", (-0.3, -0.5), [], [
         confetti("confetti", (0, 1.0), 3.0, 4),
         face("friend", (0, 0.2), "tan", 200, happy=True, order=4),
         shape("cake", (0, -2.3), sprite("RoundedRectangle", 300, 160, "pink", outline="red", width=5, radius=20), 4)], oid="partyInside", active=False)
-    call = shape("callBtn", (2.6, -0.4), sprite("Circle", 120, 120, "yellow", outline="orange", width=6), 4, rid="call_r")
-    lit = shape("callLit", (2.6, -0.4), sprite("Circle", 160, 160, "glow", outline=None), 3, oid="callLit", active=False)
-    panel = shape("liftPanel", (2.6, 1.5), sprite("RoundedRectangle", 180, 240, "navy", width=5, radius=14), 4, rid="liftPanel_r",
+    call = shape("callBtn", (3.6, -0.4), sprite("Circle", 120, 120, "yellow", outline="orange", width=6), 4, rid="call_r")
+    lit = shape("callLit", (3.6, -0.4), sprite("Circle", 160, 160, "glow", outline=None), 3, oid="callLit", active=False)
+    panel = shape("liftPanel", (3.6, 1.5), sprite("RoundedRectangle", 180, 240, "navy", width=5, radius=14), 4, rid="liftPanel_r",
                   children=[shape("k%d" % i, (-0.4 + 0.4 * (i % 3), 0.5 - 0.5 * (i // 3)), sprite("Circle", 30, 30, "white", outline=None), 5) for i in range(9)])
-    invite = obj("invitation", (-3.4, 3.4), [sr(sprite("RoundedRectangle", 240, 300, "white", outline="purple", width=5, radius=10), 5)], [
+    invite = obj("invitation", (-4.1, 3.6), [sr(sprite("RoundedRectangle", 240, 300, "white", outline="purple", width=5, radius=10), 5)], [
         shape("heart", (0, 0.6), sprite("Circle", 70, 70, "red", outline=None), 6)] + digits("code", (0, -0.6), "508", 6, (30, 48), "purple", 0.5),
         rot=6)
-    callp = click("call", "call_r", (2.6, 0.5), "yellow", enable=["callLit", "arrive"], anims=[("floor_anim", FLOAT)])
+    callp = click("call", "call_r", (3.6, 0.5), "yellow", enable=["callLit", "arrive"], anims=[("floor_anim", FLOAT)])
     arrive = obj("arrive", (0, 0), [{"$type": "PuzzleStateDelay", "_puzzleData": ref("liftKey"), "delay": 1.5,
                                      "_puzzleProperties": "WaitForPuzzleAvailable"}], oid="arrive", active=False)
     part, pad = keypad("liftKey", "liftPanel_r", "508", (0, 0.6), available=False,
@@ -726,7 +726,7 @@ def magic_level():
 def treehouse_level():
     # Get into the tree house: slide the ladder under the door (an x-axis drag); the door's keypad then wakes, and
     # its code is carved in the trunk under the big leaf (tap the leaf and it falls). A friend waves from the door.
-    add_clip("ladderSlide", 1.0, "Once", [("ladder", "localPosition.x", [(0, 3.0), (1.0, 0.0)])])
+    add_clip("ladderSlide", 1.0, "Once", [("ladder", "localPosition.x", [(0, 3.6), (1.0, 0.0)])])
     tree = obj("tree", (0.6, 0), [], [
         shape("trunk", (0, -2.6), sprite("Rectangle", 300, 700, "brown", width=6), 1),
         shape("crown", (0, 4.6), sprite("Ellipse", 900, 420, "green", width=6), 1),
@@ -748,7 +748,7 @@ def treehouse_level():
          "speed": 60, "dragType": "xAxis", "dontRewindToEnd": False, "canWin": True, "puzzlesToEnable": refs("hutKey")},
         target("ladderTarget", "ladderSpot_r", (-0.7, -0.3), "green")], [
         shape("spot", (0, 0), sprite("Rectangle", 160, 600, CLEAR, outline=None), 0, rid="ladderSpot_r"),
-        obj("ladder", (3.0, 0), [sr(sprite("Rectangle", 160, 600, CLEAR, outline=None), 6, "ladder_r")], [
+        obj("ladder", (3.6, 0), [sr(sprite("Rectangle", 160, 600, CLEAR, outline=None), 6, "ladder_r")], [
             line("railL", (-0.6, 0), [[0, 0], [0, 600]], 8, 600, 6, "brown", 12),
             line("railR", (0.6, 0), [[0, 0], [0, 600]], 8, 600, 6, "brown", 12)] +
             [line("rung%d" % i, (0, -2.4 + 1.2 * i), [[0, 0], [120, 0]], 120, 8, 6, "brown", 10) for i in range(5)], oid="ladderBody")])
@@ -765,8 +765,9 @@ def fireworks_level():
     # Light the fireworks: the match must be struck first (dragged across the matchbox, a drag trigger on the same
     # match); an unlit match at the fuse only fizzles and the girl shrugs. The rockets burst in the night sky.
     add_clip("burst", 0.6, "ClampForever", [("", "localScale.x", [(0, 0.1), (0.6, 1.2)]), ("", "localScale.y", [(0, 0.1), (0.6, 1.2)])])
-    rockets = obj("rockets", (-1.2, -2.6), [], [
+    rockets = obj("rockets", (-0.6, -1.6), [], [
         shape("tube%d" % i, (x, 0), sprite("RoundedRectangle", 110, 300, c, width=6, radius=12), 3) for i, (x, c) in enumerate([(-1.2, "red"), (0, "yellow"), (1.2, "purple")])] + [
+        shape("cone%d" % i, (x, 1.9), sprite("Polygon", 130, 90, c, points=[[0, 0], [130, 0], [65, 90]]), 3) for i, (x, c) in enumerate([(-1.2, "red"), (0, "yellow"), (1.2, "purple")])] + [
         line("fuse", (0, -2.0), [[0, 0], [60, -40], [180, -20], [300, -60]], 300, 60, 3, "ink", 6),
         shape("fuseEnd", (2.9, -2.3), sprite("Circle", 110, 110, "hint", outline="gray", width=4), 2, rid="fuse_r")])
     bursts = obj("bursts", (0, 4.0), [], [
@@ -774,11 +775,11 @@ def fireworks_level():
             shape("ring", (0, 0), sprite("Polygon", 260, 260, c, outline=None, points=STAR), 2),
             shape("core", (0, 0), sprite("Circle", 80, 80, "white", outline=None), 3)]) for i, (x, y, c) in enumerate([(-2.6, 0, "red"), (0.2, 1.2, "yellow"), (2.6, -0.2, "purple")])],
         oid="bursts", active=False)
-    box = shape("matchbox", (2.6, -5.0), sprite("RoundedRectangle", 260, 150, "red", width=6, radius=12), 4, rid="box_r",
+    box = shape("matchbox", (-2.4, -4.6), sprite("RoundedRectangle", 260, 150, "red", width=6, radius=12), 4, rid="box_r",
                 children=[shape("strip", (0, -0.4), sprite("Rectangle", 220, 30, "brown", outline=None), 5)])
     match_art = [sprite("RoundedRectangle", 200, 30, "tan", outline="brown", width=4, radius=10),
                  [lambda o: shape("head", (1.0, 0), sprite("Circle", 50, 50, "red", width=4), o)]]
-    match = displace("match", (-3.2, -3.6), match_art, "fuse_r", (1.7, -3.7), "yellow", can_win=False,
+    match = displace("match", (0.6, -5.0), match_art, "fuse_r", (2.3, -3.0), "yellow", can_win=False,
                      negatives=[negative("fizzle", [("girl_anim", NO)], "shrug", ["match"])], enable=["bursts", "sparks"])
     # The flames on the icon and on the movable: a struck match carries its flame.
     match["children"][0]["children"].append(shape("flameIcon", (1.2, 0.1), sprite("Ellipse", 50, 70, "orange", outline="red", width=3), 12, oid="flameIcon", active=False))
@@ -787,11 +788,11 @@ def fireworks_level():
         {"$type": "DisplaceForActions", "TouchSpriteRendererICON": ref("matchIcon_r"), "targetArea": ref("boxTarget"),
          "movableIconForCheck": ref("strikeTip", "Transform"), "freezeAfterDisplaceTime": 0,
          "GameObjectsToEnable": refs("flameIcon", "flameMove"), "puzzlesToCanWin": refs("match")},
-        target("boxTarget", "box_r", (2.6, -4.0), "red")], [obj("tip", (0, 2.5), [], oid="strikeTip")])
-    girl = face("girl", (-3.4, -0.6), "tan", 180, happy=False, order=6, extra_children=[
+        target("boxTarget", "box_r", (-2.4, -3.6), "red")], [obj("tip", (0, 2.5), [], oid="strikeTip")])
+    girl = face("girl", (-3.6, 1.2), "tan", 180, happy=False, order=6, extra_children=[
         shape("bow", (0, 0.95), sprite("Polygon", 120, 60, "pink", points=[[0, 0], [60, 30], [0, 60], [0, 0], [120, 0], [60, 30], [120, 60]]), 7)])
-    shrug = bubble("shrug", (-2.2, 0.7), "?", colour="purple")
-    sparks = obj("sparks", (1.7, -4.6), [anim("sparks_anim", PULSE)], [
+    shrug = bubble("shrug", (-2.3, 2.5), "?", colour="purple")
+    sparks = obj("sparks", (2.3, -3.9), [anim("sparks_anim", PULSE)], [
         shape("sp", (0, 0), sprite("Polygon", 90, 90, "yellow", outline="orange", points=STAR), 8)], oid="sparks", active=False)
     lvl = level("combo_fireworks", "level_combo_fireworks", ["match"],
                 backdrop("navy", "green") + [bursts, rockets, box, girl, shrug, sparks, match, strike], delay=1.2,
@@ -986,8 +987,8 @@ def bubble_level():
         target("ringTarget", "ring_r", (1.6, 1.2), "purple")], [
         obj("bubble", (0, 0), [sr(sprite("Circle", 320, 320, "hint", outline="sky", width=6), 7)], oid="bubbleSmall", scale=(0.2, 0.2, 1)),
         shape("edge", (0.3, 0), sprite("Circle", 40, 40, CLEAR, outline=None), 8, rid="edge_r", oid="edge"),
-        shape("wandLoop", (0.4, -0.5), sprite("Circle", 100, 100, CLEAR, outline="purple", width=8), 9, rid="wandLoop_r"),
-        line("handle", (0.9, -1.5), [[0, 120], [60, 0]], 60, 120, 9, "purple", 12)])
+        shape("wandLoop", (0.5, -0.85), sprite("Circle", 100, 100, CLEAR, outline="purple", width=8), 9, rid="wandLoop_r"),
+        line("handle", (1.0, -1.85), [[0, 120], [60, 0]], 60, 120, 9, "purple", 12)])
     dip = click("dip", "bowl_r", (-2.8, -3.2), "yellow", enable=["wet"], canWin=["blow"])
     ride = obj("bubbleRide", (0, -0.1), [anim("ride_anim", "levels/combo_clips/rise")], [
         shape("big", (0, 0), sprite("Circle", 320, 320, "hint", outline="sky", width=6), 9),
@@ -1083,7 +1084,9 @@ def clock_level():
     board = obj("board", (-2.6, 3.6), [sr(sprite("RoundedRectangle", 360, 240, "green", outline="brown", width=8, radius=10), 2)], [
         line("house", (-0.6, 0.1), [[0, 0], [0, 60], [40, 100], [80, 60], [80, 0], [0, 0]], 80, 100, 3, "white", 6),
         line("arrow", (0.3, 0.1), [[0, 20], [50, 20], [35, 35], [50, 20], [35, 5]], 50, 40, 3, "white", 6),
-        digit("three", (1.1, 0.1), 3, 3, (40, 64), "white", 8)])
+        shape("mini", (1.2, 0.1), sprite("Circle", 110, 110, "green", outline="white", width=6), 3),
+        line("miniHand", (1.45, 0.1), [[0, 0], [50, 0]], 50, 8, 4, "white", 8),
+        line("miniTop", (1.2, 0.35), [[0, 0], [0, 50]], 8, 50, 4, "white", 6)])
     school = obj("school", (0.8, -2.0), [], [
         shape("front", (0, 0), sprite("Rectangle", 800, 520, "red", width=6), 1),
         shape("door", (0, -1.6), sprite("RoundedRectangle", 180, 200, "brown", width=5, radius=10), 2)] +
