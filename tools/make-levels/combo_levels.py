@@ -205,43 +205,47 @@ def confetti(oid, pos, spread=3.0, order=35):
 # ==================================================================== levels
 
 
-def vending_level():
-    # Buy the orange juice: the keypad only wakes once the coin is in the slot; its code is on the juice's own
-    # label among the others. The coin-return button spits nothing but a wink of the display.
-    body = obj("machine", (0, 0.2), [], [
-        shape("case", (0, 0), sprite("RoundedRectangle", 760, 1000, "red", width=8, radius=40), 1),
-        shape("glass", (-0.9, 1.2), sprite("RoundedRectangle", 440, 700, "ice", width=6, radius=16), 2),
-        shape("tray", (-0.9, -3.9), sprite("RoundedRectangle", 440, 140, "ink", outline=None, radius=16), 2),
-        shape("panel", (2.55, 1.0), sprite("RoundedRectangle", 180, 300, "navy", width=5, radius=14), 2, rid="panel_r"),
-        shape("screen", (2.55, 1.9), sprite("RoundedRectangle", 130, 60, "ink", outline=None, radius=8), 3),
-        line("dash", (2.55, 1.9), [[0, 0], [20, 0], [40, 0], [60, 0]], 60, 4, 4, "yellow", 6),
-        shape("slot", (2.55, -1.2), sprite("RoundedRectangle", 120, 180, "gray", width=5, radius=12), 2, rid="slot_r"),
-        line("slit", (2.55, -1.2), [[0, 0], [0, 110]], 8, 110, 3, "ink", 10),
-    ])
-    drinks = []
-    for i, (name, colour, code, y) in enumerate([("cola", "brown", "031", 3.6), ("juice", "orange", "042", 1.3), ("water", "sky", "017", -1.0)]):
-        drinks.append(obj(name, (-0.9, y), [], [
-            shape("can", (0, 0.3), sprite("RoundedRectangle", 110, 130, colour, width=5, radius=16), 4),
-            shape("label", (0, -0.75), sprite("RoundedRectangle", 220, 64, "white", width=3, radius=8), 4)] +
-            digits("d", (0, -0.75), code, 5, (20, 34), "ink", 0.35)))
-    drinks.append(shape("juiceSign", (0.55, 1.6), sprite("Polygon", 90, 90, "orange", points=[[45, 90], [90, 0], [0, 0]]), 5, rot=90))
-    drop = obj("juiceDrop", (-0.9, -3.7), [anim("drop_anim", POP)], [
-        shape("can", (0, 0), sprite("RoundedRectangle", 160, 110, "orange", width=5, radius=16), 6),
-        shape("shine", (0, 1.3), sprite("Polygon", 60, 60, "yellow", points=STAR), 7)], oid="juiceDrop", active=False)
-    coin = displace("coin", (2.2, -5.6), [sprite("Circle", 110, 110, "yellow", outline="orange", width=6),
-                                           [lambda o: shape("mark", (0, 0), sprite("Circle", 50, 50, "yellow", outline="orange", width=4), o)]],
-                    "slot_r", (2.55, 0.1), "yellow", toEnable=["juiceKey"], enable=["coinIn"])
-    coin_in = shape("coinIn", (2.55, -0.7), sprite("Circle", 50, 50, "yellow", outline="orange", width=4), 3, oid="coinIn", active=False)
-    part, pad = keypad("juiceKey", "panel_r", "042", (0, 1.0), available=False, enable=["juiceDrop"])
-    ret = tap_trigger("returnButton", (2.55, -2.6), "ret_r", [
-        shape("btn", (0, 0), sprite("Circle", 110, 110, "gray", width=5), 3, rid="ret_r"),
-        line("arrow", (0, 0), [[40, 40], [0, 20], [40, 0]], 40, 40, 4, "ink", 6)],
-        enable=["wink"], anims=[("wink_anim", FLASH)])
-    wink = obj("wink", (2.55, 1.0), [sr(sprite("RoundedRectangle", 180, 300, "white", outline=None, radius=14), 3, color=[1, 1, 1, 0]),
-                                     anim("wink_anim", None, [FLASH], auto=False)], oid="wink", active=False)
-    lvl = level("combo_vending", "level_combo_vending", ["coin", "juiceKey"],
-                backdrop("cream", "gray") + [body] + drinks + [coin_in, coin, ret, wink, part, drop, pad])
-    return finish(lvl, ("drag", "coinPart"), ("tap", "juiceKeyPart"), ("wait", 0.5), *key_taps("042"))
+def phone_level():
+    # Call grandma: the phone is flat until its charger is plugged in (a drag that makes the dial pad available);
+    # the number is the one on the note under grandma's photo, not the pizza flyer's. The doorbell is a decoy that
+    # only rings. Grandma appears on the screen and waves.
+    wall = [shape("wall", (0, 0.6), sprite("Rectangle", 1080, 1500, "ice", outline=None), -10),
+            shape("shelf", (0, -2.6), sprite("RoundedRectangle", 900, 50, "brown", width=5, radius=10), 1),
+            shape("socket", (3.6, -4.4), sprite("RoundedRectangle", 140, 160, "white", outline="gray", width=5, radius=14), 1, rid="socket_r",
+                  children=[shape("h1", (-0.25, 0), sprite("Circle", 24, 24, "ink", outline=None), 2),
+                            shape("h2", (0.25, 0), sprite("Circle", 24, 24, "ink", outline=None), 2)])]
+    photo = obj("grandmaPhoto", (-2.9, 3.2), [sr(sprite("RoundedRectangle", 260, 300, "yellow", width=6, radius=10), 2)], [
+        shape("bg", (0, 0.2), sprite("Rectangle", 200, 200, "sky", outline=None), 3),
+        shape("face", (0, 0.3), sprite("Circle", 120, 120, "pink", width=4), 4),
+        shape("hair", (0, 0.85), sprite("Ellipse", 140, 60, "white", width=3), 5),
+        line("smile", (0, 0.05), SMILE, 50, 16, 5, "ink", 4)], rot=-4)
+    note = obj("grandmaNote", (-2.9, 1.2), [sr(sprite("Rectangle", 260, 110, "white", outline="pink", width=5), 2)],
+               digits("n", (0, 0), "326", 3, (26, 44), "red", 0.5))
+    flyer = obj("pizzaFlyer", (2.9, 2.4), [sr(sprite("RoundedRectangle", 280, 320, "orange", width=5, radius=12), 2)], [
+        shape("pizza", (0, 0.5), sprite("Polygon", 160, 140, "yellow", outline="red", width=5, points=[[0, 140], [160, 140], [80, 0]]), 3),
+        shape("pep", (0, 0.7), sprite("Circle", 36, 36, "red", outline=None), 4)] + digits("n", (0, -0.9), "919", 3, (26, 44), "ink", 0.5), rot=5)
+    phone = obj("phone", (0, -1.0), [], [
+        shape("body", (0, 0), sprite("RoundedRectangle", 300, 520, "navy", width=6, radius=36), 3),
+        shape("screenOff", (0, 0.2), sprite("RoundedRectangle", 240, 380, "ink", outline=None, radius=16), 4, rid="phoneScreen_r"),
+        shape("screenOn", (0, 0.2), sprite("RoundedRectangle", 240, 380, "sky", outline=None, radius=16), 5, oid="screenOn", active=False,
+              children=[line("bolt", (0, 0.3), [[30, 80], [0, 40], [30, 40], [0, 0]], 30, 80, 6, "yellow", 8)]),
+        shape("port", (0, -2.3), sprite("RoundedRectangle", 80, 30, "gray", outline=None, radius=8), 4),
+        shape("portSpot", (0, -2.6), sprite("Rectangle", 240, 160, CLEAR, outline=None), 0, rid="port_r")])
+    grandma = face("granny", (0, -0.8), "pink", 200, happy=True, order=7, extra_children=[
+        shape("hair", (0, 0.95), sprite("Ellipse", 230, 90, "white", width=4), 8)])
+    grandma["active"] = False
+    plug = displace("plug", (2.2, -5.0), [sprite("RoundedRectangle", 120, 90, "white", outline="gray", width=6, radius=14),
+                                          [lambda o: line("cord", (-1.0, 0), [[0, 0], [40, 30], [80, -10], [100, 0]], 100, 40, o, "gray", 6)]],
+                    "port_r", (1.2, -3.0), "yellow", enable=["screenOn", "cable"], toEnable=["dial"])
+    cable = line("cable", (1.6, -3.2), [[0, 0], [60, 80], [160, 40], [200, 120]], 200, 120, 2, "gray", 8, active=False, oid="cable")
+    part, pad = keypad("dial", "phoneScreen_r", "326", (0, 1.0), available=False, disable=["screenOn"], enable=["granny"],
+                       anims=[("granny_anim", HOP)])
+    bell = tap_trigger("doorbell", (-3.6, -1.0), "ding_r", [
+        shape("btn", (0, 0), sprite("Circle", 110, 110, "yellow", outline="orange", width=6), 3, rid="ding_r")], freeze=0.5, enable=["ding"])
+    ding = bubble("ding", (-3.6, 0.4), "!", colour="orange")
+    lvl = level("combo_phone", "level_combo_phone", ["plug", "dial"],
+                backdrop("cream", "tan") + wall + [photo, note, flyer, phone, cable, grandma, plug, bell, ding, part, pad], delay=1.2)
+    return finish(lvl, ("tap", "doorbell"), ("drag", "plugPart"), ("tap", "dialPart"), ("wait", 0.5), *key_taps("326"))
 
 
 def hive_level():
@@ -294,44 +298,45 @@ def hive_level():
     return finish(lvl, ("drag", "jarPart"), ("drag", "smokerPart"), ("drag", "jarPart"))
 
 
-def piano_level():
-    # Play the tune on the sheet: red, yellow, blue. The keys only count in the sheet's order (each key lets the
-    # next one win), every key still bounces when pressed, and the notes on the sheet light one by one (ordered
-    # actions). A bird pops out of the piano and sings.
-    colours = [("red", -2.4), ("yellow", 0.0), ("sky", 2.4)]
-    order = [0, 1, 2]  # the tune plays red, yellow, blue
-    piano = obj("piano", (0, -1.5), [], [
-        shape("case", (0, 0.4), sprite("RoundedRectangle", 900, 560, "brown", width=8, radius=30), 1),
-        shape("lid", (0, 3.4), sprite("RoundedRectangle", 940, 80, "ink", outline=None, radius=20), 2),
-        shape("legL", (-3.8, -3.0), sprite("Rectangle", 50, 200, "brown", width=5), 0),
-        shape("legR", (3.8, -3.0), sprite("Rectangle", 50, 200, "brown", width=5), 0)])
-    sheet = obj("sheet", (0, 3.6), [], [
-        shape("paper", (0, 0), sprite("RoundedRectangle", 620, 260, "white", width=5, radius=12), 3)] +
-        [line("staff%d" % i, (0, -0.6 + 0.4 * i), [[0, 0], [540, 0]], 540, 4, 4, "gray", 3) for i in range(4)] +
-        [shape("note%d" % i, (-1.8 + 1.8 * i, 0.0), sprite("Circle", 80, 80, colours[c][0], width=5), 5) for i, c in enumerate(order)] +
-        [shape("lit%d" % i, (-1.8 + 1.8 * i, 0.0), sprite("Circle", 130, 130, "glow", outline=None), 4, oid="lit%d" % i, active=False) for i in range(3)])
-    keys, parts, taps = [], [], []
-    for k, (colour, x) in enumerate(colours):
-        nxt = order.index(k) + 1
-        lists = {"canWin": ["key%d" % order[nxt]]} if nxt < 3 else {}
-        keys.append(moving("keyArt%d" % k, (x, -1.6), [anim("keyArt%d_anim" % k, None, [BOUNCE], auto=False)], [
-            shape("key", (0, 0), sprite("RoundedRectangle", 200, 380, colour, width=6, radius=18), 5, rid="key%d_r" % k)]))
-        parts.append(click("key%d" % k, "key%d_r" % k, (x, 0.6), "yellow", can_win=(order[0] == k), **lists))
-        taps.append(obj("bounce%d" % k, (0, 0), [add_lists({"$type": "TapForActions", "freezeAfterTapTime": 0.7,
-                                                             "TouchSpriteRendererICON": ref("key%d_r" % k)},
-                                                            {"anims": [("keyArt%d_anim" % k, BOUNCE)]})]))
-    lights = [delayed("light%d" % i, 0.1, enable=["lit%d" % i]) for i in range(3)]
-    sequence = obj("sequence", (0, 0), [{"$type": "ActionsInOrder", "keyPuzzles": refs("key0", "key1", "key2"),
-                                         "actionsToEnable": refs("light0_a", "light1_a", "light2_a")}])
-    bird = moving("bird", (0, 2.3), [anim("bird_anim", HOP)], [
-        shape("body", (0, 0), sprite("Ellipse", 200, 150, "yellow", width=5), 8),
-        shape("beak", (0.95, 0.1), sprite("Polygon", 60, 40, "orange", points=[[0, 0], [60, 20], [0, 40]]), 9),
-        shape("eye", (0.4, 0.3), sprite("Circle", 22, 22, "ink", outline=None), 9),
-        line("note", (1.8, 1.0), [[0, 0], [0, 70], [40, 80], [40, 10]], 40, 80, 9, "purple", 7)], oid="bird", active=False)
-    lvl = level("combo_piano", "level_combo_piano", ["key0", "key1", "key2"],
-                backdrop("purple", "tan") + [piano, sheet] + keys + parts + taps + lights + [sequence, bird],
-                delay=1.2, win_enable=["bird"])
-    return finish(lvl, *[("tap", "key%dPart" % k) for k in order], ("wait", 0.5))
+def bears_level():
+    # Wake the bears, smallest first: each bear only counts after the smaller one (each lets the next win), and a
+    # bear woken out of turn just grumbles and shakes its head (tap triggers on every bear). The sun climbs with each
+    # bear woken (ordered actions), and breakfast appears on the table.
+    beds, parts, grumbles, zs = [], [], [], []
+    bears = [("big", -2.9, 230, "brown"), ("small", 0.0, 140, "tan"), ("middle", 2.9, 180, "orange")]
+    order = ["small", "middle", "big"]
+    for name, x, size, colour in bears:
+        beds.append(shape(name + "Bed", (x, -3.2), sprite("RoundedRectangle", size + 160, 160, "purple", width=6, radius=30), 2))
+        beds.append(shape(name + "Blanket", (x, -2.6), sprite("RoundedRectangle", size + 130, 110, "pink", width=5, radius=30), 6))
+        beds.append(face(name, (x, -1.6 + size / 400.0), colour, size, happy=False, order=3, extra_children=[
+            shape("earL", (-size / 250.0, size / 250.0), sprite("Circle", size * 0.35, size * 0.35, colour), 2),
+            shape("earR", (size / 250.0, size / 250.0), sprite("Circle", size * 0.35, size * 0.35, colour), 2)]))
+        zs.append(line(name + "Z", (x + size / 150.0, -0.6 + size / 200.0), [[0, 40], [40, 40], [0, 0], [40, 0]], 40, 40, 8, "navy", 6, oid=name + "Z"))
+        nxt = order.index(name) + 1
+        lists = {"canWin": [order[nxt] + "Wake"]} if nxt < 3 else {}
+        parts.append(click(name + "Wake", name + "Head_r", (x, 0.4 + size / 200.0), "yellow", can_win=(name == order[0]),
+                           disable=[name + "Frown", name + "Z"], enable=[name + "Smile"], anims=[(name + "_anim", HOP)], **lists))
+        grumbles.append(obj(name + "Grumble", (0, 0), [add_lists({"$type": "TapForActions", "freezeAfterTapTime": 0.6,
+                                                                   "TouchSpriteRendererICON": ref(name + "Head_r")},
+                                                                  {"anims": [(name + "_anim", NO)]})]))
+    sun = [moving("sun", (-3.6, 3.0), [anim("sun_anim", None, ["levels/combo_clips/sun1", "levels/combo_clips/sun2", "levels/combo_clips/sun3"], auto=False)], [
+        shape("disc", (0, 0), sprite("Circle", 160, 160, "yellow", outline="orange", width=6), -8)])]
+    add_clip("sun1", 1.0, "Loop", [("", "localPosition.y", [(0, 1.0), (1.0, 1.0)]), ("", "localPosition.x", [(0, 1.2), (1.0, 1.2)])])
+    add_clip("sun2", 1.0, "Loop", [("", "localPosition.y", [(0, 2.0), (1.0, 2.0)]), ("", "localPosition.x", [(0, 2.8), (1.0, 2.8)])])
+    add_clip("sun3", 1.0, "Loop", [("", "localPosition.y", [(0, 2.6), (1.0, 2.6)]), ("", "localPosition.x", [(0, 4.6), (1.0, 4.6)])])
+    window = [shape("window", (0, 3.6), sprite("Rectangle", 1000, 560, "sky", width=8), -9),
+              shape("hills", (0, 2.2), sprite("Ellipse", 1000, 300, "grass", outline=None), -7),
+              shape("sill", (0, 0.9), sprite("Rectangle", 1040, 60, "brown", width=5), -6)]
+    steps = [delayed("rise%d" % i, 0.1, anims=[("sun_anim", "levels/combo_clips/sun%d" % (i + 1))]) for i in range(3)]
+    sequence = obj("sequence", (0, 0), [{"$type": "ActionsInOrder", "keyPuzzles": refs(*[n + "Wake" for n in order]), "actionsToEnable": refs("rise0_a", "rise1_a", "rise2_a")}])
+    bowls = moving("porridge", (0, -5.2), [anim("porridge_anim", POP)], [
+        shape("table", (0, 0), sprite("RoundedRectangle", 900, 50, "brown", width=5, radius=10), 9)] + [
+        shape("bowl%d" % i, (x, 0.5), sprite("Polygon", w, 80, "white", outline="ink", width=5, points=[[0, 80], [w, 80], [w - 20, 0], [20, 0]]), 10)
+        for i, (x, w) in enumerate([(-2.9, 200), (0.0, 130), (2.9, 160)])], oid="porridge", active=False)
+    lvl = level("combo_bears", "level_combo_bears", [n + "Wake" for n in order],
+                backdrop("cream", "tan") + window + sun + beds + zs + parts + grumbles + steps + [sequence, bowls],
+                delay=1.2, win_enable=["porridge"])
+    return finish(lvl, ("tap", "bigWakePart"), ("wait", 0.7), *[("tap", n + "WakePart") for n in order], ("wait", 0.5))
 
 
 def lift_level():
@@ -515,9 +520,10 @@ def rotation_to(knob, pointer_local, aim, reach=2.0):
     return "@%.3f,%.3f" % (finger[0] + pointer_local[0], finger[1] + pointer_local[1])
 
 
-def tea_level():
-    # Make a cup of tea: the kettle goes on the stove, then the knob turns to the flame (it only counts with the
-    # kettle on); two seconds later the kettle whistles and the cup can be tapped to pour. A teddy cheers.
+def soup_level():
+    # Cook the soup for the hungry bear: the pot goes on the stove, then the knob turns to the flame (it only counts
+    # with the pot on); two seconds later the soup bubbles (a timed state) and the bowl can be tapped to serve it.
+    # The bear cheers.
     add_clip("steam", 1.0, "Loop", [("", "localPosition.y", [(0, 0), (1.0, 0.5)]), ("", "localScale.x", [(0, 0.8), (1.0, 1.2)])])
     stove = obj("stove", (-1.2, -2.4), [], [
         shape("body", (0, -1.0), sprite("RoundedRectangle", 620, 360, "white", width=6, radius=20), 1),
@@ -535,14 +541,16 @@ def tea_level():
         obj("knob", (0, 0), [sr(sprite("Circle", 150, 150, "navy", width=6), 5, "knobFace_r")], [
             shape("mark", (0, 0.85), sprite("Circle", 40, 40, "yellow", width=4), 6, rid="knobMark_r")], oid="knobTurn"),
         shape("flameMark", (1.05, 0), sprite("Polygon", 64, 80, "red", width=4, points=[[32, 80], [64, 24], [32, 0], [0, 24]]), 4, rid="flameMark_r")])
-    kettle_art = [sprite("RoundedRectangle", 240, 190, "red", width=6, radius=60),
-                  [lambda o: shape("spout", (1.35, 0.3), sprite("Polygon", 80, 60, "red", points=[[0, 0], [80, 60], [0, 40]]), o),
-                   lambda o: line("handle", (0, 1.1), [[0, 0], [30, 50], [130, 50], [160, 0]], 160, 50, o, "ink", 8)]]
+    kettle_art = [sprite("RoundedRectangle", 280, 170, "orange", width=6, radius=30),
+                  [lambda o: shape("handleL", (-1.6, 0.4), sprite("RoundedRectangle", 60, 30, "orange", width=4, radius=10), o),
+                   lambda o: shape("handleR", (1.6, 0.4), sprite("RoundedRectangle", 60, 30, "orange", width=4, radius=10), o),
+                   lambda o: shape("lid", (0, 0.95), sprite("RoundedRectangle", 240, 30, "orange", width=4, radius=10), o)]]
     kettle = displace("kettle", (3.0, -4.8), kettle_art, "burner_r", (-2.5, 0.2), "green", canWin=["knob"], enable=["kettleOn"])
     kettle_on = obj("kettleOn", (-2.5, -0.4), [anim("kettleOn_anim", None, [WOBBLE], auto=False)], [
-        shape("body", (0, 0), sprite("RoundedRectangle", 240, 190, "red", width=6, radius=60), 5),
-        shape("spout", (1.35, 0.3), sprite("Polygon", 80, 60, "red", points=[[0, 0], [80, 60], [0, 40]]), 5),
-        line("handle", (0, 1.1), [[0, 0], [30, 50], [130, 50], [160, 0]], 160, 50, 6, "ink", 8)], oid="kettleOn", active=False)
+        shape("body", (0, 0), sprite("RoundedRectangle", 280, 170, "orange", width=6, radius=30), 5),
+        shape("handleL", (-1.6, 0.4), sprite("RoundedRectangle", 60, 30, "orange", width=4, radius=10), 5),
+        shape("handleR", (1.6, 0.4), sprite("RoundedRectangle", 60, 30, "orange", width=4, radius=10), 5),
+        shape("lid", (0, 0.95), sprite("RoundedRectangle", 240, 30, "orange", width=4, radius=10), 6)], oid="kettleOn", active=False)
     steam = moving("steam", (-1.0, 0.9), [anim("steam_anim", "levels/combo_clips/steam")], [
         shape("s1", (0, 0), sprite("Circle", 60, 60, "white", outline=None), 7),
         shape("s2", (0.4, 0.4), sprite("Circle", 44, 44, "white", outline=None), 7)], oid="steam", active=False)
@@ -551,16 +559,17 @@ def tea_level():
                oid="boil", active=False)
     table = shape("table", (3.0, -1.8), sprite("RoundedRectangle", 360, 40, "brown", width=5, radius=10), 1)
     cup = obj("cupArt", (3.0, -1.1), [], [
-        shape("cup", (0, 0), sprite("RoundedRectangle", 200, 150, "white", outline="purple", width=6, radius=30), 3, rid="cup_r"),
-        line("handle", (1.1, 0.1), [[0, 60], [30, 50], [30, 10], [0, 0]], 30, 60, 3, "purple", 8),
-        shape("tea", (0, 0.45), sprite("Ellipse", 170, 40, "brown", outline=None), 4, oid="tea", active=False),
+        shape("cup", (0, 0), sprite("Polygon", 260, 130, "white", outline="purple", width=6, points=[[0, 130], [260, 130], [200, 0], [60, 0]]), 3, rid="cup_r"),
+        shape("tea", (0, 0.5), sprite("Ellipse", 240, 40, "red", outline=None), 4, oid="tea", active=False),
         moving("heart", (0, 1.3), [anim("heart_anim", "levels/combo_clips/steam")], [
             shape("l", (-0.15, 0), sprite("Circle", 40, 40, "pink", outline=None), 5), shape("r", (0.15, 0), sprite("Circle", 40, 40, "pink", outline=None), 5),
             shape("v", (0, -0.2), sprite("Polygon", 70, 40, "pink", outline=None, points=[[0, 40], [70, 40], [35, 0]]), 5)], oid="heart", active=False)])
     cup_part = click("cup", "cup_r", (3.0, 0.3), "yellow", available=False, enable=["tea", "heart"], disable=["steam"])
-    teddy = face("teddy", (3.0, 2.0), "tan", 200, happy=False, order=2, extra_children=[
-        shape("earL", (-0.75, 0.75), sprite("Circle", 70, 70, "tan"), 1), shape("earR", (0.75, 0.75), sprite("Circle", 70, 70, "tan"), 1)])
-    lvl = level("combo_tea", "level_combo_tea", ["kettle", "knob", "cup"],
+    teddy = face("teddy", (3.0, 2.0), "brown", 200, happy=False, order=2, extra_children=[
+        shape("earL", (-0.75, 0.75), sprite("Circle", 70, 70, "brown"), 1), shape("earR", (0.75, 0.75), sprite("Circle", 70, 70, "brown"), 1),
+        shape("snout", (0, -0.3), sprite("Ellipse", 90, 60, "tan", width=3), 5),
+        shape("napkin", (0, -1.3), sprite("Polygon", 160, 90, "white", points=[[0, 90], [160, 90], [80, 0]]), 3)])
+    lvl = level("combo_soup", "level_combo_soup", ["kettle", "knob", "cup"],
                 backdrop("cream", "tan") + [stove, flame, kettle_on, steam, boil, table, teddy, cup, knob, kettle, cup_part],
                 delay=1.5, win_disable=["teddyFrown"], win_enable=["teddySmile"], win_anims=["teddy_anim"], win_clips=[HOP])
     return finish(lvl, ("drag", "kettlePart"), ("drag", "knobPart", {"to": rotation_to(knob_pos, (0, 0.85), (knob_pos[0] + 1, knob_pos[1]))}),
@@ -959,48 +968,44 @@ def volcano_level():
     return finish(lvl, ("drag", "vinegarPart"), ("drag", "scoopPart", {"via": ["scoopPart"], "to": "pourPart"}), ("drag", "vinegarPart"))
 
 
-def bubble_level():
-    # Give the ladybird a ride: dip the wand in the soap (a tap), then pull the bubble out wide (a free drag: away
-    # from the middle of the scene blows it bigger) until it reaches the ring around the ladybird. A dry wand blows
-    # nothing. The bubble floats up with the ladybird inside.
-    add_clip("inflate", 1.0, "Once", [("bubble", "localScale.x", [(0, 0.2), (1.0, 1.0)]), ("bubble", "localScale.y", [(0, 0.2), (1.0, 1.0)]),
-                                      ("edge", "localPosition.x", [(0, 0.3), (1.0, 1.6)])])
-    add_clip("rise", 2.0, "ClampForever", [("", "localPosition.y", [(0, 0), (2.0, 4.0)])])
-    bowl = obj("bowl", (-2.8, -4.4), [], [
-        shape("dish", (0, 0), sprite("Ellipse", 320, 140, "sky", outline="navy", width=6), 3, rid="bowl_r"),
-        shape("foam", (0, 0.35), sprite("Ellipse", 260, 70, "white", outline=None), 4),
-        shape("wet", (0, 0.35), sprite("Ellipse", 260, 70, "glow", outline=None), 5, oid="wet", active=False)])
-    leaf = shape("leaf", (0, -0.6), sprite("Ellipse", 520, 160, "green", width=6), 2)
-    bug = moving("ladybird", (0, -0.1), [anim("bug_anim", IDLE, [HOP])], [
-        shape("shell", (0, 0), sprite("Circle", 130, 130, "red", width=5), 5),
-        line("split", (0, -0.1), [[0, 0], [0, 120]], 6, 120, 6, "ink", 5),
-        shape("dot1", (-0.3, 0.2), sprite("Circle", 26, 26, "ink", outline=None), 6),
-        shape("dot2", (0.3, -0.2), sprite("Circle", 26, 26, "ink", outline=None), 6),
-        shape("head", (0, 0.75), sprite("Circle", 60, 60, "ink", outline=None), 5)], oid="ladybird")
-    ring = shape("ring", (1.6, 0.0), sprite("Circle", 120, 120, "hint", outline="gray", width=4), 1, rid="ring_r")
-    wand = obj("wandPart", (0, 0), [
-        anim("wand_anim", "levels/combo_clips/inflate", auto=False),
-        {"$type": "DragPuzzleData", "id": "blow", "TouchSpriteRendererICON": ref("wandLoop_r"), "animationInteractableComponent": ref("wand_anim"),
-         "targetArea": ref("ringTarget"), "movableSpriteRenderer": ref("edge_r"), "movableTransform": ref("edge", "Transform"),
-         "speed": 60, "dragType": "allAxes", "dontRewindToEnd": False, "canWin": False,
-         "GameObjectsToDisable": refs("bubbleSmall"), "GameObjectsToEnable": refs("bubbleRide")},
-        target("ringTarget", "ring_r", (1.6, 1.2), "purple")], [
-        obj("bubble", (0, 0), [sr(sprite("Circle", 320, 320, "hint", outline="sky", width=6), 7)], oid="bubbleSmall", scale=(0.2, 0.2, 1)),
-        shape("edge", (0.3, 0), sprite("Circle", 40, 40, CLEAR, outline=None), 8, rid="edge_r", oid="edge"),
-        shape("wandLoop", (0.5, -0.85), sprite("Circle", 100, 100, CLEAR, outline="purple", width=8), 9, rid="wandLoop_r"),
-        line("handle", (1.0, -1.85), [[0, 120], [60, 0]], 60, 120, 9, "purple", 12)])
-    dip = click("dip", "bowl_r", (-2.8, -3.2), "yellow", enable=["wet"], canWin=["blow"])
-    ride = obj("bubbleRide", (0, -0.1), [anim("ride_anim", "levels/combo_clips/rise")], [
-        shape("big", (0, 0), sprite("Circle", 320, 320, "hint", outline="sky", width=6), 9),
-        shape("shine", (-0.7, 0.7), sprite("Ellipse", 60, 40, "white", outline=None), 10)], oid="bubbleRide", active=False)
-    lvl = level("combo_bubble", "level_combo_bubble", ["dip", "blow"],
-                backdrop("sky", "grass") + [leaf, ring, bug, bowl, wand, dip, ride], delay=1.6,
-                win_disable=["ladybird"], win_enable=["rider"])
-    lvl["children"].append(moving("rider", (0, -0.1), [anim("rider_anim", "levels/combo_clips/rise")], [
-        shape("shell", (0, 0), sprite("Circle", 130, 130, "red", width=5), 11),
-        line("split", (0, -0.1), [[0, 0], [0, 120]], 6, 120, 12, "ink", 5),
-        shape("head", (0, 0.75), sprite("Circle", 60, 60, "ink", outline=None), 11)], oid="rider", active=False))
-    return finish(lvl, ("drag", "wandPart"), ("tap", "dipPart"), ("drag", "wandPart"))
+def accordion_level():
+    # Play the accordion: it is strapped shut (tap the strap to open it, which lets the pull win), then pull its
+    # right handle out wide (a free drag: away from the middle of the scene opens the bellows) to the mark. Pressing
+    # the keys of a closed accordion only squeaks. Notes fly out and the hamster dances.
+    add_clip("open", 1.0, "Once", [("bellows", "localScale.x", [(0, 0.25), (1.0, 1.0)]), ("bellows", "localPosition.x", [(0, 0.15), (1.0, 0.9)]),
+                                   ("right", "localPosition.x", [(0, 0.6), (1.0, 2.2)])])
+    stage = [shape("rug", (0, -3.4), sprite("Ellipse", 900, 200, "red", outline=None), -5)]
+    box = obj("accordionPart", (0, 0), [
+        anim("acc_anim", "levels/combo_clips/open", auto=False),
+        {"$type": "DragPuzzleData", "id": "pull", "TouchSpriteRendererICON": ref("right_r"), "animationInteractableComponent": ref("acc_anim"),
+         "targetArea": ref("markTarget"), "movableSpriteRenderer": ref("right_r"), "movableTransform": ref("right", "Transform"),
+         "speed": 60, "dragType": "allAxes", "dontRewindToEnd": False, "canWin": False, "GameObjectsToEnable": refs("notes")},
+        target("markTarget", "mark_r", (2.2, 1.6), "purple")], [
+        shape("mark", (2.2, 0), sprite("RoundedRectangle", 150, 380, "hint", outline="gray", width=4, radius=20), 0, rid="mark_r"),
+        obj("bellows", (0.15, 0), [], [
+            shape("fold%d" % i, (-1.2 + 0.8 * i, 0), sprite("Rectangle", 80, 300, "red" if i % 2 else "white", outline="ink", width=5), 2) for i in range(4)],
+            oid="bellows", scale=(0.25, 1, 1)),
+        shape("left", (-0.6, 0), sprite("RoundedRectangle", 150, 380, "navy", width=6, radius=20), 3,
+              children=[shape("key%d" % i, (0, 1.2 - 0.6 * i), sprite("RoundedRectangle", 90, 40, "white", width=3, radius=8), 4) for i in range(5)]),
+        obj("right", (0.6, 0), [sr(sprite("RoundedRectangle", 150, 380, "navy", width=6, radius=20), 3, "right_r")], [
+            shape("b%d" % i, (0, 1.0 - 0.5 * i), sprite("Circle", 40, 40, "white", width=3), 4) for i in range(5)], oid="right"),
+        shape("strap", (0, 0.4), sprite("RoundedRectangle", 320, 60, "brown", width=5, radius=16), 6, rid="strap_r", oid="strap")])
+    leftKeys = shape("leftHit", (-0.6, 0), sprite("RoundedRectangle", 150, 380, CLEAR, outline=None), 0, rid="leftHit_r")
+    unstrap = click("unstrap", "strap_r", (0, 1.6), "yellow", disable=["strap"], enable=["strapOff"], canWin=["pull"])
+    strap_off = shape("strapOff", (-0.9, -2.4), sprite("RoundedRectangle", 320, 60, "brown", width=5, radius=16), 6, oid="strapOff", active=False, rot=-20)
+    squeak = tap_trigger("squeak", (0, 0), "leftHit_r", [], freeze=0.5, enable=["squeakMark"])
+    squeak_mark = bubble("squeakMark", (-2.0, 2.4), "x", colour="purple")
+    hamster = face("hamster", (-3.2, -4.2), "orange", 170, happy=False, order=5, extra_children=[
+        shape("cheekL", (-0.6, -0.3), sprite("Circle", 50, 50, "pink", outline=None), 6), shape("cheekR", (0.6, -0.3), sprite("Circle", 50, 50, "pink", outline=None), 6)])
+    notes = moving("notes", (1.0, 3.0), [anim("notes_anim", FLOAT)], [
+        line("n1", (0, 0), [[0, 0], [0, 70], [40, 80], [40, 10]], 40, 80, 8, "purple", 7),
+        shape("n1h", (-0.05, 0), sprite("Circle", 30, 30, "purple", outline=None), 8),
+        line("n2", (1.2, 0.6), [[0, 0], [0, 70]], 6, 70, 8, "navy", 7),
+        shape("n2h", (1.15, 0.25), sprite("Circle", 30, 30, "navy", outline=None), 8)], oid="notes", active=False)
+    lvl = level("combo_accordion", "level_combo_accordion", ["unstrap", "pull"],
+                backdrop("purple", "tan") + stage + [leftKeys, box, strap_off, squeak, squeak_mark, hamster, notes, unstrap], delay=1.6,
+                win_disable=["hamsterFrown", "squeakMark"], win_enable=["hamsterSmile"], win_anims=["hamster_anim"], win_clips=[HOP])
+    return finish(lvl, ("tap", "squeak"), ("tap", "unstrapPart"), ("drag", "accordionPart"))
 
 
 def detective_level():
@@ -1118,14 +1123,14 @@ def clock_level():
 
 
 TEXTS = {
-    "level_combo_vending": ("买一瓶橙汁", "Buy the orange juice"),
+    "level_combo_phone": ("给奶奶打电话", "Call grandma"),
     "level_combo_hive": ("取一罐蜂蜜", "Get a jar of honey"),
-    "level_combo_piano": ("照着乐谱弹曲子", "Play the tune on the sheet"),
+    "level_combo_bears": ("从最小的开始叫醒小熊们", "Wake the bears, smallest first"),
     "level_combo_lift": ("坐电梯去参加派对", "Take the lift to the party"),
     "level_combo_bridge": ("帮小豪猪过河", "Help the porcupine across the river"),
     "level_combo_lighthouse": ("给船指引回家的路", "Guide the ship home"),
     "level_combo_photo": ("拍一张全家福", "Take the family photo"),
-    "level_combo_tea": ("泡一杯茶", "Make a cup of tea"),
+    "level_combo_soup": ("给饿熊煮一碗汤", "Cook soup for the hungry bear"),
     "level_combo_dino": ("把头还给恐龙", "Give the dinosaur its head back"),
     "level_combo_newhouse": ("帮邮递员把信送到", "Help the postman deliver the letter"),
     "level_combo_magic": ("从帽子里变出兔子", "Pull a rabbit out of the hat"),
@@ -1134,13 +1139,13 @@ TEXTS = {
     "level_combo_scales": ("让秤平衡", "Balance the scales"),
     "level_combo_race": ("开始比赛", "Start the race"),
     "level_combo_volcano": ("让火山喷发", "Make the volcano erupt"),
-    "level_combo_bubble": ("让瓢虫坐泡泡飞", "Give the ladybird a bubble ride"),
+    "level_combo_accordion": ("拉响手风琴", "Play the accordion"),
     "level_combo_detective": ("是谁偷吃了饼干", "Who ate the cookies?"),
     "level_combo_computer": ("登录电脑", "Log in to the computer"),
     "level_combo_clock": ("到点放学", "Ring the bell at home time"),
 }
 
-LEVELS = [vending_level, hive_level, piano_level, lift_level, bridge_level, lighthouse_level, photo_level, tea_level, dino_level, newhouse_level, magic_level, treehouse_level, fireworks_level, scales_level, race_level, volcano_level, bubble_level, detective_level, computer_level, clock_level]
+LEVELS = [phone_level, hive_level, bears_level, lift_level, bridge_level, lighthouse_level, photo_level, soup_level, dino_level, newhouse_level, magic_level, treehouse_level, fireworks_level, scales_level, race_level, volcano_level, accordion_level, detective_level, computer_level, clock_level]
 
 
 def main():

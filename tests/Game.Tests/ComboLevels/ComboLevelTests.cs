@@ -18,8 +18,8 @@ public sealed class ComboLevelTests
 {
     private static readonly string[] Names =
     {
-        "vending", "hive", "piano", "lift", "bridge", "lighthouse", "photo", "tea", "dino", "newhouse",
-        "magic", "treehouse", "fireworks", "scales", "race", "volcano", "bubble", "detective", "computer", "clock",
+        "phone", "hive", "bears", "lift", "bridge", "lighthouse", "photo", "soup", "dino", "newhouse",
+        "magic", "treehouse", "fireworks", "scales", "race", "volcano", "accordion", "detective", "computer", "clock",
     };
 
     [Fact]
@@ -122,29 +122,33 @@ public sealed class ComboLevelTests
     }
 
     [Fact]
-    public void ThePianoKeysOnlyCountInTheOrderOfTheSheet()
+    public void TheBearsOnlyWakeSmallestFirst()
     {
-        using PlayFixture game = Play("piano");
-        ClickPuzzleData red = Part<ClickPuzzleData>(game, "key0Part");
-        ClickPuzzleData yellow = Part<ClickPuzzleData>(game, "key1Part");
-        ClickPuzzleData blue = Part<ClickPuzzleData>(game, "key2Part");
+        using PlayFixture game = Play("bears");
+        ClickPuzzleData small = Part<ClickPuzzleData>(game, "smallWakePart");
+        ClickPuzzleData middle = Part<ClickPuzzleData>(game, "middleWakePart");
+        ClickPuzzleData big = Part<ClickPuzzleData>(game, "bigWakePart");
         List<string> events = game.Record();
 
-        Tap(game, Centre(blue.TouchArea));
-        Tap(game, Centre(yellow.TouchArea));
-        Assert.False(blue.IsDone || yellow.IsDone);
-        Assert.False(Find(game, "sheet/lit0").activeSelf);
+        // Out of turn a bear only grumbles: it shakes its head and stays asleep.
+        Tap(game, Centre(big.TouchArea));
+        Assert.True(Find(game, "big/motion").GetComponent<Animation>()!.IsPlaying("shakeNo"));
+        game.StepSeconds(0.7f);
+        Tap(game, Centre(middle.TouchArea));
+        Assert.False(big.IsDone || middle.IsDone);
+        game.StepSeconds(0.7f);
 
-        Tap(game, Centre(red.TouchArea));
-        game.StepSeconds(0.2f);
-        Assert.True(Find(game, "sheet/lit0").activeSelf);
-        Tap(game, Centre(yellow.TouchArea));
-        game.StepSeconds(0.8f);
-        Tap(game, Centre(blue.TouchArea));
+        Tap(game, Centre(small.TouchArea));
+        game.StepSeconds(0.7f);
+        Assert.True(small.IsDone);
+        Assert.True(Find(game, "sun/motion").GetComponent<Animation>()!.IsPlaying("sun1"));
+        Tap(game, Centre(middle.TouchArea));
+        game.StepSeconds(0.7f);
+        Tap(game, Centre(big.TouchArea));
         game.StepSeconds(1.4f);
 
-        Assert.True(Find(game, "sheet/lit2").activeSelf);
-        Assert.True(Find(game, "bird").activeSelf);
+        Assert.True(Find(game, "sun/motion").GetComponent<Animation>()!.IsPlaying("sun3"));
+        Assert.True(Find(game, "porridge").activeSelf);
         Assert.Single(events, e => e == "OnLevelWon");
     }
 
