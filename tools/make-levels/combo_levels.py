@@ -306,8 +306,8 @@ def bears_level():
     bears = [("big", -2.9, 230, "brown"), ("small", 0.0, 140, "tan"), ("middle", 2.9, 180, "orange")]
     order = ["small", "middle", "big"]
     for name, x, size, colour in bears:
-        beds.append(shape(name + "Bed", (x, -3.2), sprite("RoundedRectangle", size + 160, 160, "purple", width=6, radius=30), 2))
-        beds.append(shape(name + "Blanket", (x, -2.6), sprite("RoundedRectangle", size + 130, 110, "pink", width=5, radius=30), 6))
+        beds.append(shape(name + "Bed", (x, -3.2), sprite("RoundedRectangle", size + 90, 160, "purple", width=6, radius=30), 2))
+        beds.append(shape(name + "Blanket", (x, -2.6), sprite("RoundedRectangle", size + 60, 110, "pink", width=5, radius=30), 6))
         beds.append(face(name, (x, -1.6 + size / 400.0), colour, size, happy=False, order=3, extra_children=[
             shape("earL", (-size / 250.0, size / 250.0), sprite("Circle", size * 0.35, size * 0.35, colour), 2),
             shape("earR", (size / 250.0, size / 250.0), sprite("Circle", size * 0.35, size * 0.35, colour), 2)]))
@@ -972,25 +972,25 @@ def accordion_level():
     # Play the accordion: it is strapped shut (tap the strap to open it, which lets the pull win), then pull its
     # right handle out wide (a free drag: away from the middle of the scene opens the bellows) to the mark. Pressing
     # the keys of a closed accordion only squeaks. Notes fly out and the hamster dances.
-    add_clip("open", 1.0, "Once", [("bellows", "localScale.x", [(0, 0.25), (1.0, 1.0)]), ("bellows", "localPosition.x", [(0, 0.15), (1.0, 0.9)]),
-                                   ("right", "localPosition.x", [(0, 0.6), (1.0, 2.2)])])
+    add_clip("open", 1.0, "Once", [("bellows", "localScale.x", [(0, 0.14), (1.0, 1.0)]), ("bellows", "localPosition.x", [(0, 0.1), (1.0, 1.0)]),
+                                   ("right", "localPosition.x", [(0, 0.8), (1.0, 2.6)])])
     stage = [shape("rug", (0, -3.4), sprite("Ellipse", 900, 200, "red", outline=None), -5)]
     box = obj("accordionPart", (0, 0), [
         anim("acc_anim", "levels/combo_clips/open", auto=False),
         {"$type": "DragPuzzleData", "id": "pull", "TouchSpriteRendererICON": ref("right_r"), "animationInteractableComponent": ref("acc_anim"),
          "targetArea": ref("markTarget"), "movableSpriteRenderer": ref("right_r"), "movableTransform": ref("right", "Transform"),
          "speed": 60, "dragType": "allAxes", "dontRewindToEnd": False, "canWin": False, "GameObjectsToEnable": refs("notes")},
-        target("markTarget", "mark_r", (2.2, 1.6), "purple")], [
-        shape("mark", (2.2, 0), sprite("RoundedRectangle", 150, 380, "hint", outline="gray", width=4, radius=20), 0, rid="mark_r"),
-        obj("bellows", (0.15, 0), [], [
-            shape("fold%d" % i, (-1.2 + 0.8 * i, 0), sprite("Rectangle", 80, 300, "red" if i % 2 else "white", outline="ink", width=5), 2) for i in range(4)],
-            oid="bellows", scale=(0.25, 1, 1)),
-        shape("left", (-0.6, 0), sprite("RoundedRectangle", 150, 380, "navy", width=6, radius=20), 3,
-              children=[shape("key%d" % i, (0, 1.2 - 0.6 * i), sprite("RoundedRectangle", 90, 40, "white", width=3, radius=8), 4) for i in range(5)]),
-        obj("right", (0.6, 0), [sr(sprite("RoundedRectangle", 150, 380, "navy", width=6, radius=20), 3, "right_r")], [
-            shape("b%d" % i, (0, 1.0 - 0.5 * i), sprite("Circle", 40, 40, "white", width=3), 4) for i in range(5)], oid="right"),
-        shape("strap", (0, 0.4), sprite("RoundedRectangle", 320, 60, "brown", width=5, radius=16), 6, rid="strap_r", oid="strap")])
-    leftKeys = shape("leftHit", (-0.6, 0), sprite("RoundedRectangle", 150, 380, CLEAR, outline=None), 0, rid="leftHit_r")
+        target("markTarget", "mark_r", (2.6, 1.6), "purple")], [
+        shape("mark", (2.6, 0), sprite("RoundedRectangle", 110, 380, "hint", outline="gray", width=4, radius=20), 0, rid="mark_r"),
+        obj("bellows", (0.1, 0), [], [
+            shape("fold%d" % i, (-0.825 + 0.55 * i, 0), sprite("Rectangle", 55, 300, "red" if i % 2 else "white", outline="ink", width=5), 2) for i in range(4)],
+            oid="bellows", scale=(0.14, 1, 1)),
+        shape("left", (-0.6, 0), sprite("RoundedRectangle", 110, 380, "navy", width=6, radius=20), 3,
+              children=[shape("key%d" % i, (0, 1.2 - 0.6 * i), sprite("RoundedRectangle", 70, 40, "white", width=3, radius=8), 4) for i in range(5)]),
+        obj("right", (0.8, 0), [sr(sprite("RoundedRectangle", 110, 380, "navy", width=6, radius=20), 3, "right_r")], [
+            shape("b%d" % i, (0, 1.0 - 0.5 * i), sprite("Circle", 36, 36, "white", width=3), 4) for i in range(5)], oid="right"),
+        shape("strap", (0.1, 0.4), sprite("RoundedRectangle", 260, 60, "brown", width=5, radius=16), 6, rid="strap_r", oid="strap")])
+    leftKeys = shape("leftHit", (-0.6, 0), sprite("RoundedRectangle", 110, 380, CLEAR, outline=None), 0, rid="leftHit_r")
     unstrap = click("unstrap", "strap_r", (0, 1.6), "yellow", disable=["strap"], enable=["strapOff"], canWin=["pull"])
     strap_off = shape("strapOff", (-0.9, -2.4), sprite("RoundedRectangle", 320, 60, "brown", width=5, radius=16), 6, oid="strapOff", active=False, rot=-20)
     squeak = tap_trigger("squeak", (0, 0), "leftHit_r", [], freeze=0.5, enable=["squeakMark"])
