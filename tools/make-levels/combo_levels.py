@@ -359,9 +359,9 @@ def lift_level():
     lit = shape("callLit", (3.6, -0.4), sprite("Circle", 160, 160, "glow", outline=None), 3, oid="callLit", active=False)
     panel = shape("liftPanel", (3.6, 1.5), sprite("RoundedRectangle", 180, 240, "navy", width=5, radius=14), 4, rid="liftPanel_r",
                   children=[shape("k%d" % i, (-0.4 + 0.4 * (i % 3), 0.5 - 0.5 * (i // 3)), sprite("Circle", 30, 30, "white", outline=None), 5) for i in range(9)])
-    invite = obj("invitation", (-4.1, 3.6), [sr(sprite("RoundedRectangle", 240, 300, "white", outline="purple", width=5, radius=10), 5)], [
-        shape("heart", (0, 0.6), sprite("Circle", 70, 70, "red", outline=None), 6)] + digits("code", (0, -0.6), "508", 6, (30, 48), "purple", 0.5),
-        rot=6)
+    invite = obj("invitation", (-4.15, 3.6), [sr(sprite("RoundedRectangle", 200, 280, "white", outline="purple", width=5, radius=10), 5)], [
+        shape("heart", (0, 0.6), sprite("Circle", 70, 70, "red", outline=None), 6)] + digits("code", (0, -0.6), "508", 6, (28, 44), "purple", 0.45),
+        rot=4)
     callp = click("call", "call_r", (3.6, 0.5), "yellow", enable=["callLit", "arrive"], anims=[("floor_anim", FLOAT)])
     arrive = obj("arrive", (0, 0), [{"$type": "PuzzleStateDelay", "_puzzleData": ref("liftKey"), "delay": 1.5,
                                      "_puzzleProperties": "WaitForPuzzleAvailable"}], oid="arrive", active=False)
