@@ -1290,3 +1290,95 @@ def tv():
     lv.win(enable=on, disable=off, anims=[(rig("kid"), HAPPY)])
     lv.solve("antenna", "*power")
     return lv
+
+
+@level
+def bubble():
+    lv = Level("bubble", "Big bubble", "吹一个大泡泡", "Blow a giant bubble", "props/backgrounds/park",
+               "chained drag, win clip on a surprise", "Dip the wand and bring it to her lips in one go: the bubble floats off with the cat inside.")
+    lv.add(node("dish", (-1.6, -2.4), ellipse(240, 80, "white"), 5, oid="dish", children=[
+        node("soap", (0, 0.05), ellipse(200, 50, "sky", width=0), 6)]))
+    lv.actor("props/characters/girl", "girl", (2.4, -3.4), 0.85)
+    lv.actor("props/characters/cat", "cat", (0.4, -3.2), 0.45, flip=True)
+    lv.add(node("bigBubble", (0, 0), oid="bigBubble", active=False, comps=[anim(CL + "fly")], children=[
+        node("film", (0.6, 0.6), circle(300, "glow", "blue", 5), 20, children=[
+            node("shine", (-0.6, 0.6), ellipse(40, 70, "white", outline=None), 21)]),
+        use("props/characters/cat", "catInside", (0.3, -0.5), scale=0.4)]))
+    lv.target("dishT", "dish", (-1.6, -1.0), "yellow", area=(0, 0.4, 0.4, 0.8))
+    lv.target("lipsT", head("girl"), (2.4, 0.8), "green")
+    lv.part("wand", "props/items/wand", (-2.6, -4.2), "dishT", chain="wet")
+    lv.part("wet", "props/items/wand", (-1.6, -2.2), "lipsT", available=False, icon_active=False,
+            over={"film": {"active": True}}, enable=["bigBubble"], disable=["cat"])
+    lv.win(anims=[(rig("girl"), HOP)])
+    lv.delay = 2.0
+    lv.solve("wand>wet")
+    return lv
+
+
+@level
+def underbed():
+    lv = Level("underbed", "Under the bed", "看看床底下是谁", "Who is under the bed?", "props/backgrounds/bedroom",
+               "displace ×2, a target on another part's icon, `puzzlesToCanWin`, negative reaction",
+               "A flashlight without a battery only flickers; with one, the scary eyes turn out to be the cat.")
+    lv.add(node("dark", (0, 0), rect(1080, 1920, "dusk", outline=None), -2, oid="dark"))
+    lv.put("props/furniture/bed", "bed", (0.4, -1.6))
+    lv.add(node("underEyes", (0.6, -2.5), oid="underEyes", children=[
+        node("l", (-0.3, 0), circle(40, "yellow", width=0), -1, oid="eyeSpot"), node("r", (0.3, 0), circle(40, "yellow", width=0), -1)]))
+    lv.actor("props/characters/cat", "cat", (0.8, -3.4), 0.5, clip=HAPPY, active=False)
+    lv.add(node("beam", (-1.0, -2.9), poly([(0, 40), (300, 0), (300, 160), (0, 120)], "glow", outline=None), 9, oid="beam",
+                active=False))
+    lv.actor("props/characters/kid", "kid", (-3.6, -2.0), 0.6, clip=CL + "shiver")
+    lv.fx("props/fx/question", "q", (-1.2, 0.4))
+    lv.target("torchT", icon("torch"), (-0.4, -4.0), "yellow", area=(0, 0, 0.4, 0.4))
+    lv.target("bedT", "eyeSpot", (0.6, -1.4), "green", area=(0.3, 0, 1.4, 1.0))
+    lv.reaction("flicker", show="q", unless=["battery"])
+    lv.part("torch", "props/items/flashlight", (-0.4, -4.8), "bedT", can_win=False, negatives=["flicker"],
+            enable=["cat", "beam"], disable=["underEyes", "dark"])
+    lv.part("battery", "props/items/battery", (3.0, -4.4), "torchT", scale=0.6, grant=["torch"], disable=["q"],
+            enable=[icon("torch", "battery"), drag("torch", "battery")])
+    lv.win(anims=[(rig("kid"), HAPPY)])
+    star(lv, (-2.6, 3.4))
+    lv.solve("!torch", "battery", "torch")
+    return lv
+
+
+@level
+def trade():
+    lv = Level("trade", "Fair trade", "拿回他的鞋子", "Get his shoe back", "props/backgrounds/garden",
+               "displace ×2, a part revealed by another", "The puppy will not let go of the shoe, but it will swap it for a bone.")
+    lv.actor("props/characters/dog", "dog", (1.8, -2.6), 0.8, flip=True)
+    lv.put("props/items/shoe", "shoeInMouth", (0.5, -0.8), scale=0.6, rot=-15)
+    lv.put("props/items/bone", "boneInMouth", (0.6, -0.8), scale=0.6, active=False)
+    lv.actor("props/characters/kid", "kid", (-3.2, -3.6), 0.8, sad=True)
+    lv.put("props/items/shoe", "shoeOn", (-3.0, -3.6), scale=0.5, active=False)
+    lv.target("dogT", head("dog"), (1.0, 0.6), "yellow")
+    lv.target("footT", "kid/rig/legs", (-3.2, -2.0), "green", area=(0, 0, 1.0, 1.0))
+    lv.part("bone", "props/items/bone", (2.6, -4.6), "dogT", enable=["boneInMouth", icon("shoe")],
+            disable=["shoeInMouth"], enable_parts=["shoe"])
+    lv.part("shoe", "props/items/shoe", (0.0, -4.8), "footT", available=False, icon_active=False, enable=["shoeOn"])
+    on, off = cheer("kid")
+    lv.win(enable=on, disable=off, anims=[(rig("kid"), HOP)])
+    star(lv, (-1.0, 3.4))
+    lv.solve("bone", "shoe")
+    return lv
+
+
+@level
+def vase():
+    lv = Level("vase", "Fresh flowers", "把花插进花瓶", "Put the flowers in the vase", "props/backgrounds/livingroom",
+               "displace ×2, `puzzlesToCanWin`, negative reaction", "Water in the vase first: without it the flowers droop and she frowns.")
+    lv.put("props/furniture/table", "table", (0.0, -2.6), scale=0.8)
+    lv.put("props/items/vase", "vaseStand", (0.0, -1.4))
+    lv.put("props/items/bouquet", "flowersIn", (0.0, -0.4), scale=0.8, active=False)
+    lv.actor("props/characters/girl", "girl", (3.4, -3.2), 0.7, sad=True)
+    lv.fx("props/fx/no", "dry", (1.6, 1.0))
+    lv.fx("props/fx/heart", "heart", (3.4, 0.8))
+    lv.target("vaseT", "vaseStand", (0.0, 0.4), "purple", area=(0, 0.5, 0, 0.6))
+    lv.reaction("droop", anims=[(rig("girl"), SHAKE)], show="dry", unless=["jug"])
+    lv.part("jug", "props/items/jug", (-3.2, -4.6), "vaseT", enable=["vaseStand/water"], disable=["dry"], grant=["flowers"])
+    lv.part("flowers", "props/items/bouquet", (0.2, -5.0), "vaseT", can_win=False, negatives=["droop"],
+            enable=["flowersIn"])
+    on, off = cheer("girl")
+    lv.win(enable=on + ["heart"], disable=off, anims=[(rig("girl"), HAPPY)])
+    lv.solve("!flowers", "jug", "flowers")
+    return lv

@@ -485,6 +485,23 @@ item("props/items/antenna", rrect(120, 40, "gray", 14), [
     node("rodL", (-0.5, 0.9), rect(10, 180, "ink", width=0), 10, rot=25),
     node("rodR", (0.5, 0.9), rect(10, 180, "ink", width=0), 10, rot=-25),
 ])
+item("props/items/wand", circle(90, "pink", width=8), [
+    node("hole", (0, 0), circle(56, "sky", width=0), 12),
+    node("stick", (0, -1.0), rect(16, 120, "pink", width=4), 10),
+    node("film", (0, 0), circle(56, "white", width=0), 13, active=False),
+])
+item("props/items/flashlight", rrect(170, 60, "blue", 16), [
+    node("head", (1.0, 0), poly([(0, 10), (50, 0), (50, 90), (0, 80)], "blue", width=4), 10),
+    node("lens", (1.3, 0), ellipse(24, 80, "yellow", width=3), 12),
+    node("battery", (-0.3, 0), rrect(50, 30, "leaf", 8, width=3), 12, active=False),
+])
+item("props/items/bone", rrect(200, 56, "white", 28), [
+    node("endL", (-1.0, 0), ellipse(76, 96, "white"), 10),
+    node("endR", (1.0, 0), ellipse(76, 96, "white"), 10),
+])
+item("props/items/vase", poly([(30, 0), (130, 0), (160, 120), (120, 220), (40, 220), (0, 120)], "blue"), [
+    node("water", (0, 0.5), ellipse(90, 24, "sky", width=3), 12, active=False),
+])
 item("props/items/fridge_door", rrect(340, 620, "white", 26), [
     node("handle", (1.3, 0.8), rrect(24, 160, "gray", 10, width=4), 12),
     node("magnet", (-0.6, 1.6), circle(50, "red", width=4), 12),

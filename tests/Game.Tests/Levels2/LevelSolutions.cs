@@ -59,5 +59,9 @@ internal static class LevelSolutions
         ("recycling", "paper bottle peel"),
         ("tea", "!kettle *boil kettle teabag"),
         ("tv", "antenna *power"),
+        ("bubble", "wand>wet"),
+        ("underbed", "!torch battery torch"),
+        ("trade", "bone shoe"),
+        ("vase", "!flowers jug flowers"),
     ];
 }
