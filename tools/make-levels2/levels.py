@@ -1251,6 +1251,7 @@ def tea():
         node("tag", (0.75, 0.75), rect(36, 30, "white", width=3), 7, oid="tagIn", active=False)]))
     lv.actor("props/characters/grandpa", "grandpa", (3.0, -3.2), 0.75, sad=True)
     lv.fx("props/fx/steam", "steamKettle", (-2.0, 0.0))
+    lv.put("props/items/kettle", "kettleBack", (-2.4, -1.2), scale=0.8, active=False)
     lv.fx("props/fx/steam", "steamCup", (0.2, -0.6))
     lv.fx("props/fx/no", "cold", (2.2, 0.8))
     lv.target("cupT", "cup", (0.2, -0.6), "yellow", area=(0, 0.6, 0.4, 0.8))
@@ -1258,7 +1259,7 @@ def tea():
     lv.reaction("coldWater", anims=[(rig("grandpa"), SHAKE)], show="cold", unless=["boil"])
     lv.click("boil", "boilButton", (-1.35, -1.0), "red", enable=["steamKettle"], disable=["cold"], grant=["kettle"])
     lv.part("kettle", "props/items/kettle", (-2.4, -1.2), "cupT", can_win=False, negatives=["coldWater"], scale=0.8,
-            enable=["water"], disable=["steamKettle"], enable_parts=["teabag"])
+            enable=["water", "kettleBack"], disable=["steamKettle"], enable_parts=["teabag"])
     lv.part("teabag", "props/items/teabag", (-3.4, -4.6), "brewT", available=False, enable=["teaIn", "tagIn", "steamCup"],
             disable=["water"])
     on, off = cheer("grandpa")
