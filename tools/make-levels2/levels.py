@@ -1383,3 +1383,92 @@ def vase():
     lv.win(enable=on + ["heart"], disable=off, anims=[(rig("girl"), HAPPY)])
     lv.solve("!flowers", "jug", "flowers")
     return lv
+
+
+@level
+def cereal():
+    lv = Level("cereal", "Breakfast bowl", "准备一碗麦片", "Make a bowl of cereal", "props/backgrounds/kitchen",
+               "displace ×2, `puzzlesToCanWin`, negative reaction", "Cereal first, then the milk: milk in an empty bowl gets a funny look.")
+    lv.put("props/furniture/table", "table", (0.0, -2.6), scale=0.8)
+    lv.add(node("bowl", (0.0, -1.8), poly([(0, 100), (240, 100), (200, 0), (40, 0)], "white"), 5, oid="bowl", children=[
+        node("flakes", (0, 0.45), ellipse(220, 40, "tan", width=4), 6, oid="flakes", active=False),
+        node("milkIn", (0, 0.45), ellipse(220, 40, "white", width=4), 7, oid="milkIn", active=False, children=[
+            node("f1", (-0.5, 0.05), circle(30, "tan", width=3), 8), node("f2", (0.4, 0.0), circle(30, "tan", width=3), 8)])]))
+    lv.actor("props/characters/kid", "kid", (3.3, -3.2), 0.75)
+    lv.fx("props/fx/question", "q", (1.6, 1.2))
+    lv.fx("props/fx/heart", "heart", (3.3, 1.0))
+    lv.target("bowlT", "bowl", (0.0, -0.4), "yellow", area=(0, 0.6, 0, 0.8))
+    lv.reaction("empty", anims=[(rig("kid"), SHAKE)], show="q", unless=["cereal"])
+    lv.part("cereal", "props/items/cereal", (-3.2, -4.6), "bowlT", enable=["flakes"], disable=["q"], grant=["milk"])
+    lv.part("milk", "props/items/milk", (0.2, -4.8), "bowlT", can_win=False, negatives=["empty"], enable=["milkIn"],
+            disable=["flakes"])
+    lv.win(enable=["heart"], anims=[(rig("kid"), HAPPY)])
+    lv.solve("!milk", "cereal", "milk")
+    return lv
+
+
+@level
+def sprout():
+    lv = Level("sprout", "From a seed", "种出一朵花", "Grow a flower from a seed", "props/backgrounds/garden",
+               "displace ×2, a part made available by another, win clip", "Seeds into the empty pot, then water; the flower pops up.")
+    lv.put("props/plants/flowerpot", "pot", (0.6, -1.8), scale=1.3, overrides={"sprout": {"active": False}})
+    lv.add(node("soil", (0.6, -0.95), ellipse(220, 40, "wood", width=4), 2, oid="soil"))
+    lv.add(node("seedsIn", (0.6, -0.9), oid="seedsIn", active=False, children=[
+        node("s1", (-0.3, 0), circle(20, "tan", width=3), 3), node("s2", (0.2, 0.05), circle(20, "tan", width=3), 3)]))
+    lv.add(node("bloomPop", (0.6, 0.5), oid="bloomPop", active=False, comps=[anim(POP)], children=[
+        node("stem", (0, -0.6), rect(16, 140, "leaf", width=3), 0), node("petals", (0, 0.3), circle(170, "pink"), 1),
+        node("middle", (0, 0.3), circle(80, "yellow", width=4), 2)]))
+    lv.actor("props/characters/girl", "girl", (-3.2, -3.4), 0.7)
+    lv.target("soilT", "soil", (0.6, 0.0), "yellow", area=(0, 0.5, 0.6, 1.0))
+    lv.part("seeds", "props/items/seeds", (3.0, -4.4), "soilT", enable=["seedsIn"], enable_parts=["can"])
+    lv.part("can", "props/items/wateringcan", (0.2, -4.8), "soilT", available=False, enable=["bloomPop"],
+            disable=["seedsIn"])
+    lv.win(anims=[(rig("girl"), DANCE)])
+    star(lv, (3.0, 3.2))
+    lv.solve("seeds", "can")
+    return lv
+
+
+@level
+def knit():
+    lv = Level("knit", "Knitting", "帮奶奶织围巾", "Help grandma knit a scarf", "props/backgrounds/livingroom",
+               "displace ×2, a target on another part's icon, `puzzlesToCanWin`, negative reaction",
+               "Stick the needles in the yarn, hand it to grandma, and the cat gets a new scarf.")
+    lv.put("props/furniture/sofa", "sofa", (0.6, -2.6), scale=0.8)
+    lv.actor("props/characters/grandpa", "grandma", (0.6, -3.2), 0.85,
+             overrides={"rig/head/beard": {"active": False}, "rig/head/glasses": {"active": True}})
+    lv.actor("props/characters/cat", "cat", (-3.0, -3.6), 0.55)
+    lv.add(node("catScarf", (-2.5, -2.35), rrect(160, 40, "red", 18), 9, oid="catScarf", active=False, children=[
+        node("end", (0.4, -0.4), rrect(40, 80, "red", 16), 8)]))
+    lv.fx("props/fx/question", "q", (2.4, 1.4))
+    lv.target("yarnT", icon("yarn"), (3.0, -3.2), "yellow", area=(0, 0, 0.4, 0.4))
+    lv.target("lapT", "grandma/rig/body", (0.6, 0.2), "green")
+    lv.reaction("noNeedles", anims=[(rig("grandma"), SHAKE)], show="q", unless=["needles"])
+    lv.part("yarn", "props/items/yarn", (3.0, -4.4), "lapT", can_win=False, negatives=["noNeedles"], enable=["catScarf"])
+    lv.part("needles", "props/items/needles", (-0.6, -5.0), "yarnT", scale=0.7, grant=["yarn"], disable=["q"])
+    lv.win(anims=[(rig("cat"), DANCE), (rig("grandma"), HOP)])
+    star(lv, (-2.8, 2.8))
+    lv.solve("!yarn", "needles", "yarn")
+    return lv
+
+
+@level
+def ufo():
+    lv = Level("ufo", "Lost in space", "帮外星人回家", "Help the alien fly home", "props/backgrounds/snow",
+               "displace granting `canWin` to a click part, win clip", "Put the glass dome back on the saucer, press its button, and off it zooms.")
+    lv.add(node("saucer", (0.6, -1.8), oid="saucer", children=[node("rig", comps=[anim(CL + "idle", [FLY])], children=[
+        node("body", (0, 0), ellipse(460, 120, "gray"), 2, oid="saucerBody", children=[
+            node("light1", (-1.4, -0.1), circle(36, "yellow", width=3), 3), node("light2", (0, -0.2), circle(36, "red", width=3), 3),
+            node("light3", (1.4, -0.1), circle(36, "leaf", width=3), 3),
+            node("button", (1.8, 0.2), circle(40, "orange", width=4), 4, oid="goButton")]),
+        node("domeOn", (0, 0.7), ellipse(200, 140, "sky", width=6), 1, oid="domeOn", active=False),
+        node("pilot", (0, 0.65), circle(80, "leaf", width=4), 1, oid="pilot", active=False),
+    ])]))
+    lv.actor("props/characters/frog", "alien", (-2.8, -3.0), 0.6, sad=True)
+    lv.target("topT", "saucerBody", (0.6, -0.6), "yellow", area=(0, 0.7, -1.6, 0.4))
+    lv.part("dome", "props/items/dome", (2.6, -4.4), "topT", enable=["domeOn", "pilot"], disable=["alien"], grant=["go"])
+    lv.click("go", "goButton", (2.4, -1.0), "green", can_win=False)
+    lv.win(anims=[("saucer/rig", FLY)])
+    lv.delay = 2.2
+    lv.solve("dome", "*go")
+    return lv

@@ -502,6 +502,17 @@ item("props/items/bone", rrect(200, 56, "white", 28), [
 item("props/items/vase", poly([(30, 0), (130, 0), (160, 120), (120, 220), (40, 220), (0, 120)], "blue"), [
     node("water", (0, 0.5), ellipse(90, 24, "sky", width=3), 12, active=False),
 ])
+item("props/items/cereal", rrect(130, 190, "orange", 12), [
+    node("label", (0, 0.2), circle(80, "yellow", width=4), 12),
+    node("flake", (0, 0.2), circle(30, "tan", width=3), 13),
+])
+item("props/items/needles", rect(14, 200, "gray", width=4), [
+    node("needle2", (0.3, 0), rect(14, 200, "gray", width=4), 11, rot=20),
+    node("knob", (0, 1.05), circle(30, "red", width=3), 12),
+])
+item("props/items/dome", ellipse(200, 140, "sky", width=6), [
+    node("shine", (-0.4, 0.2), ellipse(30, 50, "white", outline=None), 12),
+])
 item("props/items/fridge_door", rrect(340, 620, "white", 26), [
     node("handle", (1.3, 0.8), rrect(24, 160, "gray", 10, width=4), 12),
     node("magnet", (-0.6, 1.6), circle(50, "red", width=4), 12),

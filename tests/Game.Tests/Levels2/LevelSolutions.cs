@@ -63,5 +63,9 @@ internal static class LevelSolutions
         ("underbed", "!torch battery torch"),
         ("trade", "bone shoe"),
         ("vase", "!flowers jug flowers"),
+        ("cereal", "!milk cereal milk"),
+        ("sprout", "seeds can"),
+        ("knit", "!yarn needles yarn"),
+        ("ufo", "dome *go"),
     ];
 }
