@@ -25,39 +25,39 @@ public static class FillClipper
         switch (method)
         {
             case FillMethod.Horizontal:
-            {
-                Load(poly, a, b, c);
-                int n = ClipHalfPlane(poly, 3, new Vector2(-1f, 0f), min.X + (amount * (max.X - min.X)), temp);
-                return Fan(temp, n, output);
-            }
+                {
+                    Load(poly, a, b, c);
+                    int n = ClipHalfPlane(poly, 3, new Vector2(-1f, 0f), min.X + (amount * (max.X - min.X)), temp);
+                    return Fan(temp, n, output);
+                }
 
             case FillMethod.Vertical:
-            {
-                Load(poly, a, b, c);
-                int n = ClipHalfPlane(poly, 3, new Vector2(0f, -1f), min.Y + (amount * (max.Y - min.Y)), temp);
-                return Fan(temp, n, output);
-            }
+                {
+                    Load(poly, a, b, c);
+                    int n = ClipHalfPlane(poly, 3, new Vector2(0f, -1f), min.Y + (amount * (max.Y - min.Y)), temp);
+                    return Fan(temp, n, output);
+                }
 
             default:
-            {
-                Vector2 centre = (min + max) / 2f;
-                float sweep = amount * 360f;
-                if (sweep >= 360f)
                 {
-                    output[0] = a;
-                    output[1] = b;
-                    output[2] = c;
-                    return 3;
-                }
+                    Vector2 centre = (min + max) / 2f;
+                    float sweep = amount * 360f;
+                    if (sweep >= 360f)
+                    {
+                        output[0] = a;
+                        output[1] = b;
+                        output[2] = c;
+                        return 3;
+                    }
 
-                int written = Wedge(a, b, c, centre, 0f, MathF.Min(sweep, 180f), poly, temp, output);
-                if (sweep > 180f)
-                {
-                    written += Wedge(a, b, c, centre, 180f, sweep, poly, temp, output[written..]);
-                }
+                    int written = Wedge(a, b, c, centre, 0f, MathF.Min(sweep, 180f), poly, temp, output);
+                    if (sweep > 180f)
+                    {
+                        written += Wedge(a, b, c, centre, 180f, sweep, poly, temp, output[written..]);
+                    }
 
-                return written;
-            }
+                    return written;
+                }
         }
     }
 

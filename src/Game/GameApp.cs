@@ -40,7 +40,7 @@ public sealed class GameApp : IDisposable
         }
         else
         {
-            Clock = new SystemClock();
+            Clock = options.ClockStart is DateTime start ? new OffsetClock(new SystemClock(), start) : new SystemClock();
         }
 
         Settings = new SettingsStore(Path.Combine(DataDirectory, SettingsFileName), log);
@@ -101,6 +101,10 @@ public sealed class GameApp : IDisposable
         {
             // The window comes up before any scene, so the first scene already sees the game view's size.
             _window = new DesktopHost(Runtime, new DesktopOptions { ContentRoot = ContentRoot });
+
+            // The display density (the banner strip's dp) is the window's DPI scale: 160 dots per inch at scale 1.
+            float scale = Raylib_cs.Raylib.GetWindowScaleDPI().X;
+            Runtime.Screen.dpi = 160f * (scale > 0f ? scale : 1f);
         }
 
         TamselApp.init(Publisher, PublisherSettings.Load(DataDirectory, Environment.GetEnvironmentVariable, log), log);

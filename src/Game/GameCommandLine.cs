@@ -55,6 +55,17 @@ public static class GameCommandLine
         });
         Option<bool> offline = new("--offline") { Description = "Play as if the network were down: nothing reachable, pings unanswered." };
         Option<FileInfo?> screenshot = new("--screenshot") { Description = "In the window: save the last frame's game view as a PNG." };
+        Option<string?> now = new("--now")
+        {
+            Description = "Start the local clock at this time, e.g. 2024-03-07T23:59:30, and run on from it (real time in the window, the manual clock headless).",
+        };
+        now.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 1 && !TryParseNow(result.Tokens[0].Value, out _))
+            {
+                result.AddError("--now takes a local date and time such as 2024-03-07T23:59:30.");
+            }
+        });
         RootCommand root = new("Pocket Riddles: a puzzle game of small authored scenes.")
         {
             headless,
@@ -65,6 +76,7 @@ public static class GameCommandLine
             channel,
             ads,
             screenshot,
+            now,
             services,
             raise,
             offline,
@@ -82,6 +94,7 @@ public static class GameCommandLine
                 Sequence = parse.GetValue(sequence),
                 Language = parse.GetValue(language),
                 Channel = parse.GetValue(channel) ?? Platform.DesktopChannelSdk.DefaultChannel,
+                ClockStart = TryParseNow(parse.GetValue(now), out DateTime start) ? start : null,
                 Ads = parse.GetValue(ads) switch
                 {
                     "none" => Platform.AdsMode.None,
@@ -105,7 +118,7 @@ public static class GameCommandLine
             }
 
             error.WriteLine();
-            error.WriteLine("Usage: PocketRiddles [--headless] [--frames N] [--data-dir DIR] [--sequence TEXT] [--language zh|en] [--channel NAME] [--ads ready|none|fail] [--screenshot FILE] [--services] [--raise GROUP.EVENT]... [--offline]");
+            error.WriteLine("Usage: PocketRiddles [--headless] [--frames N] [--data-dir DIR] [--sequence TEXT] [--language zh|en] [--channel NAME] [--ads ready|none|fail] [--screenshot FILE] [--services] [--raise GROUP.EVENT]... [--offline] [--now 2024-03-07T23:59:30]");
             error.WriteLine("       PocketRiddles validate [--content DIR] | autoplay [--levels A..B] [--data-dir DIR] | bench");
             error.WriteLine("Run with --help for the description of every option.");
             return 2;
@@ -114,4 +127,13 @@ public static class GameCommandLine
         InvocationConfiguration invocation = new() { Output = output, Error = error };
         return result.Invoke(invocation);
     }
+
+    /// <summary>A local date and time in the invariant culture (ISO 8601 such as 2024-03-07T23:59:30, or "2024-03-07 23:59:30").</summary>
+    public static bool TryParseNow(string? text, out DateTime value) =>
+        DateTime.TryParse(
+            text,
+            System.Globalization.CultureInfo.InvariantCulture,
+            System.Globalization.DateTimeStyles.AllowWhiteSpaces,
+            out value)
+        && text!.Length > 0;
 }

@@ -25,7 +25,7 @@ public sealed class GameOptions
     /// <summary>The content folder; found next to the executable or above it when null.</summary>
     public string? ContentRoot { get; set; }
 
-    /// <summary>The local time a headless run starts at; the machine's time when null.</summary>
+    /// <summary>The local time the run starts at (--now), running on from there; the machine's time when null.</summary>
     public DateTime? ClockStart { get; set; }
 
     /// <summary>How long the desktop publisher SDK takes to initialise, in seconds.</summary>

@@ -118,7 +118,27 @@ public sealed class AutoPlayer : IDisposable
             return "the game has no interactable area on screen, so no press can reach a part";
         }
 
+        LeaveHomeScreen();
         return null;
+    }
+
+    /// <summary>The home screen lies over the first level: closed as a player does, the sign-in panel first, then play.</summary>
+    private void LeaveHomeScreen()
+    {
+        GameObject? home = Services.OstrelManager.instance?.StartPanel;
+        UI.MainUIController? main = home?.GetComponent<UI.MainUIController>();
+        if (home == null || main == null || !home.activeInHierarchy)
+        {
+            return;
+        }
+
+        if (main.signPanel != null && main.signPanel.activeInHierarchy)
+        {
+            main.signPanelClose?.Press();
+        }
+
+        main.startBtn?.Click();
+        Host.Step();
     }
 
     /// <summary>Plays levels <paramref name="first"/> to <paramref name="last"/> (1-based, inclusive) in order.</summary>
@@ -282,23 +302,23 @@ public sealed class AutoPlayer : IDisposable
                 Step(step.frames > 0 ? step.frames : step.seconds > 0f ? (int)MathF.Ceiling(step.seconds * 60f) : DefaultWaitFrames);
                 break;
             case SolutionStepKind.tap:
-            {
-                Vector2 at = SolutionTarget.PressPoint(Find(root, step.from, index, "from")) + step.offset;
-                PressAt(at);
-                Host.Pointer.Release();
-                Step(1);
-                break;
-            }
+                {
+                    Vector2 at = SolutionTarget.PressPoint(Find(root, step.from, index, "from")) + step.offset;
+                    PressAt(at);
+                    Host.Pointer.Release();
+                    Step(1);
+                    break;
+                }
 
             case SolutionStepKind.press:
-            {
-                Vector2 at = SolutionTarget.PressPoint(Find(root, step.from, index, "from")) + step.offset;
-                PressAt(at);
-                Step(step.frames > 0 ? step.frames : DefaultHoldFrames);
-                Host.Pointer.Release();
-                Step(1);
-                break;
-            }
+                {
+                    Vector2 at = SolutionTarget.PressPoint(Find(root, step.from, index, "from")) + step.offset;
+                    PressAt(at);
+                    Step(step.frames > 0 ? step.frames : DefaultHoldFrames);
+                    Host.Pointer.Release();
+                    Step(1);
+                    break;
+                }
 
             case SolutionStepKind.drag:
                 Drag(root, step, index);

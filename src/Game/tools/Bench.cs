@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using PocketRiddles.Engine;
+using PocketRiddles.Game.Hints;
 using PocketRiddles.Game.Platform;
+using PocketRiddles.Game.Services;
 
 namespace PocketRiddles.Game.Tools;
 
@@ -80,6 +82,7 @@ public static class Bench
         figures.Add(new Figure("frame_alloc_bytes_max", FrameSampler.Percentile(bytes, 100), "bytes"));
         long peak = Math.Max(sampler.PeakHeapBytes, GC.GetTotalMemory(false));
         figures.Add(new Figure("peak_heap_mb", Math.Round(peak / (1024.0 * 1024.0), 2), "MB"));
+        figures.Add(new Figure(UI.HomeBench.FigureName, UI.HomeBench.Run(player.App.ContentRoot), "bytes"));
 
         if (engineBench)
         {
@@ -87,6 +90,10 @@ public static class Bench
             figures.Add(new Figure("engine_frame_us", Math.Round(engine.MicrosecondsPerFrame, 2), "us"));
             figures.Add(new Figure("engine_frame_alloc_bytes", Math.Round(engine.BytesPerFrame, 2), "bytes"));
         }
+
+        // Managed bytes per frame in a hint demonstration with a tip, and in the services' fades and rewarded wait.
+        figures.Add(new Figure(HintBench.FigureName, HintBench.Run(player.App.ContentRoot), "bytes"));
+        figures.Add(new Figure(ServicesBench.FigureName, ServicesBench.Run(player.App.ContentRoot), "bytes"));
 
         return figures;
     }

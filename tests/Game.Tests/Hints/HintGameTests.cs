@@ -4,6 +4,7 @@ using PocketRiddles.Game.Core;
 using PocketRiddles.Game.Hints;
 using PocketRiddles.Game.Platform;
 using PocketRiddles.Game.Services;
+using PocketRiddles.Game.Tests.Home;
 
 namespace PocketRiddles.Game.Tests.Hints;
 
@@ -126,6 +127,7 @@ public sealed class HintGameTests : IDisposable
         app.Settings.SetInt(DataManager.HintCountKey, hintCount);
         app.Start();
         Assert.True(app.Host!.StepUntil(() => data.IsActivePlaying, 600));
+        HomeSteps.LeaveHomeForPlay(app.Host);
 
         // The loading overlay fades out over the first level; the button takes taps once it is gone.
         EventSystem input = app.Runtime.Services.Get<EventSystem>()!;

@@ -6,6 +6,7 @@ using PocketRiddles.Game.Platform;
 using PocketRiddles.Game.Puzzles;
 using PocketRiddles.Game.Services;
 using PocketRiddles.Game.UI;
+using PocketRiddles.Game.Tests.Home;
 
 namespace PocketRiddles.Game.Tests.Screens;
 
@@ -67,6 +68,10 @@ internal sealed class ScreenFixture : IDisposable
         Assert.True(Host.StepUntil(() => Data.IsActivePlaying, 600), "the first level started");
         // The overlay fades out over about ten frames once the level has started.
         Host.Step(15);
+
+        // The home screen lies over the level at start-up: the player closes the sign-in panel and presses play.
+        HomeSteps.LeaveHomeForPlay(Host);
+
         // The hub's events are made at start-up; listening starts after it.
         Events.levelEvents.OnLevelWon.Subscribe(() => Raised.Add("OnLevelWon"));
         Events.levelEvents.OnLevelFinished.Subscribe(() => Raised.Add("OnLevelFinished"));

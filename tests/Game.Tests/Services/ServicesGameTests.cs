@@ -6,6 +6,7 @@ using PocketRiddles.Game.Platform;
 using PocketRiddles.Game.Puzzles;
 using PocketRiddles.Game.Services;
 using PocketRiddles.Game.UI;
+using PocketRiddles.Game.Tests.Home;
 
 namespace PocketRiddles.Game.Tests.Services;
 
@@ -60,6 +61,9 @@ public sealed class ServicesGameTests : IDisposable
         app.Start();
         Assert.True(host.StepUntil(() => levels.currentLevel != null, 300), "no level after start-up");
         host.Step(20);
+
+        // The home screen lies over the level at start-up: the player closes the sign-in panel and presses play.
+        HomeSteps.LeaveHomeForPlay(host);
         LevelData level = levels.currentLevel!.GetComponent<LevelData>()!;
         DisplacePuzzleData bone = Assert.IsType<DisplacePuzzleData>(level.puzzleList[0]);
         Vector3 from = bone.TouchSpriteRendererICON!.transform.position;
