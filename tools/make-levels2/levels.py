@@ -1472,3 +1472,159 @@ def ufo():
     lv.delay = 2.2
     lv.solve("dome", "*go")
     return lv
+
+
+@level
+def cookiejar():
+    lv = Level("cookiejar", "Top shelf", "够到饼干罐", "Reach the cookie jar", "props/backgrounds/kitchen",
+               "displace ×2, `puzzlesToEnable`", "The jar is out of reach until a chair stands under the shelf.")
+    lv.add(node("shelf", (-2.0, 3.0), rrect(300, 30, "wood", 8), -5, oid="shelfBoard"))
+    lv.add(node("chairSpot", (-2.0, -2.6), ellipse(220, 60, "shade", outline=None), -8, oid="chairSpot"))
+    lv.put("props/furniture/chair", "chairUp", (-2.0, -1.5), active=False)
+    lv.actor("props/characters/kid", "kid", (2.6, -3.2), 0.75, sad=True)
+    lv.fx("props/fx/heart", "heart", (2.6, 0.6))
+    lv.target("spotT", "chairSpot", (-2.0, -1.2), "yellow", area=(0, 0.6, 0.8, 1.4))
+    lv.target("kidT", "kid/rig/handL", (1.6, -1.6), "green", area=(0, 0.4, 1.4, 1.6))
+    lv.part("chair", "props/furniture/chair", (0.6, -4.8), "spotT", scale=0.7, enable=["chairUp"], disable=["chairSpot"],
+            enable_parts=["jar"])
+    lv.part("jar", "props/items/jar_cookies", (-2.0, 3.9), "kidT", available=False)
+    on, off = cheer("kid")
+    lv.win(enable=on + ["heart"], disable=off, anims=[(rig("kid"), HAPPY)])
+    lv.solve("chair", "jar")
+    return lv
+
+
+@level
+def beachday():
+    lv = Level("beachday", "Too sunny", "让他在海滩上凉快些", "Help him stay cool on the beach", "props/backgrounds/beach",
+               "displace ×2 in any order", "A parasol for shade and sunglasses for the glare, and he finally smiles.")
+    lv.actor("props/characters/kid", "kid", (0.6, -3.4), 0.9, sad=True, clip=CL + "shiver")
+    lv.add(node("sweat", (1.6, 0.4), ellipse(30, 44, "sky", width=3), 9, oid="sweat"))
+    lv.put("props/items/parasol", "parasolUp", (0.2, 2.4), scale=1.3, active=False)
+    lv.target("headT", head("kid"), (0.6, 0.4), "yellow")
+    lv.target("sandT", None, (0.2, 2.0), "red", area=(0, 0, 2.6, 1.6))
+    lv.part("glasses", "props/items/sunglasses", (-3.4, -4.8), "headT", scale=0.8,
+            enable=["kid/rig/head/glasses"], over=None)
+    lv.part("parasol", "props/items/parasol", (3.0, -4.2), "sandT", scale=0.6, enable=["parasolUp"], disable=["sweat"])
+    on, off = cheer("kid")
+    lv.win(enable=on, disable=off, anims=[(rig("kid"), DANCE)])
+    star(lv, (-2.8, 3.6))
+    lv.solve("parasol", "glasses")
+    return lv
+
+
+@level
+def snowface():
+    lv = Level("snowface", "A face for the snowman", "给雪人做个脸", "Give the snowman a face", "props/backgrounds/snow",
+               "displace ×2 in any order, win clip", "A carrot nose and a scarf, and the snowman starts to sway.")
+    lv.add(node("snowman", (0.4, -2.6), oid="snowman", children=[node("rig", comps=[anim(CL + "idle", [CL + "sway", DANCE])], children=[
+        node("base", (0, 1.0), circle(300, "white"), 1),
+        node("middle", (0, 3.2), circle(220, "white"), 2, oid="snowMiddle"),
+        node("head", (0, 4.9), circle(170, "white"), 3, oid="snowHead", children=[
+            node("eyeL", (-0.3, 0.2), circle(24, "ink", width=0), 4), node("eyeR", (0.3, 0.2), circle(24, "ink", width=0), 4),
+            node("nose", (0.55, -0.15), poly([(0, 15), (90, 25), (0, 35)], "orange", width=3), 5, oid="noseOn", active=False),
+            node("smile", (0, -0.5), line([(0, 10), (30, 0), (60, 10)], "ink", 6), 4, oid="snowSmile", active=False)]),
+        node("scarf", (0, 4.1), rrect(200, 40, "red", 18), 4, oid="scarfOn", active=False),
+    ])]))
+    lv.target("faceT", "snowHead", (0.4, 3.4), "red", area=(0, 0, 0.4, 0.4))
+    lv.target("neckT", "snowMiddle", (0.4, 1.6), "yellow")
+    lv.part("carrot", "props/items/carrot", (-3.2, -4.8), "faceT", scale=0.8, enable=["noseOn"])
+    lv.part("scarf", "props/items/scarf", (3.0, -4.4), "neckT", enable=["scarfOn"])
+    lv.win(enable=["snowSmile"], anims=[("snowman/rig", CL + "sway")])
+    star(lv, (-2.8, 4.0))
+    lv.solve("scarf", "carrot")
+    return lv
+
+
+@level
+def hamster():
+    lv = Level("hamster", "Wheel of fun", "让仓鼠跑起来", "Get the hamster running", "props/backgrounds/livingroom",
+               "click part making a displace part available, win clip", "Open the cage, drop in a seed, and the wheel spins.")
+    lv.add(node("cage", (0.2, -1.4), rrect(520, 380, "clear", 30, "gray", 6), -4, oid="cage", children=[
+        node("floor", (0, -1.7), rect(520, 40, "tan", width=4), -3)]))
+    lv.add(node("wheel", (1.2, -0.9), comps=[anim(CL + "idle", [SPIN])], oid="wheelSpin", children=[
+        node("rim", (0, 0), circle(260, "clear", "purple", 8), -2),
+        node("spokeA", (0, 0), rect(250, 10, "purple", width=0), -2), node("spokeB", (0, 0), rect(10, 250, "purple", width=0), -2)]))
+    lv.add(node("hamsterBody", (-0.6, -2.6), ellipse(150, 100, "orange"), 2, oid="hamsterBody", children=[
+        node("ear", (0.3, 0.45), circle(36, "pink", width=3), 1), node("eye", (0.45, 0.15), circle(16, "ink", width=0), 3)]))
+    lv.add(node("bowl", (-1.6, -2.8), ellipse(140, 50, "blue"), 3, oid="seedBowl"))
+    lv.add(node("door", (-2.3, -1.2), rect(60, 200, "gray", width=4), 5, oid="cageDoor"))
+    lv.add(node("doorOpen", (-2.9, -1.2), rect(20, 200, "gray", width=4), 5, oid="doorOpen", active=False))
+    lv.put("props/items/seeds", "seedIn", (-1.6, -2.6), scale=0.4, active=False)
+    lv.target("bowlT", "seedBowl", (-1.6, -1.6), "yellow", area=(0, 0.4, 1.0, 1.0))
+    lv.click("door", "cageDoor", (-2.3, 0.2), "purple", disable=["cageDoor"], enable=["doorOpen"], enable_parts=["seeds"])
+    lv.part("seeds", "props/items/seeds", (3.0, -4.4), "bowlT", scale=0.6, available=False, enable=["seedIn"])
+    lv.win(anims=[("wheelSpin", SPIN)])
+    star(lv, (-2.6, 3.0))
+    lv.solve("*door", "seeds")
+    return lv
+
+
+@level
+def doctor():
+    lv = Level("doctor", "Teddy doctor", "治好小熊", "Make teddy feel better", "props/backgrounds/bedroom",
+               "displace ×2 in any order, win objects", "A bandage for the arm and a spoon of medicine; teddy gets up and hugs her.")
+    lv.put("props/furniture/bed", "bed", (0.0, -2.4))
+    lv.put("props/items/teddy", "teddy", (-0.4, -1.3), scale=1.2)
+    lv.add(node("sore", (0.4, -1.6), circle(40, "red", width=3), 13, oid="sore"))
+    lv.put("props/items/bandage", "bandageOn", (0.4, -1.6), scale=0.5, rot=30, active=False)
+    lv.actor("props/characters/girl", "girl", (3.4, -3.2), 0.7)
+    lv.fx("props/fx/heart", "heart", (-0.4, 0.4))
+    lv.target("armT", "sore", (0.8, -0.6), "yellow", area=(0, 0, 0.8, 0.8))
+    lv.target("mouthT", "teddy", (-0.4, 0.0), "green")
+    lv.part("bandage", "props/items/bandage", (-3.2, -4.8), "armT", enable=["bandageOn"], disable=["sore"])
+    lv.part("spoon", "props/items/spoon", (0.4, -4.8), "mouthT")
+    lv.win(enable=["heart"], anims=[(rig("girl"), HOP)])
+    star(lv, (2.6, 3.0))
+    lv.solve("spoon", "bandage")
+    return lv
+
+
+@level
+def easel():
+    lv = Level("easel", "Little painter", "画一个太阳", "Paint a sun", "props/backgrounds/park",
+               "chained drag", "Dip the brush in yellow and dab the canvas in one stroke: the painted sun smiles back.")
+    lv.add(node("easel", (0.8, -0.6), rect(360, 300, "white"), -2, oid="canvas", children=[
+        node("legL", (-1.2, -2.0), rect(20, 200, "wood", width=4), -3, rot=10),
+        node("legR", (1.2, -2.0), rect(20, 200, "wood", width=4), -3, rot=-10),
+        node("hill", (0, -0.9), ellipse(300, 80, "leaf", width=0), -1),
+        node("sun", (0, 0.3), circle(140, "yellow", width=4), 0, oid="paintedSun", active=False, children=[
+            node("eyes", (0, 0.1), rect(60, 12, "ink", width=0), 1), node("smile", (0, -0.3), line([(0, 10), (25, 0), (50, 10)], "ink", 5), 1)])]))
+    lv.add(node("pot", (-2.4, -2.6), rrect(120, 90, "white", 16), 5, oid="pot", children=[
+        node("paint", (0, 0.35), ellipse(110, 30, "yellow", width=3), 6)]))
+    lv.actor("props/characters/girl", "girl", (-3.6, -3.6), 0.6)
+    lv.target("potT", "pot", (-2.4, -1.4), "yellow", area=(0, 0.4, 0.4, 0.8))
+    lv.target("canvasT", "canvas", (0.8, 1.2), "green", area=(0, 0.2, -1.2, -1.0))
+    lv.part("brush", "props/items/paintbrush", (1.4, -4.8), "potT", chain="dab")
+    lv.part("dab", "props/items/paintbrush", (-2.4, -2.4), "canvasT", available=False, icon_active=False,
+            over={"paint": {"active": True}}, enable=["paintedSun"])
+    lv.win(anims=[(rig("girl"), HAPPY)])
+    star(lv, (-2.0, 3.6))
+    lv.solve("brush>dab")
+    return lv
+
+
+@level
+def dinner():
+    lv = Level("dinner", "Clean hands", "饭前洗手", "Wash your hands before dinner", "props/backgrounds/kitchen",
+               "click part granting `canWin`, displace with a negative reaction, win objects",
+               "Soap needs running water: turn the tap, lather up, and dinner is served.")
+    lv.put("props/furniture/sink", "sink", (-1.8, -1.8), overrides={"mirror": {"active": False}})
+    lv.add(node("tapHandle", (-1.2, -0.6), circle(50, "red", width=4), -2, oid="tapHandle"))
+    lv.add(node("stream", (-1.8, -1.2), rect(20, 80, "sky", width=3), -2, oid="stream", active=False))
+    lv.actor("props/characters/kid", "kid", (2.2, -3.4), 0.85)
+    lv.add(node("dirt", (0, 0), oid="dirt", children=[
+        node("d1", (3.4, -2.7), circle(30, "wood", width=0), 9), node("d2", (1.0, -2.7), circle(30, "wood", width=0), 9)]))
+    lv.put("props/furniture/table", "table", (-0.6, -4.2), scale=0.6, active=False)
+    lv.add(node("plate", (-0.6, -3.6), ellipse(240, 70, "white"), 9, oid="plate", active=False, comps=[anim(POP)], children=[
+        node("food", (0, 0.2), ellipse(140, 50, "orange", width=3), 10)]))
+    lv.fx("props/fx/question", "q", (0.4, 1.0))
+    lv.fx("props/fx/bubbles", "bubbles", (2.2, -1.8))
+    lv.target("handsT", "kid/rig/body", (2.2, 0.2), "green")
+    lv.reaction("dryHands", anims=[(rig("kid"), SHAKE)], show="q", unless=["tap"])
+    lv.click("tap", "tapHandle", (-1.2, 0.4), "yellow", enable=["stream"], disable=["q"], grant=["soap"])
+    lv.part("soap", "props/items/soap", (-3.4, -4.8), "handsT", can_win=False, negatives=["dryHands"],
+            enable=["bubbles"], disable=["dirt"])
+    lv.win(enable=["table", "plate"], anims=[(rig("kid"), HAPPY)])
+    lv.solve("!soap", "*tap", "soap")
+    return lv

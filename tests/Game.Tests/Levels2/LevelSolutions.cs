@@ -67,5 +67,12 @@ internal static class LevelSolutions
         ("sprout", "seeds can"),
         ("knit", "!yarn needles yarn"),
         ("ufo", "dome *go"),
+        ("cookiejar", "chair jar"),
+        ("beachday", "parasol glasses"),
+        ("snowface", "scarf carrot"),
+        ("hamster", "*door seeds"),
+        ("doctor", "spoon bandage"),
+        ("easel", "brush>dab"),
+        ("dinner", "!soap *tap soap"),
     ];
 }
