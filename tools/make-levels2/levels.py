@@ -1628,3 +1628,160 @@ def dinner():
     lv.win(enable=["table", "plate"], anims=[(rig("kid"), HAPPY)])
     lv.solve("!soap", "*tap", "soap")
     return lv
+
+
+@level
+def scooter():
+    lv = Level("scooter", "Wheels on", "修好滑板车", "Fix the scooter", "props/backgrounds/park",
+               "displace ×2 onto two targets in any order, win clip", "Both wheels back on and off he rolls.")
+    lv.add(node("scooter", (0.2, -2.2), oid="scooter", children=[node("rig", comps=[anim(CL + "idle", [DRIVE])], children=[
+        node("deck", (0, 0), rrect(360, 40, "purple", 14), 2, children=[
+            node("spotL", (-1.4, -0.5), circle(110, "shade", outline=None), 1, oid="spotBack"),
+            node("spotR", (1.4, -0.5), circle(110, "shade", outline=None), 1, oid="spotFront")]),
+        node("stem", (1.6, 1.4), rect(24, 260, "gray", width=4), 1),
+        node("bar", (1.6, 2.7), rrect(140, 26, "ink", 10, width=0), 2),
+        node("wheelBack", (-1.4, -0.5), circle(100, "ink", width=1), 3, oid="wheelBack", active=False),
+        node("wheelFront", (1.4, -0.5), circle(100, "ink", width=1), 3, oid="wheelFront", active=False),
+        use("props/characters/kid", "rider", (0, 0.2), scale=0.6, active=False, oid="rider"),
+    ])]))
+    lv.actor("props/characters/kid", "kid", (-3.4, -3.2), 0.6, sad=True)
+    lv.target("backT", "spotBack", (-1.2, -1.6), "yellow", area=(0, 0, 0.4, 0.4))
+    lv.target("frontT", "spotFront", (1.6, -1.6), "green", area=(0, 0, 0.4, 0.4))
+    lv.part("wheel1", "props/items/wheel", (-1.0, -4.8), "backT", scale=0.7, enable=["wheelBack"], disable=["spotBack"])
+    lv.part("wheel2", "props/items/wheel", (2.6, -4.6), "frontT", scale=0.7, enable=["wheelFront"], disable=["spotFront"])
+    lv.win(enable=["rider"], disable=["kid"], anims=[("scooter/rig", DRIVE)])
+    lv.delay = 2.0
+    lv.solve("wheel2", "wheel1")
+    return lv
+
+
+@level
+def lighthouse():
+    lv = Level("lighthouse", "Lighthouse", "点亮灯塔", "Light up the lighthouse", "props/backgrounds/beach",
+               "displace ×1, win objects and clip", "A new bulb in the lantern room, and the little boat finds its way home.")
+    lv.add(node("dusk", (0, 0), rect(1080, 1920, "dusk", outline=None), -9))
+    lv.add(node("tower", (-2.4, -0.6), poly([(40, 0), (220, 0), (180, 460), (80, 460)], "white"), -4, children=[
+        node("band1", (0, 0.6), rect(200, 50, "red", width=4), -3), node("band2", (0, -1.2), rect(220, 50, "red", width=4), -3),
+        node("room", (0, 2.9), rrect(150, 120, "night", 20), -3, oid="lanternRoom"),
+        node("cap", (0, 3.8), poly([(0, 0), (190, 0), (95, 80)], "red"), -3)]))
+    lv.add(node("beam", (0.6, 2.3), poly([(0, 50), (600, 0), (600, 200), (0, 150)], "glow", outline=None), 20, oid="beam", active=False))
+    lv.add(node("lit", (-2.4, 2.3), circle(100, "yellow", width=4), -2, oid="lit", active=False))
+    lv.add(node("boat", (3.2, -0.8), comps=[anim(FLOAT)], children=[
+        node("hull", (0, 0), poly([(0, 50), (200, 50), (160, 0), (40, 0)], "wood"), -2),
+        node("sail", (0.1, 0.9), poly([(0, 0), (0, 120), (90, 60)], "white"), -2)]))
+    lv.actor("props/characters/kid", "sailor", (3.2, -0.5), 0.35, active=False, clip=HAPPY)
+    lv.target("roomT", "lanternRoom", (-2.4, 3.6), "yellow", area=(0, 0, 0.6, 0.6))
+    lv.part("bulb", "props/items/bulb", (1.4, -4.8), "roomT", scale=0.8, enable=["lit", "beam"])
+    lv.win(enable=["sailor"])
+    star(lv, (1.8, 4.4))
+    lv.solve("bulb")
+    return lv
+
+
+@level
+def hotair():
+    lv = Level("hotair", "Up and away", "让热气球升空", "Get the hot-air balloon up", "props/backgrounds/farm",
+               "displace ×2, `puzzlesToCanWin`, negative reaction, `dontUseYOffset`, win clip",
+               "The sandbag holds it down: lift it off before the flame can raise the balloon.")
+    lv.add(node("balloonCraft", (0.6, -2.6), oid="balloonCraft", children=[node("rig", comps=[anim(CL + "idle", [SHAKE, FLY])], children=[
+        node("envelope", (0, 4.0), ellipse(380, 440, "red"), 2, children=[
+            node("stripe", (0, 0), ellipse(140, 440, "yellow", width=4), 3)]),
+        node("ropes", (0, 1.6), line([(0, 100), (40, 0), (120, 0), (160, 100)], "ink", 5), 1),
+        node("basket", (0, 0.6), rrect(200, 130, "wood", 16), 2, oid="craftBasket"),
+        node("burner", (0, 1.8), rrect(70, 40, "gray", 8), 2, oid="burner"),
+        node("flame", (0, 2.2), ellipse(50, 80, "orange", width=3), 3, oid="burnerFlame", active=False),
+        use("props/characters/girl", "pilot", (0, 0.8), scale=0.35),
+    ])]))
+    lv.put("props/items/sandbag", "bagOff", (3.4, -3.4), active=False)
+    lv.fx("props/fx/question", "q", (2.6, 1.4))
+    lv.target("bagAway", None, (3.4, -3.4), "yellow", area=(0, 0, 2.2, 1.6))
+    lv.target("burnerT", "burner", (0.6, -0.2), "red", area=(0, 0, 1.0, 1.0))
+    lv.reaction("heavy", anims=[("balloonCraft/rig", SHAKE)], show="q", unless=["bag"])
+    lv.part("bag", "props/items/sandbag", (1.8, -2.2), "bagAway", follow=True, enable=["bagOff"], disable=["q"], grant=["match"])
+    lv.part("match", "props/items/match", (-3.0, -4.6), "burnerT", can_win=False, negatives=["heavy"], enable=["burnerFlame"])
+    lv.win(anims=[("balloonCraft/rig", FLY)])
+    lv.delay = 2.2
+    lv.solve("!match", "bag", "match")
+    return lv
+
+
+@level
+def dogbowl():
+    lv = Level("dogbowl", "Dinner for the dog", "喂饱小狗", "Feed the hungry dog", "props/backgrounds/kitchen",
+               "displace onto a target that is then solved by a click, `puzzlesToEnable`",
+               "Pour the food into the bowl, then tap the bowl to call the dog over.")
+    lv.add(node("bowl", (0.0, -3.0), ellipse(240, 90, "red"), 5, oid="dogBowl", children=[
+        node("food", (0, 0.25), ellipse(200, 40, "wood", width=3), 6, oid="foodIn", active=False)]))
+    lv.actor("props/characters/dog", "dog", (3.6, -2.0), 0.6, sad=True)
+    lv.actor("props/characters/dog", "dogEating", (1.2, -3.3), 0.7, clip=HAPPY, active=False, flip=True)
+    lv.target("bowlT", "dogBowl", (0.0, -1.6), "yellow", area=(0, 0.5, 0.6, 1.0))
+    lv.part("food", "props/items/foodbag", (-3.2, -4.4), "bowlT", enable=["foodIn"], enable_parts=["call"])
+    lv.click("call", "dogBowl", (0.0, -1.6), "green", available=False, enable=["dogEating"], disable=["dog"])
+    star(lv, (-2.4, 3.0))
+    lv.solve("food", "*call")
+    return lv
+
+
+@level
+def sunlight():
+    lv = Level("sunlight", "A sunny spot", "给小植物找个好地方", "Find the little plant a good spot", "props/backgrounds/livingroom",
+               "displace ×1 with `dontUseYOffset`, win clip", "The drooping plant in the dark corner perks up on the sunny sill.")
+    lv.put("props/doors/window", "window", (2.2, 2.6))
+    lv.add(node("sunbeam", (1.6, -0.2), poly([(0, 0), (200, 0), (320, 400), (120, 400)], "glow", outline=None), -8))
+    lv.add(node("sillSpot", (2.2, 1.15), rrect(200, 60, "shade", 20, outline=None), 12, oid="sillSpot"))
+    lv.add(node("plantUp", (2.2, 1.0), oid="plantUp", active=False, comps=[anim(CL + "sway")], children=[
+        use("props/plants/flowerpot", "pot", (0, 0.6), scale=0.6, overrides={"flower": {"active": True}, "sprout": {"active": False}})]))
+    lv.add(node("corner", (-3.6, -1.2), rect(300, 600, "shade", outline=None), -8))
+    lv.target("sillT", "sillSpot", (2.2, 2.6), "yellow", area=(0, 0.4, 1.0, 1.2))
+    lv.part("plant", "props/plants/flowerpot", (-3.6, -3.2), "sillT", follow=True, rot=15, enable=["plantUp"], disable=["sillSpot"])
+    star(lv, (-1.0, 3.8))
+    lv.solve("plant")
+    return lv
+
+
+@level
+def hoop():
+    lv = Level("hoop", "Slam dunk", "投篮得分", "Score a basket", "props/backgrounds/park",
+               "displace ×2, decoy with a negative reaction, `puzzlesToExclude`", "The watermelon will not fit through the hoop; the ball swishes in.")
+    lv.add(node("pole", (2.6, -0.2), rect(30, 500, "gray", width=4), -4, children=[
+        node("board", (-0.4, 2.6), rect(240, 170, "white"), -3),
+        node("ring", (-1.0, 1.9), ellipse(180, 40, "clear", "red", 8), 5, oid="ring"),
+        node("net", (-1.0, 1.35), poly([(0, 100), (160, 100), (120, 0), (40, 0)], "white", width=3), 4)]))
+    lv.put("props/items/hoopball", "ballIn", (1.6, 1.3), scale=0.6, active=False)
+    lv.actor("props/characters/kid", "kid", (-2.4, -3.2), 0.8)
+    lv.fx("props/fx/no", "tooBig", (0.4, 2.6))
+    lv.target("ringT", "ring", (1.6, 2.8), "green", area=(0, 0.2, 0.4, 1.0))
+    lv.reaction("stuck", anims=[(rig("kid"), SHAKE)], show="tooBig")
+    lv.part("melon", "props/items/watermelon", (0.6, -4.8), "ringT", can_win=False, negatives=["stuck"], scale=0.7)
+    lv.part("ball", "props/items/hoopball", (3.0, -4.4), "ringT", exclude=["melon"], disable=[icon("melon"), "tooBig"],
+            enable=["ballIn"])
+    lv.win(anims=[(rig("kid"), HAPPY)])
+    star(lv, (-1.0, 4.0))
+    lv.solve("!melon", "ball")
+    return lv
+
+
+@level
+def pair():
+    lv = Level("pair", "Odd socks", "找到配对的袜子", "Find the matching sock", "props/backgrounds/bedroom",
+               "displace ×3: two decoys with negative reactions, both excluded by the right one",
+               "Only the sock with the purple cuff matches the one on the line.")
+    lv.add(node("line", (0, 2.4), rect(1080, 8, "ink", width=0), -5))
+    lv.put("props/items/sock", "hung", (-1.2, 1.6), overrides={"cuff": {"SpriteRenderer": {"color": "purple"}}})
+    lv.add(node("peg", (-1.2, 2.5), rect(20, 50, "wood", width=3), -4))
+    lv.add(node("spot", (1.2, 1.6), rrect(90, 160, "shade", 20, outline=None), -6, oid="spot"))
+    lv.put("props/items/sock", "matched", (1.2, 1.6), active=False, overrides={"cuff": {"SpriteRenderer": {"color": "purple"}}})
+    lv.actor("props/characters/girl", "girl", (3.4, -3.2), 0.7)
+    lv.fx("props/fx/no", "wrong", (0.0, 3.6))
+    lv.target("lineT", "spot", (1.2, 3.0), "purple", area=(0, 0, 0.8, 0.8))
+    lv.reaction("nope", anims=[(rig("girl"), SHAKE)], show="wrong")
+    lv.part("blue", "props/items/sock", (-3.4, -4.6), "lineT", can_win=False, negatives=["nope"],
+            over={".": {"SpriteRenderer": {"color": "blue"}}, "toe": {"SpriteRenderer": {"color": "blue"}}})
+    lv.part("plain", "props/items/sock", (-1.0, -4.8), "lineT", can_win=False, negatives=["nope"])
+    lv.part("pink", "props/items/sock", (1.4, -4.8), "lineT", exclude=["blue", "plain"], enable=["matched"],
+            disable=["spot", "wrong", icon("blue"), icon("plain")],
+            over={"cuff": {"SpriteRenderer": {"color": "purple"}}})
+    lv.win(anims=[(rig("girl"), DANCE)])
+    star(lv, (-2.6, 4.0))
+    lv.solve("!blue", "!plain", "pink")
+    return lv

@@ -548,6 +548,14 @@ item("props/items/bulb", circle(110, "yellow"), [
 item("props/items/sandbag", rrect(130, 110, "tan", 30), [
     node("tie", (0, 0.55), rect(40, 20, "wood", width=3), 12),
 ])
+item("props/items/foodbag", rrect(150, 200, "red", 20), [
+    node("label", (0, 0.1), circle(90, "white", width=4), 12),
+    node("bone", (0, 0.1), rrect(70, 24, "tan", 10, width=3), 13),
+])
+item("props/items/hoopball", circle(120, "orange"), [
+    node("lineV", (0, 0), rect(8, 120, "ink", width=0), 12),
+    node("lineH", (0, 0), rect(120, 8, "ink", width=0), 12),
+])
 item("props/items/fridge_door", rrect(340, 620, "white", 26), [
     node("handle", (1.3, 0.8), rrect(24, 160, "gray", 10, width=4), 12),
     node("magnet", (-0.6, 1.6), circle(50, "red", width=4), 12),

@@ -74,5 +74,12 @@ internal static class LevelSolutions
         ("doctor", "spoon bandage"),
         ("easel", "brush>dab"),
         ("dinner", "!soap *tap soap"),
+        ("scooter", "wheel2 wheel1"),
+        ("lighthouse", "bulb"),
+        ("hotair", "!match bag match"),
+        ("dogbowl", "food *call"),
+        ("sunlight", "plant"),
+        ("hoop", "!melon ball"),
+        ("pair", "!blue !plain pink"),
     ];
 }
