@@ -70,6 +70,8 @@ public static class GameCommandLine
             return GameApp.RunToEnd(options, output, error);
         });
 
+        root.Subcommands.Add(Tools.MonkeyCommand.Create(output, error));
+
         ParseResult result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -81,6 +83,7 @@ public static class GameCommandLine
             error.WriteLine();
             error.WriteLine("Usage: PocketRiddles [--headless] [--frames N] [--data-dir DIR] [--sequence TEXT] [--language zh|en] [--channel NAME] [--ads ready|none|fail] [--screenshot FILE]");
             error.WriteLine("Run with --help for the description of every option.");
+            error.WriteLine("Random play: " + Tools.MonkeyCommand.Usage);
             return 2;
         }
 
