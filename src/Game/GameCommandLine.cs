@@ -71,6 +71,7 @@ public static class GameCommandLine
         });
 
         root.Subcommands.Add(Tools.MonkeyCommand.Create(output, error));
+        root.Subcommands.Add(Tools.StoreWriterCommand.Create(output, error));
 
         ParseResult result = root.Parse(args);
         if (result.Errors.Count > 0)

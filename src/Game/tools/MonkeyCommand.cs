@@ -8,7 +8,7 @@ namespace PocketRiddles.Game.Tools;
 /// <summary>The <c>monkey</c> command: random play on the headless host with the invariants checked every frame.</summary>
 public static class MonkeyCommand
 {
-    public const string Usage = "PocketRiddles monkey --frames N [--seed S] [--ads ready|none|fail|mixed] [--channel NAME]";
+    public const string Usage = "PocketRiddles monkey --frames N [--seed S] [--ads ready|none|fail|mixed] [--channel NAME] [--data-dir DIR]";
 
     public static Command Create(TextWriter output, TextWriter error)
     {
@@ -38,12 +38,14 @@ public static class MonkeyCommand
             Description = "The distribution channel the channel SDK reports.",
             DefaultValueFactory = _ => Platform.DesktopChannelSdk.DefaultChannel,
         };
+        Option<DirectoryInfo?> dataDir = new("--data-dir") { Description = "Keep the store here (kept afterwards) instead of in a fresh temporary folder." };
         Command command = new("monkey", "Play with random input on the headless host and check the game's invariants after every frame.")
         {
             frames,
             seed,
             ads,
             channel,
+            dataDir,
         };
         command.SetAction(parse =>
         {
@@ -60,6 +62,7 @@ public static class MonkeyCommand
                     _ => MonkeyAds.Mixed,
                 },
                 Channel = parse.GetValue(channel) ?? Platform.DesktopChannelSdk.DefaultChannel,
+                DataDirectory = parse.GetValue(dataDir)?.FullName,
             };
             return Run(options, output, error, given == null);
         });
