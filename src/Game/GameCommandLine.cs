@@ -11,7 +11,7 @@ public static class GameCommandLine
         output ??= Console.Out;
         error ??= Console.Error;
         Option<bool> headless = new("--headless") { Description = "Run on the headless host (no window, manual clock)." };
-        Option<int?> frames = new("--frames") { Description = "Stop after this many frames." };
+        Option<int?> frames = new("--frames") { Description = "Stop after this many frames.", Arity = ArgumentArity.ExactlyOne };
         frames.Validators.Add(result =>
         {
             // Read from the token: a value that is not a number is reported by the parser itself.
@@ -74,11 +74,17 @@ public static class GameCommandLine
         root.Subcommands.Add(Tools.StoreWriterCommand.Create(output, error));
 
         ParseResult result = root.Parse(args);
-        if (result.Errors.Count > 0)
+        List<string> takenAsValues = OptionsTakenAsValues(result);
+        if (result.Errors.Count > 0 || takenAsValues.Count > 0)
         {
             foreach (ParseError e in result.Errors)
             {
                 error.WriteLine(e.Message);
+            }
+
+            foreach (string e in takenAsValues)
+            {
+                error.WriteLine(e);
             }
 
             error.WriteLine();
@@ -90,5 +96,35 @@ public static class GameCommandLine
 
         InvocationConfiguration invocation = new() { Output = output, Error = error };
         return result.Invoke(invocation);
+    }
+
+    /// <summary>
+    /// An option followed by another option's name ("--data-dir --ads") is missing its value: the parser would take
+    /// the name as the value (a data folder called "--ads").
+    /// </summary>
+    private static List<string> OptionsTakenAsValues(ParseResult result)
+    {
+        List<string> errors = new();
+        Command command = result.CommandResult.Command;
+        foreach (SymbolResult child in result.CommandResult.Children)
+        {
+            if (child is not OptionResult option)
+            {
+                continue;
+            }
+
+            foreach (Token token in option.Tokens)
+            {
+                foreach (Option known in command.Options)
+                {
+                    if (token.Value == known.Name || known.Aliases.Contains(token.Value))
+                    {
+                        errors.Add("Required argument missing for option: '" + option.Option.Name + "' ('" + token.Value + "' is an option, not its value).");
+                    }
+                }
+            }
+        }
+
+        return errors;
     }
 }

@@ -26,7 +26,11 @@ public static class MonkeyCommand
                 result.AddError("--frames must be 1 or more.");
             }
         });
-        Option<int?> seed = new("--seed") { Description = "Fixes every random choice; a fresh seed is drawn (and printed) when left out." };
+        Option<int?> seed = new("--seed")
+        {
+            Description = "Fixes every random choice; a fresh seed is drawn (and printed) when left out.",
+            Arity = ArgumentArity.ExactlyOne,
+        };
         Option<string> ads = new("--ads")
         {
             Description = "How ads answer: ready, none, fail, or mixed (the stand-in switches among them at random).",
