@@ -25,6 +25,9 @@ public sealed class MonkeyOptions
 
     public string Channel { get; set; } = DesktopChannelSdk.DefaultChannel;
 
+    /// <summary>The remote level order ("3 1 2"); the authored order when null.</summary>
+    public string? Sequence { get; set; }
+
     /// <summary>The content folder; found next to the executable or above it when null.</summary>
     public string? ContentRoot { get; set; }
 

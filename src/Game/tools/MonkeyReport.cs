@@ -40,6 +40,9 @@ public sealed class MonkeyReport
 
     public List<string> Violations { get; } = new();
 
+    /// <summary>What stopped the game from being set up or started (a content error, say); null when it started.</summary>
+    public Exception? StartFailure { get; set; }
+
     /// <summary>Folds the run's observable state frame by frame: equal for two runs of one seed.</summary>
     public ulong Trace { get; set; } = 14695981039346656037UL;
 

@@ -79,6 +79,7 @@ public sealed class MonkeyRun
             Channel = _options.Channel,
             Ads = FirstAds(),
             ContentRoot = _options.ContentRoot,
+            Sequence = _options.Sequence,
             ClockStart = MonkeyOptions.ClockStart.AddSeconds(_frame / 60.0),
             LogOutput = TextWriter.Null,
         };
@@ -91,6 +92,7 @@ public sealed class MonkeyRun
         catch (Exception e)
         {
             _report.AddException(_frame, "the game could not be set up: " + e.GetType().Name + ": " + e.Message);
+            _report.StartFailure = e;
             return false;
         }
 
@@ -107,6 +109,7 @@ public sealed class MonkeyRun
             catch (Exception e)
             {
                 _report.AddException(_frame, "the game could not start: " + e.GetType().Name + ": " + e.Message);
+                _report.StartFailure = e;
                 return false;
             }
 
