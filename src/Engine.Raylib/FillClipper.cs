@@ -2,24 +2,6 @@ using System.Numerics;
 
 namespace PocketRiddles.Engine.RaylibHost;
 
-/// <summary>A vertex being clipped: position in the item's local space, texture coordinate, colour.</summary>
-public struct ClipVertex
-{
-    public Vector2 Position;
-    public Vector2 Uv;
-    public Vector4 Color;
-
-    public ClipVertex(Vector2 position, Vector2 uv, Vector4 color)
-    {
-        Position = position;
-        Uv = uv;
-        Color = color;
-    }
-
-    public static ClipVertex Lerp(in ClipVertex a, in ClipVertex b, float t) =>
-        new(Vector2.Lerp(a.Position, b.Position, t), Vector2.Lerp(a.Uv, b.Uv, t), Vector4.Lerp(a.Color, b.Color, t));
-}
-
 /// <summary>
 /// Cuts a filled image's triangles to its shown fraction of the bounds: horizontal fills grow from the left edge,
 /// vertical ones from the bottom, radial ones clockwise from the top around the centre.
@@ -43,39 +25,39 @@ public static class FillClipper
         switch (method)
         {
             case FillMethod.Horizontal:
-            {
-                Load(poly, a, b, c);
-                int n = ClipHalfPlane(poly, 3, new Vector2(-1f, 0f), min.X + (amount * (max.X - min.X)), temp);
-                return Fan(temp, n, output);
-            }
+                {
+                    Load(poly, a, b, c);
+                    int n = ClipHalfPlane(poly, 3, new Vector2(-1f, 0f), min.X + (amount * (max.X - min.X)), temp);
+                    return Fan(temp, n, output);
+                }
 
             case FillMethod.Vertical:
-            {
-                Load(poly, a, b, c);
-                int n = ClipHalfPlane(poly, 3, new Vector2(0f, -1f), min.Y + (amount * (max.Y - min.Y)), temp);
-                return Fan(temp, n, output);
-            }
+                {
+                    Load(poly, a, b, c);
+                    int n = ClipHalfPlane(poly, 3, new Vector2(0f, -1f), min.Y + (amount * (max.Y - min.Y)), temp);
+                    return Fan(temp, n, output);
+                }
 
             default:
-            {
-                Vector2 centre = (min + max) / 2f;
-                float sweep = amount * 360f;
-                if (sweep >= 360f)
                 {
-                    output[0] = a;
-                    output[1] = b;
-                    output[2] = c;
-                    return 3;
-                }
+                    Vector2 centre = (min + max) / 2f;
+                    float sweep = amount * 360f;
+                    if (sweep >= 360f)
+                    {
+                        output[0] = a;
+                        output[1] = b;
+                        output[2] = c;
+                        return 3;
+                    }
 
-                int written = Wedge(a, b, c, centre, 0f, MathF.Min(sweep, 180f), poly, temp, output);
-                if (sweep > 180f)
-                {
-                    written += Wedge(a, b, c, centre, 180f, sweep, poly, temp, output[written..]);
-                }
+                    int written = Wedge(a, b, c, centre, 0f, MathF.Min(sweep, 180f), poly, temp, output);
+                    if (sweep > 180f)
+                    {
+                        written += Wedge(a, b, c, centre, 180f, sweep, poly, temp, output[written..]);
+                    }
 
-                return written;
-            }
+                    return written;
+                }
         }
     }
 

@@ -15,7 +15,6 @@ public sealed unsafe class FontAtlas : IGlyphSource, ITextMeasurer, IDisposable
 
     private readonly string _path;
     private readonly int _size;
-    private readonly Logger _log;
     private readonly HashSet<int> _wanted = new();
     private readonly HashSet<int> _tried = new();
     private readonly Dictionary<int, GlyphMetrics> _glyphs = new();
@@ -23,11 +22,10 @@ public sealed unsafe class FontAtlas : IGlyphSource, ITextMeasurer, IDisposable
     private Font _font;
     private bool _loaded;
 
-    public FontAtlas(string path, int pixelSize, IEnumerable<int> codepoints, Logger log)
+    public FontAtlas(string path, int pixelSize, IEnumerable<int> codepoints)
     {
         _path = path;
         _size = pixelSize;
-        _log = log;
         foreach (int c in codepoints)
         {
             _wanted.Add(c);
@@ -50,9 +48,6 @@ public sealed unsafe class FontAtlas : IGlyphSource, ITextMeasurer, IDisposable
     public Texture2D Texture => _font.Texture;
 
     public int GlyphCount => _glyphs.Count;
-
-    /// <summary>Bumped each time the atlas is rebuilt: cached layouts made before hold stale atlas positions.</summary>
-    public int Generation { get; private set; }
 
     /// <summary>Printable ASCII, common punctuation and every character of the given texts.</summary>
     public static HashSet<int> CodepointsOf(IEnumerable<string> texts)
@@ -108,7 +103,7 @@ public sealed unsafe class FontAtlas : IGlyphSource, ITextMeasurer, IDisposable
         }
     }
 
-    /// <summary>Rebuilds the atlas when layout met new codepoints; true when it did.</summary>
+    /// <summary>Rebuilds the atlas when layout met codepoints not tried before; true when it did.</summary>
     public bool RefreshIfNeeded()
     {
         if (_pending.Count == 0)
@@ -122,13 +117,9 @@ public sealed unsafe class FontAtlas : IGlyphSource, ITextMeasurer, IDisposable
         }
 
         _pending.Clear();
-        int before = _glyphs.Count;
-        Load();
-        if (_glyphs.Count == before)
-        {
-            return false;
-        }
 
+        // Even when the font lacks the new codepoints the atlas was packed anew: every layout must be rebuilt.
+        Load();
         return true;
     }
 
@@ -206,7 +197,6 @@ public sealed unsafe class FontAtlas : IGlyphSource, ITextMeasurer, IDisposable
         }
 
         Fallback = _glyphs.TryGetValue('?', out GlyphMetrics q) ? q : default;
-        Generation++;
     }
 
     private static void AddText(HashSet<int> set, string text)

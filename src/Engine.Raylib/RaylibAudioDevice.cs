@@ -20,7 +20,14 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         _contentRoot = contentRoot;
         _log = log;
-        Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+
+        // Without a sound card or server, asking the audio library anyway only fills the terminal with its errors.
+        if (!NoOutputHere())
+        {
+            Raylib.InitAudioDevice();
+        }
+
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Info("audio: no output device; the game runs silently");
@@ -204,6 +211,36 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         _sounds.Clear();
         Raylib.CloseAudioDevice();
         _open = false;
+    }
+
+    /// <summary>True on Linux when there is neither a sound server to talk to nor an ALSA card.</summary>
+    private static bool NoOutputHere()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return false;
+        }
+
+        string? runtimeDir = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        bool server = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))
+            || (!string.IsNullOrEmpty(runtimeDir) && (File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0"))));
+        if (server)
+        {
+            return false;
+        }
+
+        try
+        {
+            return File.ReadAllText("/proc/asound/cards").Contains("no soundcards", StringComparison.Ordinal);
+        }
+        catch (IOException)
+        {
+            return !Directory.Exists("/proc/asound");
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private static bool Playing(in Voice v) => v.IsMusic ? Raylib.IsMusicStreamPlaying(v.Music) : Raylib.IsSoundPlaying(v.Sound);

@@ -174,9 +174,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         TextLayout layout = _layouts.Get(item.Text, item.FontSize, item.RectSize, item.Align, _font, _frame);
         Texture2D atlas = _font.Texture;
         Use(atlas.Id, layout.QuadCount * 4 * (item.Style == TextStyle.Outline ? 9 : item.Style == TextStyle.Shadow ? 2 : 1));
-        float d = item.FontSize * OutlineRatio;
+        // The font material's width when it gives one, else a share of the size; the UI already faded the style colour.
+        float d = item.StyleWidth > 0f ? item.StyleWidth : item.FontSize * OutlineRatio;
         Vector4 style = ToVector(item.StyleColor);
-        style.W *= item.Tint.a;
         Matrix3x2 m = item.Transform;
         if (item.Style == TextStyle.Outline)
         {

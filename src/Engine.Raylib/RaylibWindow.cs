@@ -16,7 +16,6 @@ public sealed unsafe class RaylibWindow : IGameWindow
     private static readonly RlColor s_barColor = new(24, 24, 28, 255);
     private static int s_open;
 
-    private readonly Logger _log;
     private RenderTexture2D _target;
     private bool _hasTarget;
     private Letterbox _box;
@@ -26,11 +25,10 @@ public sealed unsafe class RaylibWindow : IGameWindow
 
     public RaylibWindow(DesktopOptions options, Logger log)
     {
-        _log = log;
-        string? noDisplay = MissingDisplay();
-        if (noDisplay != null)
+        using DisplayProbe.Hold display = DisplayProbe.Connect();
+        if (display.Reason != null)
         {
-            throw new DesktopStartupException(noDisplay);
+            throw new DesktopStartupException(display.Reason);
         }
 
         if (Interlocked.Exchange(ref s_open, 1) == 1)
@@ -55,7 +53,7 @@ public sealed unsafe class RaylibWindow : IGameWindow
             List<string> texts = FontAtlas.ContentStrings(options.ContentRoot, log);
             texts.AddRange(options.ExtraTexts);
             texts.AddRange(UiTexts);
-            FontAtlas font = new(fontPath, options.FontPixelSize, FontAtlas.CodepointsOf(texts), log);
+            FontAtlas font = new(fontPath, options.FontPixelSize, FontAtlas.CodepointsOf(texts));
             Renderer = new RaylibRenderer(font, new TextureCache(options.ContentRoot, log));
             UpdateTarget();
         }
@@ -83,19 +81,6 @@ public sealed unsafe class RaylibWindow : IGameWindow
 
     public double Now => Raylib.GetTime();
 
-    /// <summary>Why no window can open here, or null when a display is named.</summary>
-    public static string? MissingDisplay()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
-        {
-            return null;
-        }
-
-        bool x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        return x11 || wayland ? null : "window: no display (neither DISPLAY nor WAYLAND_DISPLAY is set); run it in a desktop session or under xvfb-run, or use --headless";
-    }
-
     /// <summary>Frame pacing: Raylib waits out the rest of each frame in <see cref="Present"/>; 0 or less runs unpaced.</summary>
     public void SetTargetFrameRate(int fps) => Raylib.SetTargetFPS(Math.Max(0, fps));
 
@@ -113,11 +98,22 @@ public sealed unsafe class RaylibWindow : IGameWindow
         return true;
     }
 
-    public void Present(RenderList list)
+    public void Present(RenderList list) => Present(list, null);
+
+    /// <summary>Presents a frame; with <paramref name="replay"/> its recorded quads are sent bare instead (the bench).</summary>
+    internal void Present(RenderList list, DrawRecording? replay)
     {
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(RaylibColors.ToRaylib(list.ClearColor));
-        Renderer.Render(list);
+        if (replay == null)
+        {
+            Renderer.Render(list);
+        }
+        else
+        {
+            Replay(replay);
+        }
+
         Raylib.EndTextureMode();
 
         // Drawing to the window is in screen units; on a HiDPI display the framebuffer has more pixels than that.
@@ -132,13 +128,45 @@ public sealed unsafe class RaylibWindow : IGameWindow
         Raylib.EndDrawing();
     }
 
+    private static void Replay(DrawRecording recording)
+    {
+        Rlgl.DisableBackfaceCulling();
+        List<RecordedVertex> vertices = recording.Vertices;
+        for (int b = 0; b < recording.Batches.Count; b++)
+        {
+            (uint texture, int first, int count) = recording.Batches[b];
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin((int)DrawMode.Quads);
+            for (int i = first; i < first + count; i++)
+            {
+                RecordedVertex v = vertices[i];
+                Rlgl.Color4ub(v.R, v.G, v.B, v.A);
+                Rlgl.TexCoord2f(v.U, v.V);
+                Rlgl.Vertex2f(v.X, v.Y);
+            }
+
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
     /// <summary>Writes the last presented game view (not the bars) as a PNG.</summary>
     public void SaveGameView(string path)
     {
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir))
+        try
         {
-            Directory.CreateDirectory(dir);
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            throw new IOException("screenshot: cannot write " + path + ": " + e.Message, e);
         }
 
         RlImage image = Raylib.LoadImageFromTexture(_target.Texture);
@@ -212,6 +240,19 @@ public sealed unsafe class RaylibWindow : IGameWindow
         _box = box;
     }
 
+    // The key queue, not the key state: a tap shorter than a frame (pressed and released between two polls)
+    // leaves no pressed state behind, but it is in the queue.
+    private static bool BackPressed()
+    {
+        bool back = false;
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            back |= key == (int)KeyboardKey.Escape;
+        }
+
+        return back;
+    }
+
     private InputSample ReadInput()
     {
         // Mouse and touch positions are in screen units; the letterbox is in framebuffer pixels.
@@ -224,7 +265,7 @@ public sealed unsafe class RaylibWindow : IGameWindow
         InputSample s = new()
         {
             position = _box.ToGameView(pointer * scale),
-            back = Raylib.IsKeyPressed(KeyboardKey.Escape),
+            back = BackPressed(),
         };
 
         if (_upPending)

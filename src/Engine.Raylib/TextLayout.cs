@@ -2,14 +2,6 @@ using System.Numerics;
 
 namespace PocketRiddles.Engine.RaylibHost;
 
-/// <summary>A glyph placed in a text rect: its box in the rect's space (y up) and its atlas rectangle.</summary>
-public struct GlyphQuad
-{
-    public Vector2 Min;
-    public Vector2 Max;
-    public Vector4 Atlas;
-}
-
 /// <summary>
 /// One text laid out in a rect: lines broken at spaces for Latin words and between characters for CJK (closing
 /// punctuation stays with the character before it), a word longer than the rect broken where it overflows,

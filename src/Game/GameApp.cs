@@ -40,7 +40,7 @@ public sealed class GameApp : IDisposable
         }
         else
         {
-            Clock = new SystemClock();
+            Clock = options.ClockStart is DateTime start ? new OffsetClock(new SystemClock(), start) : new SystemClock();
         }
 
         Settings = new SettingsStore(Path.Combine(DataDirectory, SettingsFileName), log);
@@ -66,14 +66,45 @@ public sealed class GameApp : IDisposable
         services.Set<IChannelSdk>(Channel);
         services.Set<IDeviceInfo>(new DeviceInfo(language));
 
+        // The services' stand-ins: analytics, the network (or its absence) and the URL opener, which only records
+        // in a headless run. The publisher has a rewarded video exactly when the channel's ads are ready, and allows
+        // the rate prompt unless remote-config.json says "rate_prompt": false.
+        Publisher.RewardedAvailable = options.Ads == AdsMode.Ready;
+        Publisher.RateAppAnswer = RatePromptRule.Load(DataDirectory);
+        services.Set<IAnalyticsSdk>(new DesktopAnalyticsSdk(EventLog, AnalyticsSettings.Load(DataDirectory, Environment.GetEnvironmentVariable, log)));
+        services.Set(PingSettings.Load(DataDirectory, Environment.GetEnvironmentVariable, log));
+        if (options.Offline)
+        {
+            OfflineNetwork offline = new(EventLog);
+            services.Set<IPingFacility>(offline);
+            services.Set<IReachability>(offline);
+        }
+        else
+        {
+            services.Set<IPingFacility>(new IcmpPingFacility(EventLog));
+            services.Set<IReachability>(new InterfaceReachability(EventLog));
+        }
+
+        services.Set<IUrlOpener>(new SystemUrlOpener(EventLog, recordOnly: options.Headless));
+
         Assets = new AssetDatabase(ContentRoot, log, typeof(GameApp).Assembly);
         Assets.Attach(Runtime);
         Runtime.Scenes.Source = new ContentSceneSource(Assets);
+        if (options.Services)
+        {
+            Assets.Load<Core.AppManager>("config/AppManager").initServices = true;
+        }
+
+        HubEventNames.RaiseAfterFirstLevelStart(Runtime, Assets.Load<Core.EventManager>("config/EventManager"), options.Raise);
 
         if (!options.Headless)
         {
             // The window comes up before any scene, so the first scene already sees the game view's size.
             _window = new DesktopHost(Runtime, new DesktopOptions { ContentRoot = ContentRoot });
+
+            // The display density (the banner strip's dp) is the window's DPI scale: 160 dots per inch at scale 1.
+            float scale = Raylib_cs.Raylib.GetWindowScaleDPI().X;
+            Runtime.Screen.dpi = 160f * (scale > 0f ? scale : 1f);
         }
 
         TamselApp.init(Publisher, PublisherSettings.Load(DataDirectory, Environment.GetEnvironmentVariable, log), log);

@@ -37,7 +37,35 @@ public static class GameCommandLine
             DefaultValueFactory = _ => "ready",
         };
         ads.AcceptOnlyFromAmong("ready", "none", "fail");
+        Option<bool> services = new("--services") { Description = "Start the connection check, rate-us prompt, ads wait and level analytics (start-up leaves them off)." };
+        Option<string[]> raise = new("--raise")
+        {
+            Description = "Raise a hub event, e.g. uiEvents.BadConnectionPopUp, once after the first level start (repeatable).",
+            AllowMultipleArgumentsPerToken = false,
+        };
+        raise.Validators.Add(result =>
+        {
+            foreach (var token in result.Tokens)
+            {
+                if (!Services.HubEventNames.IsKnown(token.Value))
+                {
+                    result.AddError("--raise: there is no hub event '" + token.Value + "' (write GROUP.EVENT, e.g. uiEvents.BadConnectionPopUp).");
+                }
+            }
+        });
+        Option<bool> offline = new("--offline") { Description = "Play as if the network were down: nothing reachable, pings unanswered." };
         Option<FileInfo?> screenshot = new("--screenshot") { Description = "In the window: save the last frame's game view as a PNG." };
+        Option<string?> now = new("--now")
+        {
+            Description = "Start the local clock at this time, e.g. 2024-03-07T23:59:30, and run on from it (real time in the window, the manual clock headless).",
+        };
+        now.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 1 && !TryParseNow(result.Tokens[0].Value, out _))
+            {
+                result.AddError("--now takes a local date and time such as 2024-03-07T23:59:30.");
+            }
+        });
         RootCommand root = new("Pocket Riddles: a puzzle game of small authored scenes.")
         {
             headless,
@@ -48,7 +76,14 @@ public static class GameCommandLine
             channel,
             ads,
             screenshot,
+            now,
+            services,
+            raise,
+            offline,
         };
+        root.Subcommands.Add(Tools.ValidateCommand.Create(output));
+        root.Subcommands.Add(Tools.AutoplayCommand.Create(output, error));
+        root.Subcommands.Add(Tools.BenchCommand.Create(output));
         root.SetAction(parse =>
         {
             GameOptions options = new()
@@ -59,6 +94,7 @@ public static class GameCommandLine
                 Sequence = parse.GetValue(sequence),
                 Language = parse.GetValue(language),
                 Channel = parse.GetValue(channel) ?? Platform.DesktopChannelSdk.DefaultChannel,
+                ClockStart = TryParseNow(parse.GetValue(now), out DateTime start) ? start : null,
                 Ads = parse.GetValue(ads) switch
                 {
                     "none" => Platform.AdsMode.None,
@@ -66,6 +102,9 @@ public static class GameCommandLine
                     _ => Platform.AdsMode.Ready,
                 },
                 ScreenshotPath = parse.GetValue(screenshot)?.FullName,
+                Services = parse.GetValue(services),
+                Raise = new List<string>(parse.GetValue(raise) ?? Array.Empty<string>()),
+                Offline = parse.GetValue(offline),
             };
             return GameApp.RunToEnd(options, output, error);
         });
@@ -88,7 +127,8 @@ public static class GameCommandLine
             }
 
             error.WriteLine();
-            error.WriteLine("Usage: PocketRiddles [--headless] [--frames N] [--data-dir DIR] [--sequence TEXT] [--language zh|en] [--channel NAME] [--ads ready|none|fail] [--screenshot FILE]");
+            error.WriteLine("Usage: PocketRiddles [--headless] [--frames N] [--data-dir DIR] [--sequence TEXT] [--language zh|en] [--channel NAME] [--ads ready|none|fail] [--screenshot FILE] [--services] [--raise GROUP.EVENT]... [--offline] [--now 2024-03-07T23:59:30]");
+            error.WriteLine("       PocketRiddles validate [--content DIR] | autoplay [--levels A..B] [--data-dir DIR] | bench");
             error.WriteLine("Run with --help for the description of every option.");
             error.WriteLine("Random play: " + Tools.MonkeyCommand.Usage);
             return 2;
@@ -127,4 +167,13 @@ public static class GameCommandLine
 
         return errors;
     }
+
+    /// <summary>A local date and time in the invariant culture (ISO 8601 such as 2024-03-07T23:59:30, or "2024-03-07 23:59:30").</summary>
+    public static bool TryParseNow(string? text, out DateTime value) =>
+        DateTime.TryParse(
+            text,
+            System.Globalization.CultureInfo.InvariantCulture,
+            System.Globalization.DateTimeStyles.AllowWhiteSpaces,
+            out value)
+        && text!.Length > 0;
 }

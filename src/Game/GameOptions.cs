@@ -25,7 +25,7 @@ public sealed class GameOptions
     /// <summary>The content folder; found next to the executable or above it when null.</summary>
     public string? ContentRoot { get; set; }
 
-    /// <summary>The local time a headless run starts at; the machine's time when null.</summary>
+    /// <summary>The local time the run starts at (--now), running on from there; the machine's time when null.</summary>
     public DateTime? ClockStart { get; set; }
 
     /// <summary>How long the desktop publisher SDK takes to initialise, in seconds.</summary>
@@ -36,6 +36,15 @@ public sealed class GameOptions
 
     /// <summary>Where log lines go; the console's error stream when null.</summary>
     public TextWriter? LogOutput { get; set; }
+
+    /// <summary>Developer option: start the connection, rate-us, ads and analytics managers (start-up leaves them off).</summary>
+    public bool Services { get; set; }
+
+    /// <summary>Developer option: hub events ("uiEvents.BadConnectionPopUp") raised once after the first level start.</summary>
+    public List<string> Raise { get; set; } = new();
+
+    /// <summary>The network is down: nothing is reachable and no ping is answered.</summary>
+    public bool Offline { get; set; }
 
     public static string DefaultDataDirectory() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "PocketRiddles");

@@ -94,7 +94,16 @@ public sealed class GameAppTests : IDisposable
         app.Publisher.IsRewardedAvailable(TamselApp.AD_REWARDED);
         app.Publisher.LevelStarted("main", 4);
 
-        IReadOnlyList<EventLogEntry> entries = app.EventLog.ReadAll();
+        // The level screen's channel calls (ready checks, level statistics) share the log; these are the publisher's.
+        List<EventLogEntry> entries = new();
+        foreach (EventLogEntry e in app.EventLog.ReadAll())
+        {
+            if (e.source == DesktopPublisherSdk.Source)
+            {
+                entries.Add(e);
+            }
+        }
+
         Assert.Equal(["initialize", "initialized", "isRewardedAvailable", "levelStarted"], Names(entries));
         Assert.All(entries, e => Assert.Equal(DesktopPublisherSdk.Source, e.source));
         Assert.Equal("ad_rewarded", entries[2].Field("placement"));

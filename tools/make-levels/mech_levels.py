@@ -26,7 +26,7 @@ add_clip("float", 1.6, "Loop", [("", "localPosition.y", [(0, 0), (0.8, 0.3), (1.
 
 def cat_level():
     # Wake the cat: tap the alarm clock (a click part with a yellow check mark).
-    add_clip("zzz", 2.0, "Loop", [("", "localPosition.y", [(0, 0), (2.0, 0.6)]), ("", "color.a", [(0, 1), (2.0, 0)])])
+    add_clip("zzz", 2.0, "Loop", [("", "localPosition.y", [(0, 0), (2.0, 0.6)]), ("z", "color.a", [(0, 1), (2.0, 0)])])
     cat = moving("cat", (-0.6, -3.2), [anim("cat_anim", C + "idle")], [
         shape("body", (0, 0), sprite("Ellipse", 420, 220, "gray"), 2),
         shape("head", (1.7, 0.5), sprite("Circle", 200, 200, "gray"), 3),

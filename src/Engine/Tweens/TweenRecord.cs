@@ -43,20 +43,20 @@ internal sealed class TweenRecord
                 Transform!.localPosition = Vector3.Lerp(From, To, e);
                 break;
             case TweenKind.LocalMoveX:
-            {
-                Vector3 p = Transform!.localPosition;
-                p.X = From.X + ((To.X - From.X) * e);
-                Transform.localPosition = p;
-                break;
-            }
+                {
+                    Vector3 p = Transform!.localPosition;
+                    p.X = From.X + ((To.X - From.X) * e);
+                    Transform.localPosition = p;
+                    break;
+                }
 
             case TweenKind.LocalMoveY:
-            {
-                Vector3 p = Transform!.localPosition;
-                p.Y = From.Y + ((To.Y - From.Y) * e);
-                Transform.localPosition = p;
-                break;
-            }
+                {
+                    Vector3 p = Transform!.localPosition;
+                    p.Y = From.Y + ((To.Y - From.Y) * e);
+                    Transform.localPosition = p;
+                    break;
+                }
 
             case TweenKind.Fill:
                 Fill!.fillAmount = From.X + ((To.X - From.X) * e);

@@ -35,6 +35,10 @@ public sealed class AppManager : ConfigAsset
     [NonSerializedState]
     public PuzzleManager? _puzzleManager;
 
+    /// <summary>Developer option (--services): start the four held managers right after the hint manager.</summary>
+    [NonSerializedState]
+    public bool initServices;
+
     /// <summary>
     /// The start-up sequence, run once by the scene's loader. The connection, rate-us, ads and analytics
     /// managers are held but not started here.
@@ -53,6 +57,10 @@ public sealed class AppManager : ConfigAsset
         Required(vibrationManager, nameof(vibrationManager)).Init();
         Required(effectManager, nameof(effectManager)).Init();
         Required(hintManager, nameof(hintManager)).Init();
+        if (initServices)
+        {
+            InitServices();
+        }
 
         GameObject puzzleObject = Runtime.Instantiate(Required(puzzleManager, nameof(puzzleManager)));
         _puzzleManager = puzzleObject.GetComponent<PuzzleManager>()
@@ -61,6 +69,18 @@ public sealed class AppManager : ConfigAsset
 
         Runtime.Instantiate(Required(eventSystem, nameof(eventSystem)));
         events.OnGameLoaded.Raise();
+    }
+
+    /// <summary>
+    /// The connection, rate-us, ads and analytics managers, in that order. Not part of start-up; run right after
+    /// the hint manager when asked for, so analytics hears a level start before the puzzle manager's interstitial.
+    /// </summary>
+    public void InitServices()
+    {
+        Required(connectionManager, nameof(connectionManager)).Init();
+        Required(rateUsManager, nameof(rateUsManager)).Init();
+        Required(adsController, nameof(adsController)).Init();
+        Required(analyticsManager, nameof(analyticsManager)).Init();
     }
 
     /// <summary>60 frames a second, and only the first touch counts as the pointer.</summary>

@@ -1,16 +1,15 @@
 using System.Numerics;
 using PocketRiddles.Engine.RaylibHost;
-using Raylib_cs;
 using RlColor = Raylib_cs.Color;
-using RlImage = Raylib_cs.Image;
 
 namespace PocketRiddles.Engine.Tests.Desktop;
 
 /// <summary>
 /// The desktop backend in a real window (under Xvfb in CI): a small scene is drawn for a few frames, the game view
 /// is saved as a PNG and pixels are checked where the shapes are. Raylib allows one window per process, so the
-/// window tests live in this one class and run one after another.
+/// window tests share one collection and run one after another.
 /// </summary>
+[Collection(DesktopCollection.Name)]
 public sealed class DesktopSmokeTests
 {
     private static readonly Color s_background = new(0.9f, 0.9f, 0.9f);
@@ -68,8 +67,8 @@ public sealed class DesktopSmokeTests
             AssertColor(image, new Vector2(450, 480), s_background, "unfilled half");
 
             // Text: ink inside the text rect and none beside it.
-            Assert.True(image.CountDark(40, 600, 500, 300) > 500, "the text block shows ink");
-            Assert.Equal(0, image.CountDark(40, 920, 500, 30));
+            Assert.True(image.Count(40, 600, 500, 300, Shot.Dark) > 500, "the text block shows ink");
+            Assert.Equal(0, image.Count(40, 920, 500, 30, Shot.Dark));
         }
     }
 
@@ -126,40 +125,5 @@ public sealed class DesktopSmokeTests
             text.StyleColor = Color.White;
             text.Transform = Matrix3x2.CreateScale(0.5f, -0.5f) * Matrix3x2.CreateTranslation(40f, 900f);
         }
-    }
-
-    /// <summary>A saved PNG read back through Raylib.</summary>
-    private sealed class Shot : IDisposable
-    {
-        private RlImage _image;
-
-        public Shot(string path)
-        {
-            Assert.True(File.Exists(path), "no screenshot at " + path);
-            _image = Raylib.LoadImage(path);
-            Assert.True(_image.Width > 0, "the screenshot does not decode");
-        }
-
-        public RlColor At(int x, int y) => Raylib.GetImageColor(_image, x, y);
-
-        public int CountDark(int x, int y, int w, int h)
-        {
-            int n = 0;
-            for (int j = y; j < y + h; j++)
-            {
-                for (int i = x; i < x + w; i++)
-                {
-                    RlColor c = At(i, j);
-                    if (c.R < 80 && c.G < 80 && c.B < 80)
-                    {
-                        n++;
-                    }
-                }
-            }
-
-            return n;
-        }
-
-        public void Dispose() => Raylib.UnloadImage(_image);
     }
 }

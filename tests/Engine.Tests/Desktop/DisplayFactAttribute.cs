@@ -5,34 +5,35 @@ namespace PocketRiddles.Engine.Tests.Desktop;
 /// <summary>A test that needs a real window: skipped, with the reason, where no display can be reached.</summary>
 public sealed class DisplayFactAttribute : FactAttribute
 {
-    public DisplayFactAttribute()
+    private static readonly Lazy<string?> s_whyNot = new(() =>
+        DisplayProbe.WhyNoWindow()
+        ?? (DesktopOptions.FindContentRoot() == null ? "content/fonts/pocket-riddles.ttf not found above the test binaries" : null));
+
+    private string? _skip;
+
+    /// <summary>A program the test drives the display with (found on PATH), e.g. "xdotool".</summary>
+    public string? Tool { get; set; }
+
+    public override string? Skip
     {
-        string? reason = WhyNoDisplay();
-        if (reason != null)
-        {
-            Skip = reason;
-        }
+        get => _skip ?? WhyNoDisplay() ?? (Tool != null && !OnPath(Tool) ? Tool + " is not installed" : null);
+        set => _skip = value;
     }
 
-    public static string? WhyNoDisplay()
+    private static bool OnPath(string tool)
     {
-        string? missing = RaylibWindow.MissingDisplay();
-        if (missing != null)
+        string[] dirs = (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator);
+        foreach (string dir in dirs)
         {
-            return missing;
-        }
-
-        // A local X display ":N" is a socket; a stale DISPLAY (an xvfb-run that has ended) names none.
-        string? display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(display) && display.StartsWith(':'))
-        {
-            string number = display[1..].Split('.')[0];
-            if (!File.Exists("/tmp/.X11-unix/X" + number) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            if (dir.Length > 0 && File.Exists(Path.Combine(dir, tool)))
             {
-                return "window: DISPLAY=" + display + " but no X server listens there";
+                return true;
             }
         }
 
-        return DesktopOptions.FindContentRoot() == null ? "content/fonts/pocket-riddles.ttf not found above the test binaries" : null;
+        return false;
     }
+
+    /// <summary>The window's own start-up check (display reachable, GLX present), and the font in place.</summary>
+    public static string? WhyNoDisplay() => s_whyNot.Value;
 }

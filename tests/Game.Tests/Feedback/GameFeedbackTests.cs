@@ -5,6 +5,7 @@ using PocketRiddles.Game.Feedback;
 using PocketRiddles.Game.Level;
 using PocketRiddles.Game.Platform;
 using PocketRiddles.Game.Puzzles;
+using PocketRiddles.Game.Tests.Home;
 
 namespace PocketRiddles.Game.Tests.Feedback;
 
@@ -44,6 +45,10 @@ public sealed class GameFeedbackTests : IDisposable
         host.Step(20);
         Assert.True(sound.audioSourceForMusic!.isPlaying);
         Assert.Equal(["sounds/music"], device.Played.ConvertAll(p => p.clip));
+
+        // The home screen lies over the level at start-up: the player closes the sign-in panel and presses play.
+        HomeSteps.LeaveHomeForPlay(host);
+        device.Played.RemoveAll(p => p.clip == "sounds/click");
 
         LevelData level = levels.currentLevel!.GetComponent<LevelData>()!;
         DisplacePuzzleData bone = Assert.IsType<DisplacePuzzleData>(level.puzzleList[0]);

@@ -20,13 +20,18 @@ public sealed class PlayedLevelFeedbackTests
         AssetDatabase db = new(GameApp.FindContentRoot()!, game.Runtime.Log, typeof(GameApp).Assembly);
         SoundManager sound = new()
         {
-            runtime = game.Runtime, eventManager = game.Events, dataManager = game.Data,
+            runtime = game.Runtime,
+            eventManager = game.Events,
+            dataManager = game.Data,
             sound = db.Load<SoundConfig>("sounds/SoundConfig"),
         };
         VibrationManager vibration = new() { runtime = game.Runtime, eventManager = game.Events, dataManager = game.Data };
         EffectManager effects = new()
         {
-            runtime = game.Runtime, eventManager = game.Events, dataManager = game.Data, configManager = game.Config,
+            runtime = game.Runtime,
+            eventManager = game.Events,
+            dataManager = game.Data,
+            configManager = game.Config,
             winEffect = db.LoadTemplate("effects/win-particles").GetComponent<ParticleSystem>(),
             checkEffect = db.LoadTemplate("effects/checkmark").GetComponent<Checkmark>(),
             crossEffect = db.LoadTemplate("effects/cross"),

@@ -4,6 +4,7 @@ using PocketRiddles.Game.Core;
 using PocketRiddles.Game.Hints;
 using PocketRiddles.Game.Platform;
 using PocketRiddles.Game.Services;
+using PocketRiddles.Game.Tests.Home;
 
 namespace PocketRiddles.Game.Tests.Hints;
 
@@ -29,9 +30,20 @@ public sealed class HintGameTests : IDisposable
         HeadlessHost host = app.Host!;
         DataManager data = app.Assets.Load<DataManager>("config/DataManager");
         HintManager hints = app.Assets.Load<HintManager>("config/HintManager");
-        Assert.True(app.Runtime.Find("HintScreen")!.transform.Find("hintButton/video")!.gameObject.activeSelf);
-
-        TapHintButton(app);
+        Transform levelScreen = app.Runtime.Find("LevelScreen")!.transform;
+        Assert.True(levelScreen.Find("hintButton/video")!.gameObject.activeSelf);
+        // Only the hint flow's own readiness question and ad count here, not the level screen's checks at the start.
+        int before = HintVideoCalls(app).Count;
+        if (ads == AdsMode.Ready)
+        {
+            TapHintButton(app);
+        }
+        else
+        {
+            // The level screen shows the hint button only while the hint video can be shown; the request is the same.
+            Assert.False(levelScreen.Find("hintButton")!.gameObject.activeSelf);
+            app.Assets.Load<EventManager>("config/EventManager").levelEvents.OnHintClicked.Raise();
+        }
 
         ChannelOverlay overlay = app.Channel.Overlay!;
         if (ads == AdsMode.Ready)
@@ -50,6 +62,13 @@ public sealed class HintGameTests : IDisposable
         }
 
         Assert.Equal(0, data.HintCount);
+        List<string> calls = HintVideoCalls(app);
+        calls.RemoveRange(0, before);
+        Assert.Equal(ads == AdsMode.Ready ? ["is_ad_ready True", "open_ad shown", "ad_result 0"] : ["is_ad_ready False"], calls);
+    }
+
+    private static List<string> HintVideoCalls(GameApp app)
+    {
         List<string> calls = new();
         foreach (EventLogEntry e in app.EventLog.ReadAll())
         {
@@ -59,7 +78,7 @@ public sealed class HintGameTests : IDisposable
             }
         }
 
-        Assert.Equal(ads == AdsMode.Ready ? ["is_ad_ready True", "open_ad shown", "ad_result 0"] : ["is_ad_ready False"], calls);
+        return calls;
     }
 
     [Fact]
@@ -108,10 +127,14 @@ public sealed class HintGameTests : IDisposable
         app.Settings.SetInt(DataManager.HintCountKey, hintCount);
         app.Start();
         Assert.True(app.Host!.StepUntil(() => data.IsActivePlaying, 600));
+        HomeSteps.LeaveHomeForPlay(app.Host);
 
         // The loading overlay fades out over the first level; the button takes taps once it is gone.
         EventSystem input = app.Runtime.Services.Get<EventSystem>()!;
-        Assert.True(app.Host.StepUntil(() => input.RaycastTop(HintButtonCentre(app))?.name == "hintButton", 600));
+        if (app.Runtime.Find("LevelScreen")!.transform.Find("hintButton")!.gameObject.activeSelf)
+        {
+            Assert.True(app.Host.StepUntil(() => input.RaycastTop(HintButtonCentre(app))?.name == "hintButton", 600));
+        }
         return app;
     }
 
@@ -119,7 +142,7 @@ public sealed class HintGameTests : IDisposable
 
     private static Vector2 HintButtonCentre(GameApp app)
     {
-        GameObject screen = app.Runtime.Find("HintScreen")!;
+        GameObject screen = app.Runtime.Find("LevelScreen")!;
         RectTransform button = screen.transform.Find("hintButton")!.gameObject.rectTransform!;
         Canvas canvas = screen.GetComponent<Canvas>()!;
         Vector2 centre = Vector2.Transform(button.RectMinFromPivot + (button.Size * 0.5f), button.LocalToCanvas);

@@ -72,8 +72,8 @@ public sealed class AuthoredLevelTests
         game.StepSeconds(1.1f);
 
         Assert.True(plug.IsDone);
-        Assert.False(Find(game, "hand1").activeSelf);
-        Assert.Same(game.Level.GameObjectsToDisableWin[0], Find(game, "hand1"));
+        Assert.False(Find(game, "tutorial").activeSelf);
+        Assert.Same(game.Level.GameObjectsToDisableWin[0], Find(game, "tutorial"));
         Assert.Single(events, e => e == "OnLevelWon");
     }
 

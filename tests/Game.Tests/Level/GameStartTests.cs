@@ -2,6 +2,7 @@ using System.Numerics;
 using PocketRiddles.Engine;
 using PocketRiddles.Game.Level;
 using PocketRiddles.Game.Puzzles;
+using PocketRiddles.Game.Tests.Home;
 
 namespace PocketRiddles.Game.Tests.Level;
 
@@ -28,6 +29,9 @@ public sealed class GameStartTests
             Assert.True(host.StepUntil(() => levels.currentLevel != null, 300), "no level after start-up");
             // The loading overlay fades out over about ten frames once the level has started.
             host.Step(20);
+
+            // The home screen lies over the level at start-up: the player closes the sign-in panel and presses play.
+            HomeSteps.LeaveHomeForPlay(host);
 
             LevelData level = levels.currentLevel!.GetComponent<LevelData>()!;
             Assert.Equal("level_puppy", level.levelTextId);

@@ -1,0 +1,38 @@
+using PocketRiddles.Engine;
+using PocketRiddles.Game.Core;
+
+namespace PocketRiddles.Game.Services;
+
+/// <summary>The row of stars: choosing star n fills stars 1 to n and empties the rest.</summary>
+public sealed class StarsBar : Component
+{
+    [NonSerializedState]
+    public Event Rated = new();
+
+    public List<StarItem> m_stars = new();
+
+    [NonSerializedState]
+    private int rating;
+
+    public int Rating => rating;
+
+    protected override void Start()
+    {
+        for (int i = 0; i < m_stars.Count; i++)
+        {
+            int starRating = i + 1;
+            m_stars[i].Clicked.Subscribe(() => OnStarSelect(starRating));
+        }
+    }
+
+    public void OnStarSelect(int starRating)
+    {
+        rating = starRating;
+        for (int i = 0; i < m_stars.Count; i++)
+        {
+            m_stars[i].Active = i < starRating;
+        }
+
+        Rated.Raise();
+    }
+}

@@ -1,0 +1,325 @@
+using System.Numerics;
+using PocketRiddles.Engine;
+using PocketRiddles.Game.Core;
+using PocketRiddles.Game.Platform;
+using PocketRiddles.Game.Services;
+
+namespace PocketRiddles.Game.UI;
+
+/// <summary>
+/// The settings menu over the level screen: the burger button turns while a column of buttons slides down from
+/// under it (sound, music, vibration, consent, debug, the channel's pages, back home), and slides back up on the
+/// next press or when the level ends. Special levels borrow its on-screen button position.
+/// </summary>
+public sealed class SettingsUiController : BaseUiController
+{
+    public const float SlideStep = 60f;
+    public const float ButtonSpacing = 200f;
+    public const float ExtraOpenDistance = 380f;
+    public const float OpenStopAngle = 151f;
+    public const float OpenFinalAngle = 150f;
+    public const float CloseStopAngle = 300f;
+    public const float CloseFinalAngle = 0f;
+    public const float RotationStep = 20f;
+    public const string BackPlaque = "extra_win";
+
+    /// <summary>The shared instance, set on creation and in <see cref="Init"/>.</summary>
+    public static SettingsUiController? SettingsUiControllerStatic;
+
+    public EventManager? m_eventManager;
+    public DataManager? m_dataManager;
+    public ButtonController? m_settingsButton;
+    public ButtonController? m_vibroButton;
+    public ButtonController? m_soundButton;
+    public ButtonController? m_musicButton;
+    public ButtonController? m_gdprButton;
+    public ButtonController? m_debugButton;
+    public ButtonController? m_yhButton;
+    public ButtonController? m_ysButton;
+    public ButtonController? m_fkButton;
+    public ButtonController? m_moreButton;
+    public ButtonController? m_backButton;
+    public RectTransform? m_buttonGroup;
+    public RectTransform? settingsButton;
+    public RectTransform? m_fkPanel;
+
+    [NonSerializedState]
+    public bool _opened;
+
+    [NonSerializedState]
+    public bool _isAnimatingNow;
+
+    [NonSerializedState]
+    public float _finalZRotSettingsButton;
+
+    [NonSerializedState]
+    public int _numObjectsInGroup;
+
+    [NonSerializedState]
+    public float _startGroupPos;
+
+    [NonSerializedState]
+    public float _openedGroupPos;
+
+    private readonly List<ButtonController> _counted = new();
+    private Action? _returnFromSpecialLevel;
+    private bool _specialLevelSubscribed;
+
+    protected override void Awake() => SettingsUiControllerStatic = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(SettingsUiControllerStatic, this))
+        {
+            SettingsUiControllerStatic = null;
+        }
+    }
+
+    /// <summary>The button hides while the home screen's sign-in panel is up.</summary>
+    protected override void OnEnable()
+    {
+        if (SignPanelUp())
+        {
+            SetSettingActive(false);
+        }
+    }
+
+    public override void Init()
+    {
+        _opened = false;
+        SettingsUiControllerStatic = this;
+        m_soundButton?.AddListener(ToggleSound);
+        m_musicButton?.AddListener(ToggleMusic);
+        m_vibroButton?.AddListener(ToggleVibro);
+        m_debugButton?.AddListener(ToggleDebug);
+        m_gdprButton?.AddListener(RevokeGdpr);
+        m_settingsButton?.AddListener(SlideAnim);
+        Events.levelEvents.OnLevelFinished.Subscribe(CloseOnLevelFinished);
+        OstrelManager.instance?.OnShowBtnByChanel(m_fkButton, m_moreButton, m_yhButton, m_ysButton, m_fkPanel?.gameObject, null);
+        UpdateIcons();
+
+        // Counted after the bridge has hidden the channel buttons this channel does not show.
+        _numObjectsInGroup = 0;
+        if (m_buttonGroup != null && m_buttonGroup.gameObject.activeSelf)
+        {
+            _counted.Clear();
+            m_buttonGroup.gameObject.GetComponentsInChildren(_counted);
+            _numObjectsInGroup = _counted.Count;
+            _counted.Clear();
+            _startGroupPos = m_buttonGroup.anchoredPosition.Y;
+        }
+
+        _openedGroupPos = _startGroupPos - (ButtonSpacing * _numObjectsInGroup) - ExtraOpenDistance;
+        m_backButton?.AddListener(BackMain);
+    }
+
+    /// <summary>The shared instance when it belongs to this run (a finished run in the same process leaves its own behind).</summary>
+    public static SettingsUiController? SharedIn(Runtime runtime)
+    {
+        SettingsUiController? shared = SettingsUiControllerStatic;
+        return shared != null && !shared.IsDestroyed && ReferenceEquals(shared.Runtime, runtime) ? shared : null;
+    }
+
+    public void SetSettingActive(bool isActive) => m_settingsButton?.gameObject.SetActive(isActive);
+
+    /// <summary>
+    /// For a level that draws the settings button itself: hides the on-screen button until the level finishes and
+    /// gives the level's world point under that button's pivot.
+    /// </summary>
+    public Vector2 SpecialLevelActions()
+    {
+        Vector2 world = Vector2.Zero;
+        if (settingsButton == null)
+        {
+            return world;
+        }
+
+        // Measured while the button is still up: its pivot on the canvas, in game-view pixels, into the world.
+        Canvas? canvas = settingsButton.gameObject.GetComponentInParent<Canvas>();
+        Camera? camera = Camera.MainOf(Runtime);
+        if (canvas != null && camera != null)
+        {
+            Vector2 pivotOnCanvas = Vector2.Transform(Vector2.Zero, settingsButton.LocalToCanvas);
+            Vector2 screen = canvas.CanvasToScreen(pivotOnCanvas);
+            Vector3 point = camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0f));
+            world = new Vector2(point.X, point.Y);
+        }
+
+        settingsButton.gameObject.SetActive(false);
+        if (!_specialLevelSubscribed)
+        {
+            _specialLevelSubscribed = true;
+            _returnFromSpecialLevel ??= ReturnFromSpecialLevel;
+            Events.levelEvents.OnLevelFinished.Subscribe(_returnFromSpecialLevel);
+        }
+
+        return world;
+    }
+
+    public void ReturnFromSpecialLevel()
+    {
+        settingsButton?.gameObject.SetActive(true);
+        if (_returnFromSpecialLevel != null)
+        {
+            Events.levelEvents.OnLevelFinished.Unsubscribe(_returnFromSpecialLevel);
+        }
+
+        _specialLevelSubscribed = false;
+    }
+
+    public void ToggleSound()
+    {
+        DataManager data = Data;
+        data.IsSoundOn = !data.IsSoundOn;
+        m_soundButton?.SetOnOffSprite(data.IsSoundOn);
+    }
+
+    public void ToggleMusic()
+    {
+        DataManager data = Data;
+        data.IsMusicOn = !data.IsMusicOn;
+        m_musicButton?.SetOnOffSprite(data.IsMusicOn);
+    }
+
+    public void ToggleVibro()
+    {
+        DataManager data = Data;
+        data.IsVibroOn = !data.IsVibroOn;
+        m_vibroButton?.SetOnOffSprite(data.IsVibroOn);
+    }
+
+    public void ToggleDebug() => Events.debugEvents.OnDebugClicked.Raise();
+
+    public void RevokeGdpr() => Runtime.Services.Get<IPublisherSdk>()?.WithdrawPrivacyConsent();
+
+    public void UpdateIcons()
+    {
+        DataManager data = Data;
+        m_soundButton?.SetOnOffSprite(data.IsSoundOn);
+        m_vibroButton?.SetOnOffSprite(data.IsVibroOn);
+        m_musicButton?.SetOnOffSprite(data.IsMusicOn);
+    }
+
+    /// <summary>Opens or closes the column; ignored during a slide and while the sign-in panel is up.</summary>
+    public void SlideAnim()
+    {
+        if (_isAnimatingNow || SignPanelUp() || !gameObject.activeInHierarchy)
+        {
+            return;
+        }
+
+        bool wasOpened = _opened;
+        _isAnimatingNow = true;
+        StartCoroutine(SlideGroup(wasOpened));
+        StartCoroutine(RotateSettingsButton(wasOpened));
+    }
+
+    /// <summary>Leaves the level (a challenge is abandoned, no lose panel) for the home screen.</summary>
+    public void BackMain()
+    {
+        OstrelManager? bridge = OstrelManager.instance;
+        bridge?.OnShowAdPlaqueNoChannel(BackPlaque, Data.LevelShowNumber, null);
+        if (bridge != null)
+        {
+            bridge.curIsChanllengeMode = false;
+        }
+
+        Events.levelEvents.DebugFinishLevel();
+        GameObject? levelPanel = bridge?.levelPanel;
+        LevelUiController? level = levelPanel != null && !levelPanel.IsDestroyed ? levelPanel.GetComponent<LevelUiController>() : null;
+        if (level != null)
+        {
+            level.Win?.SetActive(false);
+            level.StopWinBack();
+            level.lose?.SetActive(false);
+        }
+
+        bridge?.OnHideMSG(OstrelManager.LoadMsgPosition);
+        bridge?.StartPanel?.SetActive(true);
+    }
+
+    private void CloseOnLevelFinished()
+    {
+        if (_opened)
+        {
+            SlideAnim();
+        }
+    }
+
+    private IEnumerator<Wait> SlideGroup(bool wasOpened)
+    {
+        _isAnimatingNow = true;
+        RectTransform? group = m_buttonGroup;
+        if (group != null)
+        {
+            if (!wasOpened)
+            {
+                while (group.anchoredPosition.Y > _openedGroupPos + 1f)
+                {
+                    group.anchoredPosition = new Vector2(group.anchoredPosition.X, group.anchoredPosition.Y - SlideStep);
+                    yield return Wait.NextFrame;
+                }
+            }
+            else
+            {
+                while (group.anchoredPosition.Y < _startGroupPos - 1f)
+                {
+                    group.anchoredPosition = new Vector2(group.anchoredPosition.X, group.anchoredPosition.Y + SlideStep);
+                    yield return Wait.NextFrame;
+                }
+            }
+        }
+
+        _isAnimatingNow = false;
+        _opened = !_opened;
+        yield return Wait.NextFrame;
+    }
+
+    private IEnumerator<Wait> RotateSettingsButton(bool wasOpened)
+    {
+        Transform? burger = m_settingsButton?.transform;
+        if (burger == null)
+        {
+            yield break;
+        }
+
+        _finalZRotSettingsButton = wasOpened ? CloseStopAngle : OpenStopAngle;
+        float final = wasOpened ? CloseFinalAngle : OpenFinalAngle;
+        while (true)
+        {
+            float angle = Angle360(burger.localRotation);
+            if (angle < _finalZRotSettingsButton)
+            {
+                burger.localRotation = angle + RotationStep;
+                yield return Wait.NextFrame;
+                continue;
+            }
+
+            burger.localRotation = final;
+            yield return Wait.NextFrame;
+            yield break;
+        }
+    }
+
+    private static float Angle360(float degrees)
+    {
+        float a = degrees % 360f;
+        return a < 0f ? a + 360f : a;
+    }
+
+    private bool SignPanelUp()
+    {
+        GameObject? home = OstrelManager.instance?.StartPanel;
+        if (home == null || home.IsDestroyed)
+        {
+            return false;
+        }
+
+        MainUIController? main = home.GetComponent<MainUIController>();
+        return main?.signPanel != null && main.signPanel.activeInHierarchy;
+    }
+
+    private DataManager Data => m_dataManager ?? throw new InvalidOperationException(gameObject.name + " has no m_dataManager.");
+
+    private EventManager Events => m_eventManager ?? throw new InvalidOperationException(gameObject.name + " has no m_eventManager.");
+}

@@ -1,0 +1,11 @@
+using PocketRiddles.Game.Tests.Bridge;
+using PocketRiddles.Game.UI;
+
+namespace PocketRiddles.Game.Tests.Home;
+
+public sealed class HomeBenchTests
+{
+    [Fact]
+    public void An_idle_home_screen_with_both_countdowns_running_allocates_nothing_in_a_median_frame() =>
+        Assert.Equal(0, HomeBench.Run(BridgeFixture.RepoContent(), frames: 300));
+}

@@ -1,0 +1,39 @@
+using PocketRiddles.Game.UI;
+
+namespace PocketRiddles.Game.Tests.Screens;
+
+/// <summary>The level screen's texts that change while it is shown cost nothing per frame.</summary>
+public sealed class ScreenAllocationTests
+{
+    [Fact]
+    public void TheChallengeCountdownAllocatesNothingAsItCountsSeconds()
+    {
+        using ScreenFixture game = new(level: 3);
+        game.EnterChallenge();
+        game.StepSeconds(1f);
+        int shown = game.Screen.ShownSeconds;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.Step(200);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(game.Screen.ShownSeconds <= shown - 3, "the counter went on: " + game.Screen.textTime!.text);
+        Assert.True(allocated == 0, allocated + " bytes allocated over 200 frames of countdown");
+    }
+
+    [Fact]
+    public void AnOpenWinPanelWithItsNextButtonAllocatesNothingPerFrame()
+    {
+        using ScreenFixture game = new(level: 3);
+        game.OpenWinPanel();
+        ButtonController next = game.Screen.nextButtonController!;
+        Assert.True(game.Host.StepUntil(() => next.Image!.raycastTarget, 60 * 3));
+        game.Host.Step(5);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.Step(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, allocated + " bytes allocated over 120 frames with the win panel open");
+    }
+}
