@@ -21,6 +21,12 @@ internal sealed class MonkeyInvariants
     public const int ObjectCeiling = 50_000;
     public const int RoutineCeiling = 5_000;
 
+    /// <summary>A start reaches the scene "Game" within this many frames (the loading scene takes about 40).</summary>
+    public const int StartFrames = 1200;
+
+    /// <summary>Frames after a start before its counts take part in the leak check (start-up builds the screens).</summary>
+    public const int SettleFrames = 600;
+
     private static readonly string[] ScreenWords = ["screen", "panel", "popup", "menu", "dialog", "lose", "win", "sign", "setting", "debug", "exit"];
 
     private readonly MonkeyOptions _options;
@@ -37,6 +43,8 @@ internal sealed class MonkeyInvariants
     private int _baseRoutines = -1;
     private long _baseHeap = -1;
     private string _lastScene = string.Empty;
+    private int _sessionFrames;
+    private int _windowFrames;
 
     public MonkeyInvariants(MonkeyOptions options, MonkeyReport report)
     {
@@ -44,10 +52,16 @@ internal sealed class MonkeyInvariants
         _report = report;
     }
 
+    /// <summary>The game was started (again): the counts begin anew with its new runtime.</summary>
+    public void SessionStarted() => _sessionFrames = 0;
+
     public void AfterFrame(GameApp app, int frame)
     {
         Runtime runtime = app.Runtime;
+        _sessionFrames++;
         CheckStore(app.Settings, frame);
+        bool inGame = string.Equals(runtime.Scenes.ActiveSceneName, Core.LoadingScene.GameSceneName, StringComparison.Ordinal);
+        Flag("start", !inGame && _sessionFrames >= StartFrames, frame, "the game has not reached the scene \"Game\" " + _sessionFrames + " frames after it started");
 
         List<LevelData> levels = _levels.Collect(runtime, includeInactive: true);
         Flag("levels", levels.Count > 1, frame, levels.Count + " levels are in the scene");
@@ -55,7 +69,7 @@ internal sealed class MonkeyInvariants
         float scale = runtime.Time.timeScale;
         Flag("timeScale", scale != 1f && !PauseScreenOpen(runtime), frame, "time scale is " + scale.ToString(CultureInfo.InvariantCulture) + " with no pause screen open");
 
-        CheckBounds(runtime, frame);
+        CheckBounds(runtime, frame, inGame && _sessionFrames > SettleFrames);
         if (frame % 15 == 0)
         {
             NoteScreens(app);
@@ -90,7 +104,7 @@ internal sealed class MonkeyInvariants
         }
     }
 
-    private void CheckBounds(Runtime runtime, int frame)
+    private void CheckBounds(Runtime runtime, int frame, bool settled)
     {
         int objects = runtime.ObjectCount;
         int routines = runtime.Routines.Count;
@@ -98,21 +112,29 @@ internal sealed class MonkeyInvariants
         _report.PeakRoutines = Math.Max(_report.PeakRoutines, routines);
         Flag("objectCeiling", objects > ObjectCeiling, frame, objects + " live objects");
         Flag("routineCeiling", routines > RoutineCeiling, frame, routines + " live routines");
-        _windowMinObjects = Math.Min(_windowMinObjects, objects);
-        _windowMinRoutines = Math.Min(_windowMinRoutines, routines);
+        if (settled)
+        {
+            _windowMinObjects = Math.Min(_windowMinObjects, objects);
+            _windowMinRoutines = Math.Min(_windowMinRoutines, routines);
+            _windowFrames++;
+        }
 
         int window = Math.Max(1, _options.LeakWindowFrames);
         if (frame % window == 0)
         {
-            // The fewest live objects and routines of a window: a leak raises this floor window after window.
-            // The first window is warm-up (loading); the second sets the floor the later ones are held to.
-            int index = frame / window;
-            if (index == 2)
+            // The fewest live objects and routines of a window, counted only in the scene "Game" once a start has
+            // settled: a leak raises this floor window after window. The first window with enough such frames
+            // sets the floor the later ones are held to; a restart (a new runtime) starts from nothing again.
+            if (_windowFrames < window / 10)
+            {
+                // Too few settled frames to say anything.
+            }
+            else if (_baseObjects < 0)
             {
                 _baseObjects = _windowMinObjects;
                 _baseRoutines = _windowMinRoutines;
             }
-            else if (index > 2)
+            else
             {
                 Flag("objectLeak", _windowMinObjects > (2 * _baseObjects) + 200, frame,
                     "live objects never fell below " + _windowMinObjects + " in the last " + window + " frames (at first " + _baseObjects + ")");
@@ -122,6 +144,7 @@ internal sealed class MonkeyInvariants
 
             _windowMinObjects = int.MaxValue;
             _windowMinRoutines = int.MaxValue;
+            _windowFrames = 0;
         }
 
         int heapEvery = Math.Max(1, _options.HeapSampleFrames);

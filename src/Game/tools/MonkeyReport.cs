@@ -40,6 +40,9 @@ public sealed class MonkeyReport
 
     public List<string> Violations { get; } = new();
 
+    /// <summary>The first error line saying a scene could not be loaded (it names the content file); null when none.</summary>
+    public string? SceneLoadFailure { get; set; }
+
     /// <summary>What stopped the game from being set up or started (a content error, say); null when it started.</summary>
     public Exception? StartFailure { get; set; }
 

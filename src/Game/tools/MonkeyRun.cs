@@ -115,6 +115,7 @@ public sealed class MonkeyRun
 
             HeadlessHost host = app.Host!;
             _input.Reset(host);
+            _invariants.SessionStarted();
             _adWasOpen = false;
             while (!runtime.QuitRequested && _frame < _options.Frames)
             {
@@ -204,6 +205,10 @@ public sealed class MonkeyRun
         if (type == LogType.Exception)
         {
             _report.AddException(_frame + 1, text + FirstLine(stackTrace));
+        }
+        else if (type == LogType.Error && _report.SceneLoadFailure == null && text.Contains("couldn't be loaded", StringComparison.Ordinal))
+        {
+            _report.SceneLoadFailure = text;
         }
     }
 

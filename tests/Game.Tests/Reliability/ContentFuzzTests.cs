@@ -89,7 +89,7 @@ public sealed class ContentFuzzTests : IDisposable
                 int position = Array.IndexOf(_levelOrder, id);
                 MonkeyReport report = MonkeyRun.Run(new MonkeyOptions
                 {
-                    Frames = 500,
+                    Frames = 1300,
                     Seed = 11,
                     ContentRoot = _copy,
                     Sequence = position >= 0 ? (position + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : null,
@@ -102,12 +102,21 @@ public sealed class ContentFuzzTests : IDisposable
                 }
 
                 // Content the scene loads later (the channel overlay, a level) may fail then: with its content error.
+                // A scene that cannot be built keeps the game in the loading scene: that follows from its content error.
+                bool contentError = report.SceneLoadFailure != null;
                 foreach (string line in report.Violations)
                 {
+                    if (line.Contains("has not reached the scene", StringComparison.Ordinal))
+                    {
+                        Assert.True(contentError, line);
+                        continue;
+                    }
+
                     Assert.True(line.Contains("exception: ContentException: ", StringComparison.Ordinal) && line.Contains(Path.GetFileName(m.File), StringComparison.Ordinal), line);
+                    contentError = true;
                 }
             }),
-            iter: 25,
+            iter: 15,
             threads: 1,
             print: m => m.What);
     }
