@@ -213,6 +213,24 @@ internal sealed class MonkeyInput
             return false;
         }
 
+        // Mostly the buttons of the topmost canvas: a panel or popup over a screen is what a player answers.
+        if (_rng.Next(100) < 70)
+        {
+            int top = int.MinValue;
+            for (int i = 0; i < buttons.Count; i++)
+            {
+                top = Math.Max(top, SortingOrder(buttons[i]));
+            }
+
+            for (int i = buttons.Count - 1; i >= 0; i--)
+            {
+                if (SortingOrder(buttons[i]) != top)
+                {
+                    buttons.RemoveAt(i);
+                }
+            }
+        }
+
         Button button = buttons[_rng.Next(buttons.Count)];
         RectTransform rect = (RectTransform)button.transform;
         Canvas? canvas = button.GetComponentInParent<Canvas>();
@@ -220,6 +238,8 @@ internal sealed class MonkeyInput
         target = canvas != null ? canvas.CanvasToScreen(centre) : centre;
         return true;
     }
+
+    private static int SortingOrder(Button button) => button.GetComponentInParent<Canvas>()?.sortingOrder ?? 0;
 
     private bool TryPart(HeadlessHost host, out Vector2 target)
     {

@@ -67,7 +67,13 @@ internal sealed class MonkeyInvariants
         Flag("levels", levels.Count > 1, frame, levels.Count + " levels are in the scene");
 
         float scale = runtime.Time.timeScale;
-        Flag("timeScale", scale != 1f && !PauseScreenOpen(runtime), frame, "time scale is " + scale.ToString(CultureInfo.InvariantCulture) + " with no pause screen open");
+        bool paused = scale != 1f && PauseScreenOpen(runtime);
+        if (paused)
+        {
+            _report.PausedFrames++;
+        }
+
+        Flag("timeScale", scale != 1f && !paused, frame, "time scale is " + scale.ToString(CultureInfo.InvariantCulture) + " with no pause screen open");
 
         CheckBounds(runtime, frame, inGame && _sessionFrames > SettleFrames);
         if (frame % 15 == 0)

@@ -31,6 +31,9 @@ public sealed class MonkeyReport
 
     public int BackPresses { get; set; }
 
+    /// <summary>Frames with the game paused under a pause screen (the exit panel).</summary>
+    public int PausedFrames { get; set; }
+
     public int ViolationCount { get; set; }
 
     public int ExceptionCount { get; set; }

@@ -68,6 +68,27 @@ public sealed class MonkeyTests : IDisposable
         Assert.EndsWith("invariant violations 2, exceptions 0" + Environment.NewLine, output.ToString(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void APausedGameWithNoPauseScreenAndASecondLevelAreViolations()
+    {
+        MonkeyReport report = new() { Seed = 0 };
+        MonkeyInvariants invariants = new(new MonkeyOptions(), report);
+        using GameApp app = GameApp.Create(new GameOptions { Headless = true, DataDirectory = _dataDir, LogOutput = TextWriter.Null, ClockStart = MonkeyOptions.ClockStart });
+        app.Start();
+        app.Run(300);
+        invariants.AfterFrame(app, 1);
+        Assert.Equal(0, report.ViolationCount);
+
+        app.Runtime.Time.timeScale = 0.5f;
+        app.Runtime.CreateGameObject("stray level").AddComponent<PocketRiddles.Game.Level.LevelData>();
+        invariants.AfterFrame(app, 2);
+        invariants.AfterFrame(app, 3);
+
+        Assert.Equal(2, report.ViolationCount);
+        Assert.Contains("frame 2: time scale is 0.5 with no pause screen open", report.Violations);
+        Assert.Contains("frame 2: 2 levels are in the scene", report.Violations);
+    }
+
     [Theory]
     [InlineData("monkey --frames 0", "--frames must be 1 or more.")]
     [InlineData("monkey --frames ten", "ten")]
