@@ -114,7 +114,7 @@ public static class MonkeyCommand
         output.WriteLine("monkey: screens " + string.Join(", ", report.ScreensVisited));
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"monkey: {report.Taps} taps, {report.Drags} drags, {report.LongPresses} long presses, {report.BackPresses} back presses, {report.LevelsStarted} levels started, {report.Restarts} restarts, {report.PausedFrames} paused frames; peak {report.PeakObjects} objects, {report.PeakRoutines} routines, {report.PeakHeapBytes / 1048576.0:F1} MB heap; {watch.Elapsed.TotalSeconds:F1} s"));
+            $"monkey: {report.Taps} taps, {report.Drags} drags, {report.LongPresses} long presses, {report.BackPresses} back presses, {report.LevelsStarted} levels started, {report.Restarts} restarts, {report.PausedFrames} paused frames; peak {report.PeakObjects} objects, {report.PeakRoutines} routines, {report.PeakHeapBytes / 1048576.0:F1} MB heap; trace {report.Trace:x16}; {watch.Elapsed.TotalSeconds:F1} s"));
         output.WriteLine(report.Figures());
         return report.Passed ? 0 : 1;
     }

@@ -67,6 +67,29 @@ public sealed class InputFuzzTests : IDisposable
             threads: 1);
     }
 
+    [Fact]
+    public void AnyPublisherOrPingSettingsFileReadsAsSomeSettings()
+    {
+        Gen<byte[]> file = Gen.OneOf(
+            Gen.Byte.Array[0, 80],
+            Gen.OneOf(
+                    Gen.Const("{\"androidAppKey\":5}"), Gen.Const("{\"pingAddress\":[]}"), Gen.Const("{\"pingAddress\":\"999.1.1.1\"}"),
+                    Gen.Const("{\"pingAddress\":\"../../x\"}"), Gen.Const("[1]"), Gen.Const("null"), Gen.Const("{\"attributionApiKey\":null}"))
+                .Select(t => Encoding.UTF8.GetBytes(t)));
+        file.Sample(
+            bytes =>
+            {
+                File.WriteAllBytes(Path.Combine(_dir, PublisherSettings.FileName), bytes);
+                File.WriteAllBytes(Path.Combine(_dir, PocketRiddles.Game.Services.PingSettings.FileName), bytes);
+                Logger log = new() { Output = null };
+                Assert.NotNull(PublisherSettings.Load(_dir, _ => null, log).androidAppKey);
+                Assert.NotNull(PocketRiddles.Game.Services.PingSettings.Load(_dir, _ => null, log).pingAddress);
+                Assert.Equal(0, log.ExceptionCount);
+            },
+            iter: 300,
+            threads: 1);
+    }
+
     [Theory]
     [InlineData("{\"promotion_mode\":\"2\"}")]
     [InlineData("{\"promotion_mode\":null}")]
