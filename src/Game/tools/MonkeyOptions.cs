@@ -2,15 +2,6 @@ using PocketRiddles.Game.Platform;
 
 namespace PocketRiddles.Game.Tools;
 
-/// <summary>How the ads of a monkey run answer: as the channel stand-in's modes, or switching among them at random.</summary>
-public enum MonkeyAds
-{
-    Ready,
-    None,
-    Fail,
-    Mixed,
-}
-
 /// <summary>One monkey run: how many frames, the seed that fixes every random choice, the ads and the channel.</summary>
 public sealed class MonkeyOptions
 {
