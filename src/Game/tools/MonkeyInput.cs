@@ -20,9 +20,13 @@ internal sealed class MonkeyInput
     private readonly List<SpriteRenderer> _parts = new();
     private Gesture _gesture;
     private int _framesLeft;
-    private int _framesTotal;
+    private readonly List<Vector2> _path = new();
+    private readonly MonkeySolution _solution = new();
+    private int _legFrames;
+    private MonkeySolution.Gesture _pendingCarry;
+    private bool _carryPending;
+    private int _leg;
     private Vector2 _from;
-    private Vector2 _to;
 
     public MonkeyInput(int seed, MonkeyReport report)
     {
@@ -53,18 +57,35 @@ internal sealed class MonkeyInput
 
                 return;
             case Gesture.Drag:
-                _framesLeft--;
-                float t = 1f - ((float)_framesLeft / _framesTotal);
-                Vector2 at = Vector2.Lerp(_from, _to, t);
-                if (_framesLeft <= 0)
+                // A solution's drag learns where to go once the part is held (it may float off the finger).
+                if (_carryPending)
                 {
-                    pointer.Release(_to);
-                    _gesture = Gesture.Idle;
-                    _framesLeft = _rng.Next(0, 8);
+                    _carryPending = false;
+                    Camera? camera = Camera.MainOf(host.Runtime);
+                    if (camera != null && _pendingCarry.Part != null && !_pendingCarry.Part.gameObject.IsDestroyed)
+                    {
+                        _solution.FingerPath(camera, _pendingCarry, _path);
+                    }
+                }
+
+                // Leg by leg through the path: press at its first point, release at its last.
+                _framesLeft--;
+                float t = 1f - ((float)_framesLeft / _legFrames);
+                Vector2 at = Vector2.Lerp(_path[_leg], _path[_leg + 1], t);
+                if (_framesLeft > 0)
+                {
+                    pointer.MoveTo(at);
+                }
+                else if (_leg + 2 < _path.Count)
+                {
+                    pointer.MoveTo(_path[++_leg]);
+                    _framesLeft = _legFrames;
                 }
                 else
                 {
-                    pointer.MoveTo(at);
+                    pointer.Release(_path[^1]);
+                    _gesture = Gesture.Idle;
+                    _framesLeft = _rng.Next(0, 8);
                 }
 
                 return;
@@ -96,6 +117,13 @@ internal sealed class MonkeyInput
         if (overlay != null && overlay.IsModal && _rng.Next(100) < 70 && TryOverlayButton(overlay, out Vector2 target))
         {
             Tap(host, target);
+            return;
+        }
+
+        // Now and then the next gesture of the level's reference solution, so levels get won and the game goes on.
+        if (_rng.Next(100) < 40 && _solution.Next(host, out MonkeySolution.Gesture step))
+        {
+            Follow(host, step);
             return;
         }
 
@@ -141,6 +169,32 @@ internal sealed class MonkeyInput
         }
     }
 
+    private void Follow(HeadlessHost host, MonkeySolution.Gesture step)
+    {
+        switch (step.Kind)
+        {
+            case SolutionStepKind.tap:
+                Press(host, step.Path[0], 1);
+                _report.Taps++;
+                break;
+            case SolutionStepKind.press:
+                Press(host, step.Path[0], step.Frames);
+                _report.LongPresses++;
+                break;
+            case SolutionStepKind.drag:
+                _path.Clear();
+                _path.Add(step.Path[0]);
+                _path.Add(step.Path[0]);
+                DragPath(host, step.Frames);
+                _pendingCarry = step;
+                _carryPending = true;
+                break;
+            default:
+                _framesLeft = step.Frames;
+                break;
+        }
+    }
+
     private void Tap(HeadlessHost host, Vector2 at)
     {
         Press(host, at, _rng.Next(1, 7));
@@ -157,12 +211,21 @@ internal sealed class MonkeyInput
 
     private void Drag(HeadlessHost host, Vector2 from, Vector2 to)
     {
-        host.Pointer.Press(from);
-        _from = from;
-        _to = to;
+        _path.Clear();
+        _path.Add(from);
+        _path.Add(to);
+        DragPath(host, _rng.Next(4, 60));
+    }
+
+    /// <summary>Presses at the first point of <see cref="_path"/> and moves through the rest, <paramref name="legFrames"/> frames a leg.</summary>
+    private void DragPath(HeadlessHost host, int legFrames)
+    {
+        host.Pointer.Press(_path[0]);
+        _from = _path[0];
         _gesture = Gesture.Drag;
-        _framesTotal = _rng.Next(4, 60);
-        _framesLeft = _framesTotal;
+        _leg = 0;
+        _legFrames = Math.Max(1, legFrames);
+        _framesLeft = _legFrames;
         _report.Drags++;
     }
 
