@@ -84,6 +84,7 @@ public static class GameCommandLine
         root.Subcommands.Add(Tools.ValidateCommand.Create(output));
         root.Subcommands.Add(Tools.AutoplayCommand.Create(output, error));
         root.Subcommands.Add(Tools.BenchCommand.Create(output));
+        root.Subcommands.Add(Tools.GalleryCommand.Create(output, error));
         root.SetAction(parse =>
         {
             GameOptions options = new()
@@ -128,7 +129,7 @@ public static class GameCommandLine
 
             error.WriteLine();
             error.WriteLine("Usage: PocketRiddles [--headless] [--frames N] [--data-dir DIR] [--sequence TEXT] [--language zh|en] [--channel NAME] [--ads ready|none|fail] [--screenshot FILE] [--services] [--raise GROUP.EVENT]... [--offline] [--now 2024-03-07T23:59:30]");
-            error.WriteLine("       PocketRiddles validate [--content DIR] | autoplay [--levels A..B] [--data-dir DIR] | bench");
+            error.WriteLine("       PocketRiddles validate [--content DIR] | autoplay [--levels A..B] [--data-dir DIR] | bench | gallery --out DIR");
             error.WriteLine("Run with --help for the description of every option.");
             error.WriteLine("Random play: " + Tools.MonkeyCommand.Usage);
             return 2;

@@ -27,7 +27,7 @@ add_clip("float", 1.6, "Loop", [("", "localPosition.y", [(0, 0), (0.8, 0.3), (1.
 def cat_level():
     # Wake the cat: tap the alarm clock (a click part with a yellow check mark).
     add_clip("zzz", 2.0, "Loop", [("", "localPosition.y", [(0, 0), (2.0, 0.6)]), ("z", "color.a", [(0, 1), (2.0, 0)])])
-    cat = moving("cat", (-0.6, -3.2), [anim("cat_anim", C + "idle")], [
+    cat = moving("cat", (-0.6, -3.2), [anim("cat_anim", C + "idle", [C + "happy"])], [
         shape("body", (0, 0), sprite("Ellipse", 420, 220, "gray"), 2),
         shape("head", (1.7, 0.5), sprite("Circle", 200, 200, "gray"), 3),
         shape("earL", (1.2, 1.4), sprite("Polygon", 80, 90, "gray", points=[[0, 0], [80, 0], [30, 90]]), 2),
@@ -53,7 +53,7 @@ def cat_level():
          "GameObjectsToDisable": refs("asleep"), "GameObjectsToEnable": refs("awake"),
          "AnimationComponentsToChange": refs("clock_anim", "cat_anim"),
          "AnimationClipsToChange": [C + "ring", C + "happy"]},
-        anim("clock_anim", C + "idle"),
+        anim("clock_anim", C + "idle", [C + "ring"]),
     ], [
         shape("bellL", (-0.6, 0.85), sprite("Circle", 90, 90, "yellow"), 9),
         shape("bellR", (0.6, 0.85), sprite("Circle", 90, 90, "yellow"), 9),
@@ -369,7 +369,7 @@ def cake_level():
         {"$type": "TapForActions", "freezeAfterTapTime": 0.5, "TouchSpriteRendererICON": ref("box_r"),
          "GameObjectsToEnable": refs("flame0", "flame1", "flame2", "wishTimer"),
          "AnimationComponentsToChange": refs("box_anim"), "AnimationClipsToChange": [C + "strike"]},
-        anim("box_anim", C + "idle")], [
+        anim("box_anim", C + "idle", [C + "strike"])], [
         shape("box", (0, 0), sprite("RoundedRectangle", 220, 130, "red", width=5, radius=10), 10, rid="box_r"),
         line("match", (0.2, 0.9), [[0, 0], [70, 70]], 70, 70, 11, "tan", 10),
         shape("tip", (0.55, 1.25), sprite("Circle", 30, 30, "red", width=3), 12)])

@@ -1251,6 +1251,7 @@ def tea():
         node("tag", (0.75, 0.75), rect(36, 30, "white", width=3), 7, oid="tagIn", active=False)]))
     lv.actor("props/characters/grandpa", "grandpa", (3.0, -3.2), 0.75, sad=True)
     lv.fx("props/fx/steam", "steamKettle", (-2.0, 0.0))
+    lv.put("props/items/kettle", "kettleBack", (-2.4, -1.2), scale=0.8, active=False)
     lv.fx("props/fx/steam", "steamCup", (0.2, -0.6))
     lv.fx("props/fx/no", "cold", (2.2, 0.8))
     lv.target("cupT", "cup", (0.2, -0.6), "yellow", area=(0, 0.6, 0.4, 0.8))
@@ -1258,7 +1259,7 @@ def tea():
     lv.reaction("coldWater", anims=[(rig("grandpa"), SHAKE)], show="cold", unless=["boil"])
     lv.click("boil", "boilButton", (-1.35, -1.0), "red", enable=["steamKettle"], disable=["cold"], grant=["kettle"])
     lv.part("kettle", "props/items/kettle", (-2.4, -1.2), "cupT", can_win=False, negatives=["coldWater"], scale=0.8,
-            enable=["water"], disable=["steamKettle"], enable_parts=["teabag"])
+            enable=["water", "kettleBack"], disable=["steamKettle"], enable_parts=["teabag"])
     lv.part("teabag", "props/items/teabag", (-3.4, -4.6), "brewT", available=False, enable=["teaIn", "tagIn", "steamCup"],
             disable=["water"])
     on, off = cheer("grandpa")
@@ -1289,4 +1290,498 @@ def tv():
     on, off = cheer("kid")
     lv.win(enable=on, disable=off, anims=[(rig("kid"), HAPPY)])
     lv.solve("antenna", "*power")
+    return lv
+
+
+@level
+def bubble():
+    lv = Level("bubble", "Big bubble", "吹一个大泡泡", "Blow a giant bubble", "props/backgrounds/park",
+               "chained drag, win clip on a surprise", "Dip the wand and bring it to her lips in one go: the bubble floats off with the cat inside.")
+    lv.add(node("dish", (-1.6, -2.4), ellipse(240, 80, "white"), 5, oid="dish", children=[
+        node("soap", (0, 0.05), ellipse(200, 50, "sky", width=0), 6)]))
+    lv.actor("props/characters/girl", "girl", (2.4, -3.4), 0.85)
+    lv.actor("props/characters/cat", "cat", (0.4, -3.2), 0.45, flip=True)
+    lv.add(node("bigBubble", (0, 0), oid="bigBubble", active=False, comps=[anim(CL + "fly")], children=[
+        node("film", (0.6, 0.6), circle(300, "glow", "blue", 5), 20, children=[
+            node("shine", (-0.6, 0.6), ellipse(40, 70, "white", outline=None), 21)]),
+        use("props/characters/cat", "catInside", (0.3, -0.5), scale=0.4)]))
+    lv.target("dishT", "dish", (-1.6, -1.0), "yellow", area=(0, 0.4, 0.4, 0.8))
+    lv.target("lipsT", head("girl"), (2.4, 0.8), "green")
+    lv.part("wand", "props/items/wand", (-2.6, -4.2), "dishT", chain="wet")
+    lv.part("wet", "props/items/wand", (-1.6, -2.2), "lipsT", available=False, icon_active=False,
+            over={"film": {"active": True}}, enable=["bigBubble"], disable=["cat"])
+    lv.win(anims=[(rig("girl"), HOP)])
+    lv.delay = 2.0
+    lv.solve("wand>wet")
+    return lv
+
+
+@level
+def underbed():
+    lv = Level("underbed", "Under the bed", "看看床底下是谁", "Who is under the bed?", "props/backgrounds/bedroom",
+               "displace ×2, a target on another part's icon, `puzzlesToCanWin`, negative reaction",
+               "A flashlight without a battery only flickers; with one, the scary eyes turn out to be the cat.")
+    lv.add(node("dark", (0, 0), rect(1080, 1920, "dusk", outline=None), -2, oid="dark"))
+    lv.put("props/furniture/bed", "bed", (0.4, -1.6))
+    lv.add(node("underEyes", (0.6, -2.5), oid="underEyes", children=[
+        node("l", (-0.3, 0), circle(40, "yellow", width=0), -1, oid="eyeSpot"), node("r", (0.3, 0), circle(40, "yellow", width=0), -1)]))
+    lv.actor("props/characters/cat", "cat", (0.8, -3.4), 0.5, clip=HAPPY, active=False)
+    lv.add(node("beam", (-1.0, -2.9), poly([(0, 40), (300, 0), (300, 160), (0, 120)], "glow", outline=None), 9, oid="beam",
+                active=False))
+    lv.actor("props/characters/kid", "kid", (-3.6, -2.0), 0.6, clip=CL + "shiver")
+    lv.fx("props/fx/question", "q", (-1.2, 0.4))
+    lv.target("torchT", icon("torch"), (-0.4, -4.0), "yellow", area=(0, 0, 0.4, 0.4))
+    lv.target("bedT", "eyeSpot", (0.6, -1.4), "green", area=(0.3, 0, 1.4, 1.0))
+    lv.reaction("flicker", show="q", unless=["battery"])
+    lv.part("torch", "props/items/flashlight", (-0.4, -4.8), "bedT", can_win=False, negatives=["flicker"],
+            enable=["cat", "beam"], disable=["underEyes", "dark"])
+    lv.part("battery", "props/items/battery", (3.0, -4.4), "torchT", scale=0.6, grant=["torch"], disable=["q"],
+            enable=[icon("torch", "battery"), drag("torch", "battery")])
+    lv.win(anims=[(rig("kid"), HAPPY)])
+    star(lv, (-2.6, 3.4))
+    lv.solve("!torch", "battery", "torch")
+    return lv
+
+
+@level
+def trade():
+    lv = Level("trade", "Fair trade", "拿回他的鞋子", "Get his shoe back", "props/backgrounds/garden",
+               "displace ×2, a part revealed by another", "The puppy will not let go of the shoe, but it will swap it for a bone.")
+    lv.actor("props/characters/dog", "dog", (1.8, -2.6), 0.8, flip=True)
+    lv.put("props/items/shoe", "shoeInMouth", (0.5, -0.8), scale=0.6, rot=-15)
+    lv.put("props/items/bone", "boneInMouth", (0.6, -0.8), scale=0.6, active=False)
+    lv.actor("props/characters/kid", "kid", (-3.2, -3.6), 0.8, sad=True)
+    lv.put("props/items/shoe", "shoeOn", (-3.0, -3.6), scale=0.5, active=False)
+    lv.target("dogT", head("dog"), (1.0, 0.6), "yellow")
+    lv.target("footT", "kid/rig/legs", (-3.2, -2.0), "green", area=(0, 0, 1.0, 1.0))
+    lv.part("bone", "props/items/bone", (2.6, -4.6), "dogT", enable=["boneInMouth", icon("shoe")],
+            disable=["shoeInMouth"], enable_parts=["shoe"])
+    lv.part("shoe", "props/items/shoe", (0.0, -4.8), "footT", available=False, icon_active=False, enable=["shoeOn"])
+    on, off = cheer("kid")
+    lv.win(enable=on, disable=off, anims=[(rig("kid"), HOP)])
+    star(lv, (-1.0, 3.4))
+    lv.solve("bone", "shoe")
+    return lv
+
+
+@level
+def vase():
+    lv = Level("vase", "Fresh flowers", "把花插进花瓶", "Put the flowers in the vase", "props/backgrounds/livingroom",
+               "displace ×2, `puzzlesToCanWin`, negative reaction", "Water in the vase first: without it the flowers droop and she frowns.")
+    lv.put("props/furniture/table", "table", (0.0, -2.6), scale=0.8)
+    lv.put("props/items/vase", "vaseStand", (0.0, -1.4))
+    lv.put("props/items/bouquet", "flowersIn", (0.0, -0.4), scale=0.8, active=False)
+    lv.actor("props/characters/girl", "girl", (3.4, -3.2), 0.7, sad=True)
+    lv.fx("props/fx/no", "dry", (1.6, 1.0))
+    lv.fx("props/fx/heart", "heart", (3.4, 0.8))
+    lv.target("vaseT", "vaseStand", (0.0, 0.4), "purple", area=(0, 0.5, 0, 0.6))
+    lv.reaction("droop", anims=[(rig("girl"), SHAKE)], show="dry", unless=["jug"])
+    lv.part("jug", "props/items/jug", (-3.2, -4.6), "vaseT", enable=["vaseStand/water"], disable=["dry"], grant=["flowers"])
+    lv.part("flowers", "props/items/bouquet", (0.2, -5.0), "vaseT", can_win=False, negatives=["droop"],
+            enable=["flowersIn"])
+    on, off = cheer("girl")
+    lv.win(enable=on + ["heart"], disable=off, anims=[(rig("girl"), HAPPY)])
+    lv.solve("!flowers", "jug", "flowers")
+    return lv
+
+
+@level
+def cereal():
+    lv = Level("cereal", "Breakfast bowl", "准备一碗麦片", "Make a bowl of cereal", "props/backgrounds/kitchen",
+               "displace ×2, `puzzlesToCanWin`, negative reaction", "Cereal first, then the milk: milk in an empty bowl gets a funny look.")
+    lv.put("props/furniture/table", "table", (0.0, -2.6), scale=0.8)
+    lv.add(node("bowl", (0.0, -1.8), poly([(0, 100), (240, 100), (200, 0), (40, 0)], "white"), 5, oid="bowl", children=[
+        node("flakes", (0, 0.45), ellipse(220, 40, "tan", width=4), 6, oid="flakes", active=False),
+        node("milkIn", (0, 0.45), ellipse(220, 40, "white", width=4), 7, oid="milkIn", active=False, children=[
+            node("f1", (-0.5, 0.05), circle(30, "tan", width=3), 8), node("f2", (0.4, 0.0), circle(30, "tan", width=3), 8)])]))
+    lv.actor("props/characters/kid", "kid", (3.3, -3.2), 0.75)
+    lv.fx("props/fx/question", "q", (1.6, 1.2))
+    lv.fx("props/fx/heart", "heart", (3.3, 1.0))
+    lv.target("bowlT", "bowl", (0.0, -0.4), "yellow", area=(0, 0.6, 0, 0.8))
+    lv.reaction("empty", anims=[(rig("kid"), SHAKE)], show="q", unless=["cereal"])
+    lv.part("cereal", "props/items/cereal", (-3.2, -4.6), "bowlT", enable=["flakes"], disable=["q"], grant=["milk"])
+    lv.part("milk", "props/items/milk", (0.2, -4.8), "bowlT", can_win=False, negatives=["empty"], enable=["milkIn"],
+            disable=["flakes"])
+    lv.win(enable=["heart"], anims=[(rig("kid"), HAPPY)])
+    lv.solve("!milk", "cereal", "milk")
+    return lv
+
+
+@level
+def sprout():
+    lv = Level("sprout", "From a seed", "种出一朵花", "Grow a flower from a seed", "props/backgrounds/garden",
+               "displace ×2, a part made available by another, win clip", "Seeds into the empty pot, then water; the flower pops up.")
+    lv.put("props/plants/flowerpot", "pot", (0.6, -1.8), scale=1.3, overrides={"sprout": {"active": False}})
+    lv.add(node("soil", (0.6, -0.95), ellipse(220, 40, "wood", width=4), 2, oid="soil"))
+    lv.add(node("seedsIn", (0.6, -0.9), oid="seedsIn", active=False, children=[
+        node("s1", (-0.3, 0), circle(20, "tan", width=3), 3), node("s2", (0.2, 0.05), circle(20, "tan", width=3), 3)]))
+    lv.add(node("bloomPop", (0.6, 0.5), oid="bloomPop", active=False, comps=[anim(POP)], children=[
+        node("stem", (0, -0.6), rect(16, 140, "leaf", width=3), 0), node("petals", (0, 0.3), circle(170, "pink"), 1),
+        node("middle", (0, 0.3), circle(80, "yellow", width=4), 2)]))
+    lv.actor("props/characters/girl", "girl", (-3.2, -3.4), 0.7)
+    lv.target("soilT", "soil", (0.6, 0.0), "yellow", area=(0, 0.5, 0.6, 1.0))
+    lv.part("seeds", "props/items/seeds", (3.0, -4.4), "soilT", enable=["seedsIn"], enable_parts=["can"])
+    lv.part("can", "props/items/wateringcan", (0.2, -4.8), "soilT", available=False, enable=["bloomPop"],
+            disable=["seedsIn"])
+    lv.win(anims=[(rig("girl"), DANCE)])
+    star(lv, (3.0, 3.2))
+    lv.solve("seeds", "can")
+    return lv
+
+
+@level
+def knit():
+    lv = Level("knit", "Knitting", "帮奶奶织围巾", "Help grandma knit a scarf", "props/backgrounds/livingroom",
+               "displace ×2, a target on another part's icon, `puzzlesToCanWin`, negative reaction",
+               "Stick the needles in the yarn, hand it to grandma, and the cat gets a new scarf.")
+    lv.put("props/furniture/sofa", "sofa", (0.6, -2.6), scale=0.8)
+    lv.actor("props/characters/grandpa", "grandma", (0.6, -3.2), 0.85,
+             overrides={"rig/head/beard": {"active": False}, "rig/head/glasses": {"active": True}})
+    lv.actor("props/characters/cat", "cat", (-3.0, -3.6), 0.55)
+    lv.add(node("catScarf", (-2.5, -2.35), rrect(160, 40, "red", 18), 9, oid="catScarf", active=False, children=[
+        node("end", (0.4, -0.4), rrect(40, 80, "red", 16), 8)]))
+    lv.fx("props/fx/question", "q", (2.4, 1.4))
+    lv.target("yarnT", icon("yarn"), (3.0, -3.2), "yellow", area=(0, 0, 0.4, 0.4))
+    lv.target("lapT", "grandma/rig/body", (0.6, 0.2), "green")
+    lv.reaction("noNeedles", anims=[(rig("grandma"), SHAKE)], show="q", unless=["needles"])
+    lv.part("yarn", "props/items/yarn", (3.0, -4.4), "lapT", can_win=False, negatives=["noNeedles"], enable=["catScarf"])
+    lv.part("needles", "props/items/needles", (-0.6, -5.0), "yarnT", scale=0.7, grant=["yarn"], disable=["q"])
+    lv.win(anims=[(rig("cat"), DANCE), (rig("grandma"), HOP)])
+    star(lv, (-2.8, 2.8))
+    lv.solve("!yarn", "needles", "yarn")
+    return lv
+
+
+@level
+def ufo():
+    lv = Level("ufo", "Lost in space", "帮外星人回家", "Help the alien fly home", "props/backgrounds/snow",
+               "displace granting `canWin` to a click part, win clip", "Put the glass dome back on the saucer, press its button, and off it zooms.")
+    lv.add(node("saucer", (0.6, -1.8), oid="saucer", children=[node("rig", comps=[anim(CL + "idle", [FLY])], children=[
+        node("body", (0, 0), ellipse(460, 120, "gray"), 2, oid="saucerBody", children=[
+            node("light1", (-1.4, -0.1), circle(36, "yellow", width=3), 3), node("light2", (0, -0.2), circle(36, "red", width=3), 3),
+            node("light3", (1.4, -0.1), circle(36, "leaf", width=3), 3),
+            node("button", (1.8, 0.2), circle(40, "orange", width=4), 4, oid="goButton")]),
+        node("domeOn", (0, 0.7), ellipse(200, 140, "sky", width=6), 1, oid="domeOn", active=False),
+        node("pilot", (0, 0.65), circle(80, "leaf", width=4), 1, oid="pilot", active=False),
+    ])]))
+    lv.actor("props/characters/frog", "alien", (-2.8, -3.0), 0.6, sad=True)
+    lv.target("topT", "saucerBody", (0.6, -0.6), "yellow", area=(0, 0.7, -1.6, 0.4))
+    lv.part("dome", "props/items/dome", (2.6, -4.4), "topT", enable=["domeOn", "pilot"], disable=["alien"], grant=["go"])
+    lv.click("go", "goButton", (2.4, -1.0), "green", can_win=False)
+    lv.win(anims=[("saucer/rig", FLY)])
+    lv.delay = 2.2
+    lv.solve("dome", "*go")
+    return lv
+
+
+@level
+def cookiejar():
+    lv = Level("cookiejar", "Top shelf", "够到饼干罐", "Reach the cookie jar", "props/backgrounds/kitchen",
+               "displace ×2, `puzzlesToEnable`", "The jar is out of reach until a chair stands under the shelf.")
+    lv.add(node("shelf", (-2.0, 3.0), rrect(300, 30, "wood", 8), -5, oid="shelfBoard"))
+    lv.add(node("chairSpot", (-2.0, -2.6), ellipse(220, 60, "shade", outline=None), -8, oid="chairSpot"))
+    lv.put("props/furniture/chair", "chairUp", (-2.0, -1.5), active=False)
+    lv.actor("props/characters/kid", "kid", (2.6, -3.2), 0.75, sad=True)
+    lv.fx("props/fx/heart", "heart", (2.6, 0.6))
+    lv.target("spotT", "chairSpot", (-2.0, -1.2), "yellow", area=(0, 0.6, 0.8, 1.4))
+    lv.target("kidT", "kid/rig/handL", (1.6, -1.6), "green", area=(0, 0.4, 1.4, 1.6))
+    lv.part("chair", "props/furniture/chair", (0.6, -4.8), "spotT", scale=0.7, enable=["chairUp"], disable=["chairSpot"],
+            enable_parts=["jar"])
+    lv.part("jar", "props/items/jar_cookies", (-2.0, 3.9), "kidT", available=False)
+    on, off = cheer("kid")
+    lv.win(enable=on + ["heart"], disable=off, anims=[(rig("kid"), HAPPY)])
+    lv.solve("chair", "jar")
+    return lv
+
+
+@level
+def beachday():
+    lv = Level("beachday", "Too sunny", "让他在海滩上凉快些", "Help him stay cool on the beach", "props/backgrounds/beach",
+               "displace ×2 in any order", "A parasol for shade and sunglasses for the glare, and he finally smiles.")
+    lv.actor("props/characters/kid", "kid", (0.6, -3.4), 0.9, sad=True, clip=CL + "shiver")
+    lv.add(node("sweat", (1.6, 0.4), ellipse(30, 44, "sky", width=3), 9, oid="sweat"))
+    lv.put("props/items/parasol", "parasolUp", (0.2, 2.4), scale=1.3, active=False)
+    lv.target("headT", head("kid"), (0.6, 0.4), "yellow")
+    lv.target("sandT", None, (0.2, 2.0), "red", area=(0, 0, 2.6, 1.6))
+    lv.part("glasses", "props/items/sunglasses", (-3.4, -4.8), "headT", scale=0.8,
+            enable=["kid/rig/head/glasses"], over=None)
+    lv.part("parasol", "props/items/parasol", (3.0, -4.2), "sandT", scale=0.6, enable=["parasolUp"], disable=["sweat"])
+    on, off = cheer("kid")
+    lv.win(enable=on, disable=off, anims=[(rig("kid"), DANCE)])
+    star(lv, (-2.8, 3.6))
+    lv.solve("parasol", "glasses")
+    return lv
+
+
+@level
+def snowface():
+    lv = Level("snowface", "A face for the snowman", "给雪人做个脸", "Give the snowman a face", "props/backgrounds/snow",
+               "displace ×2 in any order, win clip", "A carrot nose and a scarf, and the snowman starts to sway.")
+    lv.add(node("snowman", (0.4, -2.6), oid="snowman", children=[node("rig", comps=[anim(CL + "idle", [CL + "sway", DANCE])], children=[
+        node("base", (0, 1.0), circle(300, "white"), 1),
+        node("middle", (0, 3.2), circle(220, "white"), 2, oid="snowMiddle"),
+        node("head", (0, 4.9), circle(170, "white"), 3, oid="snowHead", children=[
+            node("eyeL", (-0.3, 0.2), circle(24, "ink", width=0), 4), node("eyeR", (0.3, 0.2), circle(24, "ink", width=0), 4),
+            node("nose", (0.55, -0.15), poly([(0, 15), (90, 25), (0, 35)], "orange", width=3), 5, oid="noseOn", active=False),
+            node("smile", (0, -0.5), line([(0, 10), (30, 0), (60, 10)], "ink", 6), 4, oid="snowSmile", active=False)]),
+        node("scarf", (0, 4.1), rrect(200, 40, "red", 18), 4, oid="scarfOn", active=False),
+    ])]))
+    lv.target("faceT", "snowHead", (0.4, 3.4), "red", area=(0, 0, 0.4, 0.4))
+    lv.target("neckT", "snowMiddle", (0.4, 1.6), "yellow")
+    lv.part("carrot", "props/items/carrot", (-3.2, -4.8), "faceT", scale=0.8, enable=["noseOn"])
+    lv.part("scarf", "props/items/scarf", (3.0, -4.4), "neckT", enable=["scarfOn"])
+    lv.win(enable=["snowSmile"], anims=[("snowman/rig", CL + "sway")])
+    star(lv, (-2.8, 4.0))
+    lv.solve("scarf", "carrot")
+    return lv
+
+
+@level
+def hamster():
+    lv = Level("hamster", "Wheel of fun", "让仓鼠跑起来", "Get the hamster running", "props/backgrounds/livingroom",
+               "click part making a displace part available, win clip", "Open the cage, drop in a seed, and the wheel spins.")
+    lv.add(node("cage", (0.2, -1.4), rrect(520, 380, "clear", 30, "gray", 6), -4, oid="cage", children=[
+        node("floor", (0, -1.7), rect(520, 40, "tan", width=4), -3)]))
+    lv.add(node("wheel", (1.2, -0.9), comps=[anim(CL + "idle", [SPIN])], oid="wheelSpin", children=[
+        node("rim", (0, 0), circle(260, "clear", "purple", 8), -2),
+        node("spokeA", (0, 0), rect(250, 10, "purple", width=0), -2), node("spokeB", (0, 0), rect(10, 250, "purple", width=0), -2)]))
+    lv.add(node("hamsterBody", (-0.6, -2.6), ellipse(150, 100, "orange"), 2, oid="hamsterBody", children=[
+        node("ear", (0.3, 0.45), circle(36, "pink", width=3), 1), node("eye", (0.45, 0.15), circle(16, "ink", width=0), 3)]))
+    lv.add(node("bowl", (-1.6, -2.8), ellipse(140, 50, "blue"), 3, oid="seedBowl"))
+    lv.add(node("door", (-2.3, -1.2), rect(60, 200, "gray", width=4), 5, oid="cageDoor"))
+    lv.add(node("doorOpen", (-2.9, -1.2), rect(20, 200, "gray", width=4), 5, oid="doorOpen", active=False))
+    lv.put("props/items/seeds", "seedIn", (-1.6, -2.6), scale=0.4, active=False)
+    lv.target("bowlT", "seedBowl", (-1.6, -1.6), "yellow", area=(0, 0.4, 1.0, 1.0))
+    lv.click("door", "cageDoor", (-2.3, 0.2), "purple", disable=["cageDoor"], enable=["doorOpen"], enable_parts=["seeds"])
+    lv.part("seeds", "props/items/seeds", (3.0, -4.4), "bowlT", scale=0.6, available=False, enable=["seedIn"])
+    lv.win(anims=[("wheelSpin", SPIN)])
+    star(lv, (-2.6, 3.0))
+    lv.solve("*door", "seeds")
+    return lv
+
+
+@level
+def doctor():
+    lv = Level("doctor", "Teddy doctor", "治好小熊", "Make teddy feel better", "props/backgrounds/bedroom",
+               "displace ×2 in any order, win objects", "A bandage for the arm and a spoon of medicine; teddy gets up and hugs her.")
+    lv.put("props/furniture/bed", "bed", (0.0, -2.4))
+    lv.put("props/items/teddy", "teddy", (-0.4, -1.3), scale=1.2)
+    lv.add(node("sore", (0.4, -1.6), circle(40, "red", width=3), 13, oid="sore"))
+    lv.put("props/items/bandage", "bandageOn", (0.4, -1.6), scale=0.5, rot=30, active=False)
+    lv.actor("props/characters/girl", "girl", (3.4, -3.2), 0.7)
+    lv.fx("props/fx/heart", "heart", (-0.4, 0.4))
+    lv.target("armT", "sore", (0.8, -0.6), "yellow", area=(0, 0, 0.8, 0.8))
+    lv.target("mouthT", "teddy", (-0.4, 0.0), "green")
+    lv.part("bandage", "props/items/bandage", (-3.2, -4.8), "armT", enable=["bandageOn"], disable=["sore"])
+    lv.part("spoon", "props/items/spoon", (0.4, -4.8), "mouthT")
+    lv.win(enable=["heart"], anims=[(rig("girl"), HOP)])
+    star(lv, (2.6, 3.0))
+    lv.solve("spoon", "bandage")
+    return lv
+
+
+@level
+def easel():
+    lv = Level("easel", "Little painter", "画一个太阳", "Paint a sun", "props/backgrounds/park",
+               "chained drag", "Dip the brush in yellow and dab the canvas in one stroke: the painted sun smiles back.")
+    lv.add(node("easel", (0.8, -0.6), rect(360, 300, "white"), -2, oid="canvas", children=[
+        node("legL", (-1.2, -2.0), rect(20, 200, "wood", width=4), -3, rot=10),
+        node("legR", (1.2, -2.0), rect(20, 200, "wood", width=4), -3, rot=-10),
+        node("hill", (0, -0.9), ellipse(300, 80, "leaf", width=0), -1),
+        node("sun", (0, 0.3), circle(140, "yellow", width=4), 0, oid="paintedSun", active=False, children=[
+            node("eyes", (0, 0.1), rect(60, 12, "ink", width=0), 1), node("smile", (0, -0.3), line([(0, 10), (25, 0), (50, 10)], "ink", 5), 1)])]))
+    lv.add(node("pot", (-2.4, -2.6), rrect(120, 90, "white", 16), 5, oid="pot", children=[
+        node("paint", (0, 0.35), ellipse(110, 30, "yellow", width=3), 6)]))
+    lv.actor("props/characters/girl", "girl", (-3.6, -3.6), 0.6)
+    lv.target("potT", "pot", (-2.4, -1.4), "yellow", area=(0, 0.4, 0.4, 0.8))
+    lv.target("canvasT", "canvas", (0.8, 1.2), "green", area=(0, 0.2, -1.2, -1.0))
+    lv.part("brush", "props/items/paintbrush", (1.4, -4.8), "potT", chain="dab")
+    lv.part("dab", "props/items/paintbrush", (-2.4, -2.4), "canvasT", available=False, icon_active=False,
+            over={"paint": {"active": True}}, enable=["paintedSun"])
+    lv.win(anims=[(rig("girl"), HAPPY)])
+    star(lv, (-2.0, 3.6))
+    lv.solve("brush>dab")
+    return lv
+
+
+@level
+def dinner():
+    lv = Level("dinner", "Clean hands", "饭前洗手", "Wash your hands before dinner", "props/backgrounds/kitchen",
+               "click part granting `canWin`, displace with a negative reaction, win objects",
+               "Soap needs running water: turn the tap, lather up, and dinner is served.")
+    lv.put("props/furniture/sink", "sink", (-1.8, -1.8), overrides={"mirror": {"active": False}})
+    lv.add(node("tapHandle", (-1.2, -0.6), circle(50, "red", width=4), -2, oid="tapHandle"))
+    lv.add(node("stream", (-1.8, -1.2), rect(20, 80, "sky", width=3), -2, oid="stream", active=False))
+    lv.actor("props/characters/kid", "kid", (2.2, -3.4), 0.85)
+    lv.add(node("dirt", (0, 0), oid="dirt", children=[
+        node("d1", (3.4, -2.7), circle(30, "wood", width=0), 9), node("d2", (1.0, -2.7), circle(30, "wood", width=0), 9)]))
+    lv.put("props/furniture/table", "table", (-0.6, -4.2), scale=0.6, active=False)
+    lv.add(node("plate", (-0.6, -3.6), ellipse(240, 70, "white"), 9, oid="plate", active=False, comps=[anim(POP)], children=[
+        node("food", (0, 0.2), ellipse(140, 50, "orange", width=3), 10)]))
+    lv.fx("props/fx/question", "q", (0.4, 1.0))
+    lv.fx("props/fx/bubbles", "bubbles", (2.2, -1.8))
+    lv.target("handsT", "kid/rig/body", (2.2, 0.2), "green")
+    lv.reaction("dryHands", anims=[(rig("kid"), SHAKE)], show="q", unless=["tap"])
+    lv.click("tap", "tapHandle", (-1.2, 0.4), "yellow", enable=["stream"], disable=["q"], grant=["soap"])
+    lv.part("soap", "props/items/soap", (-3.4, -4.8), "handsT", can_win=False, negatives=["dryHands"],
+            enable=["bubbles"], disable=["dirt"])
+    lv.win(enable=["table", "plate"], anims=[(rig("kid"), HAPPY)])
+    lv.solve("!soap", "*tap", "soap")
+    return lv
+
+
+@level
+def scooter():
+    lv = Level("scooter", "Wheels on", "修好滑板车", "Fix the scooter", "props/backgrounds/park",
+               "displace ×2 onto two targets in any order, win clip", "Both wheels back on and off he rolls.")
+    lv.add(node("scooter", (0.2, -2.2), oid="scooter", children=[node("rig", comps=[anim(CL + "idle", [DRIVE])], children=[
+        node("deck", (0, 0), rrect(360, 40, "purple", 14), 2, children=[
+            node("spotL", (-1.4, -0.5), circle(110, "shade", outline=None), 1, oid="spotBack"),
+            node("spotR", (1.4, -0.5), circle(110, "shade", outline=None), 1, oid="spotFront")]),
+        node("stem", (1.6, 1.4), rect(24, 260, "gray", width=4), 1),
+        node("bar", (1.6, 2.7), rrect(140, 26, "ink", 10, width=0), 2),
+        node("wheelBack", (-1.4, -0.5), circle(100, "ink", width=1), 3, oid="wheelBack", active=False),
+        node("wheelFront", (1.4, -0.5), circle(100, "ink", width=1), 3, oid="wheelFront", active=False),
+        use("props/characters/kid", "rider", (0, 0.2), scale=0.6, active=False, oid="rider"),
+    ])]))
+    lv.actor("props/characters/kid", "kid", (-3.4, -3.2), 0.6, sad=True)
+    lv.target("backT", "spotBack", (-1.2, -1.6), "yellow", area=(0, 0, 0.4, 0.4))
+    lv.target("frontT", "spotFront", (1.6, -1.6), "green", area=(0, 0, 0.4, 0.4))
+    lv.part("wheel1", "props/items/wheel", (-1.0, -4.8), "backT", scale=0.7, enable=["wheelBack"], disable=["spotBack"])
+    lv.part("wheel2", "props/items/wheel", (2.6, -4.6), "frontT", scale=0.7, enable=["wheelFront"], disable=["spotFront"])
+    lv.win(enable=["rider"], disable=["kid"], anims=[("scooter/rig", DRIVE)])
+    lv.delay = 2.0
+    lv.solve("wheel2", "wheel1")
+    return lv
+
+
+@level
+def lighthouse():
+    lv = Level("lighthouse", "Lighthouse", "点亮灯塔", "Light up the lighthouse", "props/backgrounds/beach",
+               "displace ×1, win objects and clip", "A new bulb in the lantern room, and the little boat finds its way home.")
+    lv.add(node("dusk", (0, 0), rect(1080, 1920, "dusk", outline=None), -9))
+    lv.add(node("tower", (-2.4, -0.6), poly([(40, 0), (220, 0), (180, 460), (80, 460)], "white"), -4, children=[
+        node("band1", (0, 0.6), rect(200, 50, "red", width=4), -3), node("band2", (0, -1.2), rect(220, 50, "red", width=4), -3),
+        node("room", (0, 2.9), rrect(150, 120, "night", 20), -3, oid="lanternRoom"),
+        node("cap", (0, 3.8), poly([(0, 0), (190, 0), (95, 80)], "red"), -3)]))
+    lv.add(node("beam", (0.6, 2.3), poly([(0, 50), (600, 0), (600, 200), (0, 150)], "glow", outline=None), 20, oid="beam", active=False))
+    lv.add(node("lit", (-2.4, 2.3), circle(100, "yellow", width=4), -2, oid="lit", active=False))
+    lv.add(node("boat", (3.2, -0.8), comps=[anim(FLOAT)], children=[
+        node("hull", (0, 0), poly([(0, 50), (200, 50), (160, 0), (40, 0)], "wood"), -2),
+        node("sail", (0.1, 0.9), poly([(0, 0), (0, 120), (90, 60)], "white"), -2)]))
+    lv.actor("props/characters/kid", "sailor", (3.2, -0.5), 0.35, active=False, clip=HAPPY)
+    lv.target("roomT", "lanternRoom", (-2.4, 3.6), "yellow", area=(0, 0, 0.6, 0.6))
+    lv.part("bulb", "props/items/bulb", (1.4, -4.8), "roomT", scale=0.8, enable=["lit", "beam"])
+    lv.win(enable=["sailor"])
+    star(lv, (1.8, 4.4))
+    lv.solve("bulb")
+    return lv
+
+
+@level
+def hotair():
+    lv = Level("hotair", "Up and away", "让热气球升空", "Get the hot-air balloon up", "props/backgrounds/farm",
+               "displace ×2, `puzzlesToCanWin`, negative reaction, `dontUseYOffset`, win clip",
+               "The sandbag holds it down: lift it off before the flame can raise the balloon.")
+    lv.add(node("balloonCraft", (0.6, -2.6), oid="balloonCraft", children=[node("rig", comps=[anim(CL + "idle", [SHAKE, FLY])], children=[
+        node("envelope", (0, 4.0), ellipse(380, 440, "red"), 2, children=[
+            node("stripe", (0, 0), ellipse(140, 440, "yellow", width=4), 3)]),
+        node("ropes", (0, 1.6), line([(0, 100), (40, 0), (120, 0), (160, 100)], "ink", 5), 1),
+        node("basket", (0, 0.6), rrect(200, 130, "wood", 16), 2, oid="craftBasket"),
+        node("burner", (0, 1.8), rrect(70, 40, "gray", 8), 2, oid="burner"),
+        node("flame", (0, 2.2), ellipse(50, 80, "orange", width=3), 3, oid="burnerFlame", active=False),
+        use("props/characters/girl", "pilot", (0, 0.8), scale=0.35),
+    ])]))
+    lv.put("props/items/sandbag", "bagOff", (3.4, -3.4), active=False)
+    lv.fx("props/fx/question", "q", (2.6, 1.4))
+    lv.target("bagAway", None, (3.4, -3.4), "yellow", area=(0, 0, 2.2, 1.6))
+    lv.target("burnerT", "burner", (0.6, -0.2), "red", area=(0, 0, 1.0, 1.0))
+    lv.reaction("heavy", anims=[("balloonCraft/rig", SHAKE)], show="q", unless=["bag"])
+    lv.part("bag", "props/items/sandbag", (1.8, -2.2), "bagAway", follow=True, enable=["bagOff"], disable=["q"], grant=["match"])
+    lv.part("match", "props/items/match", (-3.0, -4.6), "burnerT", can_win=False, negatives=["heavy"], enable=["burnerFlame"])
+    lv.win(anims=[("balloonCraft/rig", FLY)])
+    lv.delay = 2.2
+    lv.solve("!match", "bag", "match")
+    return lv
+
+
+@level
+def dogbowl():
+    lv = Level("dogbowl", "Dinner for the dog", "喂饱小狗", "Feed the hungry dog", "props/backgrounds/kitchen",
+               "displace onto a target that is then solved by a click, `puzzlesToEnable`",
+               "Pour the food into the bowl, then tap the bowl to call the dog over.")
+    lv.add(node("bowl", (0.0, -3.0), ellipse(240, 90, "red"), 5, oid="dogBowl", children=[
+        node("food", (0, 0.25), ellipse(200, 40, "wood", width=3), 6, oid="foodIn", active=False)]))
+    lv.actor("props/characters/dog", "dog", (3.6, -2.0), 0.6, sad=True)
+    lv.actor("props/characters/dog", "dogEating", (1.2, -3.3), 0.7, clip=HAPPY, active=False, flip=True)
+    lv.target("bowlT", "dogBowl", (0.0, -1.6), "yellow", area=(0, 0.5, 0.6, 1.0))
+    lv.part("food", "props/items/foodbag", (-3.2, -4.4), "bowlT", enable=["foodIn"], enable_parts=["call"])
+    lv.click("call", "dogBowl", (0.0, -1.6), "green", available=False, enable=["dogEating"], disable=["dog"])
+    star(lv, (-2.4, 3.0))
+    lv.solve("food", "*call")
+    return lv
+
+
+@level
+def sunlight():
+    lv = Level("sunlight", "A sunny spot", "给小植物找个好地方", "Find the little plant a good spot", "props/backgrounds/livingroom",
+               "displace ×1 with `dontUseYOffset`, win clip", "The drooping plant in the dark corner perks up on the sunny sill.")
+    lv.put("props/doors/window", "window", (2.2, 2.6))
+    lv.add(node("sunbeam", (1.6, -0.2), poly([(0, 0), (200, 0), (320, 400), (120, 400)], "glow", outline=None), -8))
+    lv.add(node("sillSpot", (2.2, 1.15), rrect(200, 60, "shade", 20, outline=None), 12, oid="sillSpot"))
+    lv.add(node("plantUp", (2.2, 1.0), oid="plantUp", active=False, comps=[anim(CL + "sway")], children=[
+        use("props/plants/flowerpot", "pot", (0, 0.6), scale=0.6, overrides={"flower": {"active": True}, "sprout": {"active": False}})]))
+    lv.add(node("corner", (-3.6, -1.2), rect(300, 600, "shade", outline=None), -8))
+    lv.target("sillT", "sillSpot", (2.2, 2.6), "yellow", area=(0, 0.4, 1.0, 1.2))
+    lv.part("plant", "props/plants/flowerpot", (-3.6, -3.2), "sillT", follow=True, rot=15, enable=["plantUp"], disable=["sillSpot"])
+    star(lv, (-1.0, 3.8))
+    lv.solve("plant")
+    return lv
+
+
+@level
+def hoop():
+    lv = Level("hoop", "Slam dunk", "投篮得分", "Score a basket", "props/backgrounds/park",
+               "displace ×2, decoy with a negative reaction, `puzzlesToExclude`", "The watermelon will not fit through the hoop; the ball swishes in.")
+    lv.add(node("pole", (2.6, -0.2), rect(30, 500, "gray", width=4), -4, children=[
+        node("board", (-0.4, 2.6), rect(240, 170, "white"), -3),
+        node("ring", (-1.0, 1.9), ellipse(180, 40, "clear", "red", 8), 5, oid="ring"),
+        node("net", (-1.0, 1.35), poly([(0, 100), (160, 100), (120, 0), (40, 0)], "white", width=3), 4)]))
+    lv.put("props/items/hoopball", "ballIn", (1.6, 1.3), scale=0.6, active=False)
+    lv.actor("props/characters/kid", "kid", (-2.4, -3.2), 0.8)
+    lv.fx("props/fx/no", "tooBig", (0.4, 2.6))
+    lv.target("ringT", "ring", (1.6, 2.8), "green", area=(0, 0.2, 0.4, 1.0))
+    lv.reaction("stuck", anims=[(rig("kid"), SHAKE)], show="tooBig")
+    lv.part("melon", "props/items/watermelon", (0.6, -4.8), "ringT", can_win=False, negatives=["stuck"], scale=0.7)
+    lv.part("ball", "props/items/hoopball", (3.0, -4.4), "ringT", exclude=["melon"], disable=[icon("melon"), "tooBig"],
+            enable=["ballIn"])
+    lv.win(anims=[(rig("kid"), HAPPY)])
+    star(lv, (-1.0, 4.0))
+    lv.solve("!melon", "ball")
+    return lv
+
+
+@level
+def pair():
+    lv = Level("pair", "Odd socks", "找到配对的袜子", "Find the matching sock", "props/backgrounds/bedroom",
+               "displace ×3: two decoys with negative reactions, both excluded by the right one",
+               "Only the sock with the purple cuff matches the one on the line.")
+    lv.add(node("line", (0, 2.4), rect(1080, 8, "ink", width=0), -5))
+    lv.put("props/items/sock", "hung", (-1.2, 1.6), overrides={"cuff": {"SpriteRenderer": {"color": "purple"}}})
+    lv.add(node("peg", (-1.2, 2.5), rect(20, 50, "wood", width=3), -4))
+    lv.add(node("spot", (1.2, 1.6), rrect(90, 160, "shade", 20, outline=None), -6, oid="spot"))
+    lv.put("props/items/sock", "matched", (1.2, 1.6), active=False, overrides={"cuff": {"SpriteRenderer": {"color": "purple"}}})
+    lv.actor("props/characters/girl", "girl", (3.4, -3.2), 0.7)
+    lv.fx("props/fx/no", "wrong", (0.0, 3.6))
+    lv.target("lineT", "spot", (1.2, 3.0), "purple", area=(0, 0, 0.8, 0.8))
+    lv.reaction("nope", anims=[(rig("girl"), SHAKE)], show="wrong")
+    lv.part("blue", "props/items/sock", (-3.4, -4.6), "lineT", can_win=False, negatives=["nope"],
+            over={".": {"SpriteRenderer": {"color": "blue"}}, "toe": {"SpriteRenderer": {"color": "blue"}}})
+    lv.part("plain", "props/items/sock", (-1.0, -4.8), "lineT", can_win=False, negatives=["nope"])
+    lv.part("pink", "props/items/sock", (1.4, -4.8), "lineT", exclude=["blue", "plain"], enable=["matched"],
+            disable=["spot", "wrong", icon("blue"), icon("plain")],
+            over={"cuff": {"SpriteRenderer": {"color": "purple"}}})
+    lv.win(anims=[(rig("girl"), DANCE)])
+    star(lv, (-2.6, 4.0))
+    lv.solve("!blue", "!plain", "pink")
     return lv

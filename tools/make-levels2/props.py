@@ -485,6 +485,77 @@ item("props/items/antenna", rrect(120, 40, "gray", 14), [
     node("rodL", (-0.5, 0.9), rect(10, 180, "ink", width=0), 10, rot=25),
     node("rodR", (0.5, 0.9), rect(10, 180, "ink", width=0), 10, rot=-25),
 ])
+item("props/items/wand", circle(90, "pink", width=8), [
+    node("hole", (0, 0), circle(56, "sky", width=0), 12),
+    node("stick", (0, -1.0), rect(16, 120, "pink", width=4), 10),
+    node("film", (0, 0), circle(56, "white", width=0), 13, active=False),
+])
+item("props/items/flashlight", rrect(170, 60, "blue", 16), [
+    node("head", (1.0, 0), poly([(0, 10), (50, 0), (50, 90), (0, 80)], "blue", width=4), 10),
+    node("lens", (1.3, 0), ellipse(24, 80, "yellow", width=3), 12),
+    node("battery", (-0.3, 0), rrect(50, 30, "leaf", 8, width=3), 12, active=False),
+])
+item("props/items/bone", rrect(200, 56, "white", 28), [
+    node("endL", (-1.0, 0), ellipse(76, 96, "white"), 10),
+    node("endR", (1.0, 0), ellipse(76, 96, "white"), 10),
+])
+item("props/items/vase", poly([(30, 0), (130, 0), (160, 120), (120, 220), (40, 220), (0, 120)], "blue"), [
+    node("water", (0, 0.5), ellipse(90, 24, "sky", width=3), 12, active=False),
+])
+item("props/items/cereal", rrect(130, 190, "orange", 12), [
+    node("label", (0, 0.2), circle(80, "yellow", width=4), 12),
+    node("flake", (0, 0.2), circle(30, "tan", width=3), 13),
+])
+item("props/items/needles", rect(14, 200, "gray", width=4), [
+    node("needle2", (0.3, 0), rect(14, 200, "gray", width=4), 11, rot=20),
+    node("knob", (0, 1.05), circle(30, "red", width=3), 12),
+])
+item("props/items/dome", ellipse(200, 140, "sky", width=6), [
+    node("shine", (-0.4, 0.2), ellipse(30, 50, "white", outline=None), 12),
+])
+item("props/items/jar_cookies", rrect(150, 170, "sky", 30, width=6), [
+    node("lid", (0, 0.95), rrect(120, 30, "red", 10, width=4), 12),
+    node("c1", (-0.3, -0.3), circle(50, "wood", width=3), 12), node("c2", (0.3, -0.1), circle(50, "wood", width=3), 12),
+])
+item("props/items/parasol", poly([(0, 0), (300, 0), (150, 110)], "red"), [
+    node("pole", (0, -1.4), rect(16, 240, "white", width=4), 10),
+    node("stripe", (0, 0.3), poly([(0, 0), (100, 0), (50, 60)], "white", width=3), 12),
+])
+item("props/items/sunglasses", rrect(90, 60, "ink", 24), [
+    node("lens2", (1.05, 0), rrect(90, 60, "ink", 24), 11),
+    node("bridge", (0.52, 0.1), rect(30, 10, "ink", width=0), 11),
+])
+item("props/items/carrot", poly([(0, 30), (160, 50), (0, 70)], "orange"), [
+    node("top", (-0.9, 0.5), poly([(0, 0), (30, 50), (60, 0)], "leaf", width=3), 10),
+])
+item("props/items/bandage", rrect(200, 60, "tan", 26), [
+    node("pad", (0, 0), rect(60, 60, "white", width=3), 12),
+])
+item("props/items/spoon", ellipse(90, 60, "gray"), [
+    node("handle", (-1.0, 0), rrect(120, 20, "gray", 10, width=4), 10),
+    node("syrup", (0, 0), ellipse(60, 36, "red", width=0), 12),
+])
+item("props/items/paintbrush", rrect(180, 26, "wood", 12), [
+    node("tip", (1.05, 0), poly([(0, 0), (50, 10), (50, 30), (0, 40)], "gray", width=4), 12),
+    node("paint", (1.25, 0), ellipse(40, 40, "yellow", width=3), 13, active=False),
+])
+item("props/items/wheel", circle(140, "ink", width=1), [
+    node("hub", (0, 0), circle(50, "gray", width=4), 12),
+])
+item("props/items/bulb", circle(110, "yellow"), [
+    node("screw", (0, -0.7), rect(56, 40, "gray", width=4), 10),
+])
+item("props/items/sandbag", rrect(130, 110, "tan", 30), [
+    node("tie", (0, 0.55), rect(40, 20, "wood", width=3), 12),
+])
+item("props/items/foodbag", rrect(150, 200, "red", 20), [
+    node("label", (0, 0.1), circle(90, "white", width=4), 12),
+    node("bone", (0, 0.1), rrect(70, 24, "tan", 10, width=3), 13),
+])
+item("props/items/hoopball", circle(120, "orange"), [
+    node("lineV", (0, 0), rect(8, 120, "ink", width=0), 12),
+    node("lineH", (0, 0), rect(120, 8, "ink", width=0), 12),
+])
 item("props/items/fridge_door", rrect(340, 620, "white", 26), [
     node("handle", (1.3, 0.8), rrect(24, 160, "gray", 10, width=4), 12),
     node("magnet", (-0.6, 1.6), circle(50, "red", width=4), 12),

@@ -49,7 +49,7 @@ public sealed class DebugPanelTests
         Assert.Equal(0, game.Data.Lap);
         Assert.Contains("LoadLevelNow", game.Raised);
         Assert.True(game.Host.StepUntil(() => game.Data.IsActivePlaying, 600));
-        Assert.Equal("Build the snowman", game.Screen.levelText!.text);
+        Assert.Equal("Wake the cat", game.Screen.levelText!.text);
     }
 
     [Fact]

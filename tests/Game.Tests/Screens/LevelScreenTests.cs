@@ -204,6 +204,6 @@ public sealed class LevelScreenTests
     {
         1 => "Give the puppy its bone",
         2 => "Light up the lamp",
-        _ => "Build the snowman",
+        _ => "Wake the cat",
     };
 }
