@@ -53,7 +53,14 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             return true;
         }
 
-        string full = Path.Combine(_contentRoot, clip.file);
+        string? full = ContentFiles.Resolve(_contentRoot, clip.file);
+        if (full == null)
+        {
+            error = "audio: " + clip.file + ": not a file path inside " + _contentRoot;
+            Fail(clip.file, error);
+            return false;
+        }
+
         if (!File.Exists(full))
         {
             error = "audio: " + clip.file + ": file not found in " + _contentRoot;
@@ -84,8 +91,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (loop)
         {
             // Loops stream from the file: they are long (music) and must not end.
-            string full = Path.Combine(_contentRoot, clip.file);
-            if (!File.Exists(full))
+            string? full = ContentFiles.Resolve(_contentRoot, clip.file);
+            if (full == null || !File.Exists(full))
             {
                 Fail(clip.file, "audio: " + clip.file + ": file not found in " + _contentRoot);
                 return -1;

@@ -30,7 +30,14 @@ public sealed class TextureCache : IDisposable
             return false;
         }
 
-        string full = Path.Combine(_contentRoot, path);
+        string? full = ContentFiles.Resolve(_contentRoot, path);
+        if (full == null)
+        {
+            _failed.Add(path);
+            _log.Error("image: " + path + ": not a file path inside " + _contentRoot + "; the sprite is not drawn");
+            return false;
+        }
+
         if (!File.Exists(full))
         {
             _failed.Add(path);

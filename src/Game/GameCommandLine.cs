@@ -11,7 +11,7 @@ public static class GameCommandLine
         output ??= Console.Out;
         error ??= Console.Error;
         Option<bool> headless = new("--headless") { Description = "Run on the headless host (no window, manual clock)." };
-        Option<int?> frames = new("--frames") { Description = "Stop after this many frames." };
+        Option<int?> frames = new("--frames") { Description = "Stop after this many frames.", Arity = ArgumentArity.ExactlyOne };
         frames.Validators.Add(result =>
         {
             // Read from the token: a value that is not a number is reported by the parser itself.
@@ -110,23 +110,63 @@ public static class GameCommandLine
             return GameApp.RunToEnd(options, output, error);
         });
 
+        root.Subcommands.Add(Tools.MonkeyCommand.Create(output, error));
+        root.Subcommands.Add(Tools.StoreWriterCommand.Create(output, error));
+
         ParseResult result = root.Parse(args);
-        if (result.Errors.Count > 0)
+        List<string> takenAsValues = OptionsTakenAsValues(result);
+        if (result.Errors.Count > 0 || takenAsValues.Count > 0)
         {
             foreach (ParseError e in result.Errors)
             {
                 error.WriteLine(e.Message);
             }
 
+            foreach (string e in takenAsValues)
+            {
+                error.WriteLine(e);
+            }
+
             error.WriteLine();
             error.WriteLine("Usage: PocketRiddles [--headless] [--frames N] [--data-dir DIR] [--sequence TEXT] [--language zh|en] [--channel NAME] [--ads ready|none|fail] [--screenshot FILE] [--services] [--raise GROUP.EVENT]... [--offline] [--now 2024-03-07T23:59:30]");
             error.WriteLine("       PocketRiddles validate [--content DIR] | autoplay [--levels A..B] [--data-dir DIR] | bench | gallery --out DIR");
             error.WriteLine("Run with --help for the description of every option.");
+            error.WriteLine("Random play: " + Tools.MonkeyCommand.Usage);
             return 2;
         }
 
         InvocationConfiguration invocation = new() { Output = output, Error = error };
         return result.Invoke(invocation);
+    }
+
+    /// <summary>
+    /// An option followed by another option's name ("--data-dir --ads") is missing its value: the parser would take
+    /// the name as the value (a data folder called "--ads").
+    /// </summary>
+    private static List<string> OptionsTakenAsValues(ParseResult result)
+    {
+        List<string> errors = new();
+        Command command = result.CommandResult.Command;
+        foreach (SymbolResult child in result.CommandResult.Children)
+        {
+            if (child is not OptionResult option)
+            {
+                continue;
+            }
+
+            foreach (Token token in option.Tokens)
+            {
+                foreach (Option known in command.Options)
+                {
+                    if (token.Value == known.Name || known.Aliases.Contains(token.Value))
+                    {
+                        errors.Add("Required argument missing for option: '" + option.Option.Name + "' ('" + token.Value + "' is an option, not its value).");
+                    }
+                }
+            }
+        }
+
+        return errors;
     }
 
     /// <summary>A local date and time in the invariant culture (ISO 8601 such as 2024-03-07T23:59:30, or "2024-03-07 23:59:30").</summary>

@@ -54,7 +54,7 @@ public sealed class SilentAudioDevice : IAudioDevice
 }
 
 /// <summary>A sound file (WAV or OGG under content) and its length in seconds.</summary>
-public sealed class AudioClip : Asset
+public sealed class AudioClip : Asset, IContentCheck
 {
     /// <summary>Path relative to the content folder, e.g. "sounds/win.wav".</summary>
     public string file = string.Empty;
@@ -63,4 +63,7 @@ public sealed class AudioClip : Asset
     public float length;
 
     public string name => assetId;
+
+    /// <summary>The file stays inside content.</summary>
+    public void CheckContent(List<string> problems) => ContentFiles.Check("file", file, problems);
 }

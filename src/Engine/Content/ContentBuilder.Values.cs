@@ -34,6 +34,16 @@ internal sealed partial class ContentBuilder
                 field.SetValue(target, value);
             }
         }
+
+        if (target is IContentCheck checkedData)
+        {
+            List<string> missing = new();
+            checkedData.CheckContent(missing);
+            foreach (string problem in missing)
+            {
+                Problem(path, problem);
+            }
+        }
     }
 
     /// <summary>Converts a JSON value to a field's type; false (with the problem recorded) when it does not fit.</summary>

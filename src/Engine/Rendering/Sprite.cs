@@ -19,7 +19,7 @@ public enum ShapeKind
 /// outline colours) or a region of an image file, with a pivot and pixels per unit. Sizes are in sprite pixels;
 /// a sprite pixel is 1/pixelsPerUnit world units.
 /// </summary>
-public sealed class Sprite : Asset
+public sealed class Sprite : Asset, IContentCheck
 {
     public ShapeKind shape = ShapeKind.Rectangle;
 
@@ -62,4 +62,7 @@ public sealed class Sprite : Asset
 
     /// <summary>Drops the cached triangles after a field changed.</summary>
     public void Invalidate() => _mesh = null;
+
+    /// <summary>The file stays inside content.</summary>
+    public void CheckContent(List<string> problems) => ContentFiles.Check("image", image, problems);
 }

@@ -37,7 +37,8 @@ public static class RemoteConfigFile
                     config.gameplay_sequence = seq.GetString()!;
                 }
 
-                if (root.TryGetProperty(nameof(TamselGameConfig.promotion_mode), out JsonElement promo) && promo.TryGetInt32(out int p))
+                if (root.TryGetProperty(nameof(TamselGameConfig.promotion_mode), out JsonElement promo)
+                    && promo.ValueKind == JsonValueKind.Number && promo.TryGetInt32(out int p))
                 {
                     config.promotion_mode = p;
                 }

@@ -1,9 +1,10 @@
+using PocketRiddles.Engine;
 using PocketRiddles.Game.Level;
 
 namespace PocketRiddles.Game.Puzzles;
 
 /// <summary>A part the player moves with a finger onto its target area.</summary>
-public class DisplacePuzzleData : PuzzleData
+public class DisplacePuzzleData : PuzzleData, IContentCheck
 {
     public TargetArea? targetArea;
 
@@ -21,4 +22,23 @@ public class DisplacePuzzleData : PuzzleData
 
     /// <summary>Parts that become unavailable and count as passed when this one is solved.</summary>
     public List<PuzzleData> puzzlesToExclude = new();
+
+    /// <summary>A part without these cannot be picked up: the file does not load.</summary>
+    public void CheckContent(List<string> problems)
+    {
+        if (targetArea == null)
+        {
+            problems.Add("a displace part needs a targetArea");
+        }
+
+        if (movableTransform == null)
+        {
+            problems.Add("a displace part needs a movableTransform");
+        }
+
+        if (TouchSpriteRendererICON == null)
+        {
+            problems.Add("a displace part needs a TouchSpriteRendererICON");
+        }
+    }
 }

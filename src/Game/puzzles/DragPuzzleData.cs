@@ -8,7 +8,7 @@ namespace PocketRiddles.Game.Puzzles;
 /// A part dragged along a path or turned: the finger scrubs an authored clip (a drawer sliding out, a slider
 /// moving) or turns the part toward itself, and the part is solved when it is let go with its sprite in the target.
 /// </summary>
-public class DragPuzzleData : PuzzleData
+public class DragPuzzleData : PuzzleData, IContentCheck
 {
     /// <summary>The animation scrubbed by the drag (its default clip); the rotation type does not use it.</summary>
     public Animation? animationInteractableComponent;
@@ -42,4 +42,13 @@ public class DragPuzzleData : PuzzleData
 
     [NonSerializedState]
     public bool isAssignedInController;
+
+    /// <summary>A part without a target cannot be solved: the file does not load.</summary>
+    public void CheckContent(List<string> problems)
+    {
+        if (targetArea == null)
+        {
+            problems.Add("a drag part needs a targetArea");
+        }
+    }
 }

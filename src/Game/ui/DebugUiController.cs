@@ -98,7 +98,9 @@ public sealed class DebugUiController : BaseUiController
     private void OnLeftClicked()
     {
         DataManager data = Data;
-        data.LevelIndex = data.LevelIndex - 1;
+
+        // At the first level the position stays the first level; the store never holds -1.
+        data.LevelIndex = Math.Max(0, data.LevelIndex - 1);
         data.LevelShowNumber = data.LevelIndex + 1;
         MoveSlider(data.LevelShowNumber);
         SetLevel();
