@@ -2,11 +2,11 @@ using System.CommandLine;
 using PocketRiddles.Engine;
 using PocketRiddles.Engine.RaylibHost;
 using PocketRiddles.Game.Core;
+using Spectre.Console;
 using Raylib = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 using RlImage = Raylib_cs.Image;
 using RlRectangle = Raylib_cs.Rectangle;
-using Spectre.Console;
 
 namespace PocketRiddles.Game.Tools;
 

@@ -5,8 +5,8 @@ using PocketRiddles.Game.Level;
 using PocketRiddles.Game.Platform;
 using PocketRiddles.Game.Puzzles;
 using PocketRiddles.Game.Services;
-using PocketRiddles.Game.UI;
 using PocketRiddles.Game.Tests.Home;
+using PocketRiddles.Game.UI;
 
 namespace PocketRiddles.Game.Tests.Screens;
 
