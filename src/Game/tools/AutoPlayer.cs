@@ -334,8 +334,8 @@ public sealed class AutoPlayer : IDisposable
         List<Vector2> legs = new();
         for (int i = 0; i <= step.via.Count; i++)
         {
-            string spec = i < step.via.Count ? step.via[i] : step.to;
-            if (!SolutionTarget.TryResolve(root, spec, from, out Vector2 point, out _, out string? error))
+            string where = i < step.via.Count ? step.via[i] : step.to;
+            if (!SolutionTarget.TryResolve(root, where, from, out Vector2 point, out _, out string? error))
             {
                 throw new AutoplayFailure("step " + index + " (" + (i < step.via.Count ? "via[" + i + "]" : "to") + "): " + error);
             }

@@ -35,14 +35,14 @@ public static class SolutionTarget
     /// Where a drag should bring the dragged thing's middle. False with a reason when the place is not in the
     /// level; <paramref name="target"/> is the target area named, when one is.
     /// </summary>
-    public static bool TryResolve(GameObject root, string spec, Transform? dragged, out Vector2 point, out TargetArea? target, out string? error)
+    public static bool TryResolve(GameObject root, string where, Transform? dragged, out Vector2 point, out TargetArea? target, out string? error)
     {
         point = default;
         target = null;
         error = null;
-        if (spec.StartsWith('@'))
+        if (where.StartsWith('@'))
         {
-            string[] xy = spec[1..].Split(',');
+            string[] xy = where[1..].Split(',');
             if (xy.Length == 2
                 && float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
                 && float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
@@ -51,11 +51,11 @@ public static class SolutionTarget
                 return true;
             }
 
-            error = "\"" + spec + "\" is not a world point \"@x,y\"";
+            error = "\"" + where + "\" is not a world point \"@x,y\"";
             return false;
         }
 
-        if (spec.Length == 0)
+        if (where.Length == 0)
         {
             target = OwnTarget(dragged);
             if (target == null)
@@ -68,15 +68,15 @@ public static class SolutionTarget
             return true;
         }
 
-        string path = spec;
+        string path = where;
         int index = -1;
-        int hash = spec.LastIndexOf('#');
+        int hash = where.LastIndexOf('#');
         if (hash >= 0)
         {
-            path = spec[..hash];
-            if (!int.TryParse(spec[(hash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out index))
+            path = where[..hash];
+            if (!int.TryParse(where[(hash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out index))
             {
-                error = "\"" + spec + "\": the target number after # is not a whole number";
+                error = "\"" + where + "\": the target number after # is not a whole number";
                 return false;
             }
         }
