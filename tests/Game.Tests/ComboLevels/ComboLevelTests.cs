@@ -187,40 +187,18 @@ public sealed class ComboLevelTests
         return list;
     }
 
-    private sealed class FixedDevice(SystemLanguage language) : IDeviceInfo
-    {
-        public SystemLanguage systemLanguage { get; } = language;
-    }
+    private static PlayFixture Play(string name, SystemLanguage language = SystemLanguage.English) =>
+        ShippedLevel.Play("levels/combo_" + name, language);
 
-    private static PlayFixture Play(string name, SystemLanguage language = SystemLanguage.English)
-    {
-        PlayFixture game = new(orthographicSize: 9.6f);
-        game.Runtime.Services.Set<IDeviceInfo>(new FixedDevice(language));
-        AssetDatabase database = new(ContentRoot(), game.Runtime.Log, typeof(LevelData).Assembly);
-        database.Attach(game.Runtime);
-        game.LoadLevel(database.LoadTemplate("levels/combo_" + name));
-        game.StartLevel();
-        return game;
-    }
+    private static T Part<T>(PlayFixture game, string path) where T : class => game.Part<T>(path);
 
-    private static T Part<T>(PlayFixture game, string path) where T : class => Find(game, path).GetComponent<T>()!;
+    private static GameObject Find(PlayFixture game, string path) => game.Find(path);
 
-    private static GameObject Find(PlayFixture game, string path) =>
-        game.LevelRoot.transform.Find(path)?.gameObject ?? throw new InvalidOperationException("no " + path + " in the level");
+    private static Vector2 Centre(Bounds box) => ShippedLevel.Centre(box);
 
-    private static Vector2 Centre(Bounds box) => new(box.center.X, box.center.Y);
+    private static void Tap(PlayFixture game, Vector2 at) => game.Tap(at);
 
-    private static void Tap(PlayFixture game, Vector2 at)
-    {
-        game.Press(at);
-        game.Release();
-    }
+    private static void DragToTarget(PlayFixture game, DisplacePuzzleData part) => game.DragToTarget(part);
 
-    private static void DragToTarget(PlayFixture game, DisplacePuzzleData part)
-    {
-        Vector3 centre = part.targetArea!.Area.center;
-        game.DragPart(part, new Vector2(centre.X, centre.Y));
-    }
-
-    private static string ContentRoot() => GameApp.FindContentRoot() ?? throw new DirectoryNotFoundException("no content folder above the tests");
+    private static string ContentRoot() => ShippedLevel.ContentRoot();
 }

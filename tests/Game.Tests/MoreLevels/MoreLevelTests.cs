@@ -282,28 +282,14 @@ public sealed class MoreLevelTests
         Assert.False(Find(game, "link23").activeSelf);
     }
 
-    private sealed class FixedDevice(SystemLanguage language) : IDeviceInfo
-    {
-        public SystemLanguage systemLanguage { get; } = language;
-    }
+    internal static PlayFixture Play(string name, SystemLanguage language = SystemLanguage.English) =>
+        ShippedLevel.Play("levels/" + name, language);
 
-    internal static PlayFixture Play(string name, SystemLanguage language = SystemLanguage.English)
-    {
-        PlayFixture game = new(orthographicSize: 9.6f);
-        game.Runtime.Services.Set<IDeviceInfo>(new FixedDevice(language));
-        AssetDatabase database = new(ContentRoot(), game.Runtime.Log, typeof(LevelData).Assembly);
-        database.Attach(game.Runtime);
-        game.LoadLevel(database.LoadTemplate("levels/" + name));
-        game.StartLevel();
-        return game;
-    }
+    private static T Part<T>(PlayFixture game, string path) where T : class => game.Part<T>(path);
 
-    private static T Part<T>(PlayFixture game, string path) where T : class => Find(game, path).GetComponent<T>()!;
+    private static GameObject Find(PlayFixture game, string path) => game.Find(path);
 
-    private static GameObject Find(PlayFixture game, string path) =>
-        game.LevelRoot.transform.Find(path)?.gameObject ?? throw new InvalidOperationException("no " + path + " in the level");
-
-    private static Vector2 Centre(Bounds box) => new(box.center.X, box.center.Y);
+    private static Vector2 Centre(Bounds box) => ShippedLevel.Centre(box);
 
     private static void Tap(PlayFixture game, string path)
     {
@@ -311,5 +297,5 @@ public sealed class MoreLevelTests
         game.Release();
     }
 
-    private static string ContentRoot() => GameApp.FindContentRoot() ?? throw new DirectoryNotFoundException("no content folder above the tests");
+    private static string ContentRoot() => ShippedLevel.ContentRoot();
 }
