@@ -6,6 +6,7 @@ using PocketRiddles.Game.Platform;
 using PocketRiddles.Game.Puzzles;
 using PocketRiddles.Game.Tests.Level;
 using PocketRiddles.Game.Tools;
+using static PocketRiddles.Game.Tests.Level.ShippedLevel;
 
 namespace PocketRiddles.Game.Tests.ComboLevels;
 
@@ -189,16 +190,4 @@ public sealed class ComboLevelTests
 
     private static PlayFixture Play(string name, SystemLanguage language = SystemLanguage.English) =>
         ShippedLevel.Play("levels/combo_" + name, language);
-
-    private static T Part<T>(PlayFixture game, string path) where T : class => game.Part<T>(path);
-
-    private static GameObject Find(PlayFixture game, string path) => game.Find(path);
-
-    private static Vector2 Centre(Bounds box) => ShippedLevel.Centre(box);
-
-    private static void Tap(PlayFixture game, Vector2 at) => game.Tap(at);
-
-    private static void DragToTarget(PlayFixture game, DisplacePuzzleData part) => game.DragToTarget(part);
-
-    private static string ContentRoot() => ShippedLevel.ContentRoot();
 }

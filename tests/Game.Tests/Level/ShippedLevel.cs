@@ -24,20 +24,20 @@ internal static class ShippedLevel
         return game;
     }
 
-    public static GameObject Find(this PlayFixture game, string path) =>
+    public static GameObject Find(PlayFixture game, string path) =>
         game.LevelRoot.transform.Find(path)?.gameObject ?? throw new InvalidOperationException("no " + path + " in the level");
 
-    public static T Part<T>(this PlayFixture game, string path) where T : class => game.Find(path).GetComponent<T>()!;
+    public static T Part<T>(PlayFixture game, string path) where T : class => Find(game, path).GetComponent<T>()!;
 
     public static Vector2 Centre(Bounds box) => new(box.center.X, box.center.Y);
 
-    public static void Tap(this PlayFixture game, Vector2 at)
+    public static void Tap(PlayFixture game, Vector2 at)
     {
         game.Press(at);
         game.Release();
     }
 
-    public static void DragToTarget(this PlayFixture game, DisplacePuzzleData part)
+    public static void DragToTarget(PlayFixture game, DisplacePuzzleData part)
     {
         Vector3 centre = part.targetArea!.Area.center;
         game.DragPart(part, new Vector2(centre.X, centre.Y));

@@ -5,6 +5,7 @@ using PocketRiddles.Game.Level;
 using PocketRiddles.Game.Platform;
 using PocketRiddles.Game.Puzzles;
 using PocketRiddles.Game.Tests.Level;
+using static PocketRiddles.Game.Tests.Level.ShippedLevel;
 
 namespace PocketRiddles.Game.Tests.Mechanics;
 
@@ -335,16 +336,4 @@ public sealed class MechanicsLevelTests
 
     private static PlayFixture Play(string name, SystemLanguage language = SystemLanguage.English) =>
         ShippedLevel.Play("levels/" + name, language);
-
-    private static T Part<T>(PlayFixture game, string path) where T : class => game.Part<T>(path);
-
-    private static GameObject Find(PlayFixture game, string path) => game.Find(path);
-
-    private static Vector2 Centre(Bounds box) => ShippedLevel.Centre(box);
-
-    private static void Tap(PlayFixture game, Vector2 at) => game.Tap(at);
-
-    private static void DragToTarget(PlayFixture game, DisplacePuzzleData part) => game.DragToTarget(part);
-
-    private static string ContentRoot() => ShippedLevel.ContentRoot();
 }

@@ -6,6 +6,7 @@ using PocketRiddles.Game.Platform;
 using PocketRiddles.Game.Puzzles;
 using PocketRiddles.Game.Tests.Level;
 using PocketRiddles.Game.Tools;
+using static PocketRiddles.Game.Tests.Level.ShippedLevel;
 
 namespace PocketRiddles.Game.Tests.MoreLevels;
 
@@ -285,17 +286,9 @@ public sealed class MoreLevelTests
     internal static PlayFixture Play(string name, SystemLanguage language = SystemLanguage.English) =>
         ShippedLevel.Play("levels/" + name, language);
 
-    private static T Part<T>(PlayFixture game, string path) where T : class => game.Part<T>(path);
-
-    private static GameObject Find(PlayFixture game, string path) => game.Find(path);
-
-    private static Vector2 Centre(Bounds box) => ShippedLevel.Centre(box);
-
     private static void Tap(PlayFixture game, string path)
     {
         game.Press(SolutionPlayer.PressPoint(Find(game, path).transform));
         game.Release();
     }
-
-    private static string ContentRoot() => ShippedLevel.ContentRoot();
 }
