@@ -45,7 +45,4 @@ public sealed class GameOptions
 
     /// <summary>The network is down: nothing is reachable and no ping is answered.</summary>
     public bool Offline { get; set; }
-
-    public static string DefaultDataDirectory() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "PocketRiddles");
 }

@@ -93,10 +93,10 @@ public sealed partial class SettingsStore
                 w.WriteStartObject(kv.Key);
                 switch (kv.Value.Kind)
                 {
-                    case EntryKind.Int:
+                    case SettingsValueKind.Int:
                         w.WriteNumber("int", kv.Value.Int);
                         break;
-                    case EntryKind.Float:
+                    case SettingsValueKind.Float:
                         // Round-trip text keeps every float bit for bit.
                         w.WriteString("float", kv.Value.Float.ToString("R", CultureInfo.InvariantCulture));
                         break;
@@ -288,7 +288,7 @@ public sealed partial class SettingsStore
                 return "is not a whole number in the integer range";
             }
 
-            entry = new Entry(EntryKind.Int, value, 0f, null);
+            entry = new Entry(SettingsValueKind.Int, value, 0f, null);
             return null;
         }
 
@@ -301,7 +301,7 @@ public sealed partial class SettingsStore
                 return "is not a finite number";
             }
 
-            entry = new Entry(EntryKind.Float, 0, value, null);
+            entry = new Entry(SettingsValueKind.Float, 0, value, null);
             return null;
         }
 
@@ -314,7 +314,7 @@ public sealed partial class SettingsStore
 
             try
             {
-                entry = new Entry(EntryKind.String, 0, 0f, s.GetString()!);
+                entry = new Entry(SettingsValueKind.String, 0, 0f, s.GetString()!);
                 return null;
             }
             catch (InvalidOperationException)

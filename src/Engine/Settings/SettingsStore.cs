@@ -67,20 +67,23 @@ public sealed partial class SettingsStore
         Changed();
     }
 
+    /// <summary>The kind of value stored under <paramref name="key"/>; null when it is unset.</summary>
+    public SettingsValueKind? KindOf(string key) => _entries.TryGetValue(key, out Entry e) ? e.Kind : null;
+
     public int GetInt(string key, int defaultValue = 0) =>
-        _entries.TryGetValue(key, out Entry e) && e.Kind == EntryKind.Int ? e.Int : defaultValue;
+        _entries.TryGetValue(key, out Entry e) && e.Kind == SettingsValueKind.Int ? e.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        _entries.TryGetValue(key, out Entry e) && e.Kind == EntryKind.Float ? e.Float : defaultValue;
+        _entries.TryGetValue(key, out Entry e) && e.Kind == SettingsValueKind.Float ? e.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        _entries.TryGetValue(key, out Entry e) && e.Kind == EntryKind.String ? e.String! : defaultValue;
+        _entries.TryGetValue(key, out Entry e) && e.Kind == SettingsValueKind.String ? e.String! : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, new Entry(EntryKind.Int, value, 0f, null));
+    public void SetInt(string key, int value) => Set(key, new Entry(SettingsValueKind.Int, value, 0f, null));
 
-    public void SetFloat(string key, float value) => Set(key, new Entry(EntryKind.Float, 0, value, null));
+    public void SetFloat(string key, float value) => Set(key, new Entry(SettingsValueKind.Float, 0, value, null));
 
-    public void SetString(string key, string value) => Set(key, new Entry(EntryKind.String, 0, 0f, value ?? string.Empty));
+    public void SetString(string key, string value) => Set(key, new Entry(SettingsValueKind.String, 0, 0f, value ?? string.Empty));
 
     /// <summary>
     /// Groups sets into one atomic write, made when the outermost returned scope is disposed (also when the code
@@ -129,12 +132,5 @@ public sealed partial class SettingsStore
         }
     }
 
-    private enum EntryKind : byte
-    {
-        Int,
-        Float,
-        String,
-    }
-
-    private readonly record struct Entry(EntryKind Kind, int Int, float Float, string? String);
+    private readonly record struct Entry(SettingsValueKind Kind, int Int, float Float, string? String);
 }
