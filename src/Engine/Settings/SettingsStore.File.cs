@@ -36,6 +36,7 @@ public sealed partial class SettingsStore
             _dirty = false;
             WriteCount++;
             _faults?.Succeeded(path);
+            Written?.Invoke();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

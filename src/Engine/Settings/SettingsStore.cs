@@ -43,6 +43,9 @@ public sealed partial class SettingsStore
     /// <summary>Number of writes to disk so far.</summary>
     public int WriteCount { get; private set; }
 
+    /// <summary>Told after each write that reached the disk (the kill trials journal what was written).</summary>
+    public event Action? Written;
+
     /// <summary>Writes that failed (the values stay in memory and go out with the next change).</summary>
     public int FailedWriteCount { get; private set; }
 

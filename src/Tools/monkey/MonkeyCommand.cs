@@ -43,6 +43,8 @@ public static class MonkeyCommand
             DefaultValueFactory = _ => Game.Platform.DesktopChannelSdk.DefaultChannel,
         };
         Option<DirectoryInfo?> dataDir = new("--data-dir") { Description = "Keep the store here (kept afterwards) instead of in a fresh temporary folder." };
+        Option<FileInfo?> journal = new("--progress-journal") { Description = "Kill trials: journal the stored progress here.", Hidden = true };
+        Option<int?> aimedKill = new("--aimed-kill-win") { Description = "Kill trials: kill the process right after the progress write of this win.", Hidden = true };
         Command command = new("monkey", "Play with random input on the headless host and check the game's invariants after every frame.")
         {
             frames,
@@ -50,6 +52,8 @@ public static class MonkeyCommand
             ads,
             channel,
             dataDir,
+            journal,
+            aimedKill,
         };
         command.SetAction(parse =>
         {
@@ -67,6 +71,8 @@ public static class MonkeyCommand
                 },
                 Channel = parse.GetValue(channel) ?? Game.Platform.DesktopChannelSdk.DefaultChannel,
                 DataDirectory = parse.GetValue(dataDir)?.FullName,
+                ProgressJournal = parse.GetValue(journal)?.FullName,
+                AimedKillWin = parse.GetValue(aimedKill),
             };
             return Run(options, output, error, given == null);
         });
