@@ -178,7 +178,7 @@ public sealed partial class SettingsStore
         {
             Parse(ReadBounded(path));
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or DecoderFallbackException)
+        catch (Exception e) when (e is JsonException or InvalidDataException or DecoderFallbackException or InvalidOperationException)
         {
             _entries.Clear();
             _droppedKeys.Clear();
@@ -260,16 +260,28 @@ public sealed partial class SettingsStore
 
         foreach (JsonProperty p in values.EnumerateObject())
         {
-            string? problem = ReadEntry(p.Value, out Entry entry);
+            // A key that is not valid text throws here, and the file is put aside whole.
+            string name = p.Name;
+            string? problem;
+            Entry entry;
+            try
+            {
+                problem = ReadEntry(p.Value, out entry);
+            }
+            catch (InvalidOperationException)
+            {
+                (problem, entry) = ("is not valid text", default);
+            }
+
             if (problem == null)
             {
-                _entries[p.Name] = entry;
+                _entries[name] = entry;
                 continue;
             }
 
-            _entries.Remove(p.Name);
-            _droppedKeys.Add(p.Name);
-            _log?.Warning("Stored \"" + p.Name + "\" " + problem + " (" + Shorten(p.Value.GetRawText()) + "); the entry is dropped and the key reads as unset.");
+            _entries.Remove(name);
+            _droppedKeys.Add(name);
+            _log?.Warning("Stored \"" + name + "\" " + problem + " (" + RawText(p.Value) + "); the entry is dropped and the key reads as unset.");
         }
     }
 
@@ -313,19 +325,25 @@ public sealed partial class SettingsStore
                 return "is not a text";
             }
 
-            try
-            {
-                entry = new Entry(SettingsValueKind.String, 0, 0f, s.GetString()!);
-                return null;
-            }
-            catch (InvalidOperationException)
-            {
-                return "is not a valid text";
-            }
+            entry = new Entry(SettingsValueKind.String, 0, 0f, s.GetString()!);
+            return null;
         }
 
         return "has no int, float or string value";
     }
 
-    private static string Shorten(string text) => text.Length <= 60 ? text : text[..57] + "...";
+    private static string RawText(JsonElement value)
+    {
+        string text;
+        try
+        {
+            text = value.GetRawText();
+        }
+        catch (InvalidOperationException)
+        {
+            return "not valid text";
+        }
+
+        return text.Length <= 60 ? text : text[..57] + "...";
+    }
 }
