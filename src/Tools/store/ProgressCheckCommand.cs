@@ -43,6 +43,12 @@ public static class ProgressCheckCommand
             return (StoreWriterCommand.Torn, "the store did not open cleanly: " + complaint);
         }
 
+        // Killed before the run began to journal: the game had not opened the store.
+        if (!File.Exists(journalPath))
+        {
+            return (StoreWriterCommand.Sound, "the store opens cleanly; the run was killed before it began");
+        }
+
         string stored = ProgressJournal.Tuple(store);
         string? lastFrame = null;
         string? frameBefore = null;
