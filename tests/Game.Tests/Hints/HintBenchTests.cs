@@ -1,5 +1,4 @@
 using PocketRiddles.Game.Hints;
-using PocketRiddles.Game.Services;
 using PocketRiddles.Game.Tests.Bridge;
 
 namespace PocketRiddles.Game.Tests.Hints;
@@ -10,7 +9,6 @@ public sealed class HintBenchTests
     public void A_drag_demonstration_and_a_rising_tip_allocate_nothing_per_frame()
     {
         long max = HintBench.Run(BridgeFixture.RepoContent(), frames: 300);
-        OstrelManager.instance = null;
 
         Assert.Equal(0, max);
     }
