@@ -104,7 +104,14 @@ public sealed unsafe class RaylibWindow : IGameWindow
     internal void Present(RenderList list, DrawRecording? replay)
     {
         Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(RaylibColors.ToRaylib(list.ClearColor));
+        RlColor clear = RaylibColors.ToRaylib(list.ClearColor);
+        clear.A = 255;
+        Raylib.ClearBackground(clear);
+
+        // Colours blend as usual, but the target's own alpha stays 1: ordinary alpha blending would lower it
+        // under every translucent quad, and the view would then show the bars through it when blitted.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         if (replay == null)
         {
             Renderer.Render(list);
@@ -114,6 +121,7 @@ public sealed unsafe class RaylibWindow : IGameWindow
             Replay(replay);
         }
 
+        Raylib.EndBlendMode();
         Raylib.EndTextureMode();
 
         // Drawing to the window is in screen units; on a HiDPI display the framebuffer has more pixels than that.
@@ -124,7 +132,12 @@ public sealed unsafe class RaylibWindow : IGameWindow
         Raylib.ClearBackground(s_barColor);
         Rectangle source = new(0, 0, _target.Texture.Width, -_target.Texture.Height);
         Rectangle dest = new(_box.X / sx, _box.Y / sy, _box.Width / sx, _box.Height / sy);
+        // The view is copied as it is, opaque, never blended with the bars behind it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Raylib.EndDrawing();
     }
 
