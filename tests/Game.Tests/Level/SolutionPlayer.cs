@@ -1,8 +1,9 @@
 using System.Numerics;
 using PocketRiddles.Engine;
+using PocketRiddles.Game.Level;
 using PocketRiddles.Game.Puzzles;
 using PocketRiddles.Game.Tests.Level;
-using PocketRiddles.Game.Tools;
+using PocketRiddles.Tools.Solutions;
 
 namespace PocketRiddles.Game.Tests.Level;
 

@@ -5,8 +5,8 @@ using PocketRiddles.Game.Level;
 using PocketRiddles.Game.Platform;
 using PocketRiddles.Game.Puzzles;
 using PocketRiddles.Game.Tests.Level;
-using PocketRiddles.Game.Tools;
 using static PocketRiddles.Game.Tests.Level.ShippedLevel;
+using PocketRiddles.Tools.Autoplay;
 
 namespace PocketRiddles.Game.Tests.ShippedLevels;
 

@@ -5,7 +5,6 @@ using PocketRiddles.Game.Level;
 using PocketRiddles.Game.Platform;
 using PocketRiddles.Game.Puzzles;
 using PocketRiddles.Game.Tests.Level;
-using PocketRiddles.Game.Tools;
 using static PocketRiddles.Game.Tests.Level.ShippedLevel;
 
 namespace PocketRiddles.Game.Tests.ShippedLevels;
