@@ -106,7 +106,14 @@ public sealed unsafe class RaylibWindow : IDisposable
     internal void Present(RenderList list, DrawRecording? replay)
     {
         Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(RaylibColors.ToRaylib(list.ClearColor));
+        RlColor clear = RaylibColors.ToRaylib(list.ClearColor);
+        clear.A = 255;
+        Raylib.ClearBackground(clear);
+
+        // Colours blend as usual, but the target's own alpha stays 1: ordinary alpha blending would lower it
+        // under every translucent quad, and the view would then show the bars through it when blitted.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         if (replay == null)
         {
             Renderer.Render(list);
@@ -116,6 +123,7 @@ public sealed unsafe class RaylibWindow : IDisposable
             Replay(replay);
         }
 
+        Raylib.EndBlendMode();
         Raylib.EndTextureMode();
 
         // Drawing to the window is in screen units; on a HiDPI display the framebuffer has more pixels than that.
@@ -126,7 +134,12 @@ public sealed unsafe class RaylibWindow : IDisposable
         Raylib.ClearBackground(s_barColor);
         Rectangle source = new(0, 0, _target.Texture.Width, -_target.Texture.Height);
         Rectangle dest = new(_box.X / sx, _box.Y / sy, _box.Width / sx, _box.Height / sy);
+        // The view is copied as it is, opaque, never blended with the bars behind it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Raylib.EndDrawing();
     }
 

@@ -86,6 +86,40 @@ public sealed class DesktopWindowTests
     }
 
     [DisplayFact]
+    public void TranslucentDrawingMixesWithWhatIsBelowAndTheViewStaysOpaque()
+    {
+        string shot = Path.Combine(AppContext.BaseDirectory, "desktop-translucent.png");
+        using (RaylibWindow window = new(new DesktopOptions(), new Logger { Output = null }))
+        {
+            RenderList list = new() { ClearColor = s_background };
+            Matrix3x2 flip = Matrix3x2.CreateScale(1f, -1f);
+            Sprite red = new() { size = new Vector2(200f, 200f), fill = new Color(200 / 255f, 40 / 255f, 20 / 255f), pivot = Vector2.Zero };
+            Add(list, DrawKind.Mesh, red, flip * Matrix3x2.CreateTranslation(100f, 300f));
+
+            // Half-transparent blue over the red square's right half and over the background beside it.
+            Sprite blue = new() { size = new Vector2(200f, 200f), fill = new Color(20 / 255f, 60 / 255f, 240 / 255f), pivot = Vector2.Zero };
+            ref DrawCommand glass = ref Add(list, DrawKind.Mesh, blue, flip * Matrix3x2.CreateTranslation(200f, 300f));
+            glass.Tint = new Color(1f, 1f, 1f, 0.5f);
+
+            // Anti-aliased glyph edges are translucent too.
+            Text(list, "Glow 灯光", TextStyle.Plain, new Color(1f, 1f, 1f, 0.6f), Color.Clear, flip * Matrix3x2.CreateTranslation(20f, 520f));
+            ScreenInfo screen = new();
+            for (int i = 0; i < 3; i++)
+            {
+                Assert.True(window.PollFrame(screen, out _));
+                window.Present(list);
+            }
+
+            window.SaveGameView(shot);
+        }
+
+        using Shot png = new(shot);
+        AssertMix(png, 250, 200, (200, 40, 20), (20, 60, 240), "blue over red");
+        AssertMix(png, 350, 200, (230, 230, 230), (20, 60, 240), "blue over the background");
+        Assert.Equal(0, png.Count(0, 0, 540, 960, c => c.A != 255));
+    }
+
+    [DisplayFact]
     public void SteadyFramesAllocateNothing()
     {
         using RaylibWindow window = new(new DesktopOptions(), new Logger { Output = null });
@@ -336,6 +370,14 @@ public sealed class DesktopWindowTests
         d.StyleColor = styleColor;
         d.Transform = transform;
         return ref d;
+    }
+
+    private static void AssertMix(Shot image, int x, int y, (int R, int G, int B) below, (int R, int G, int B) over, string what)
+    {
+        RlColor c = image.At(x, y);
+        (float r, float g, float b) = ((below.R + over.R) / 2f, (below.G + over.G) / 2f, (below.B + over.B) / 2f);
+        bool exact = Math.Abs(c.R - r) <= 2f && Math.Abs(c.G - g) <= 2f && Math.Abs(c.B - b) <= 2f && c.A == 255;
+        Assert.True(exact, what + " at (" + x + ", " + y + "): expected RGBA(" + r + ", " + g + ", " + b + ", 255), got RGBA(" + c.R + ", " + c.G + ", " + c.B + ", " + c.A + ")");
     }
 
     private static void AssertColor(Shot image, int x, int y, Color expected, string what)
