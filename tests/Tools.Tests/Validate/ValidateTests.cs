@@ -52,7 +52,7 @@ public sealed class ValidateTests
         }), "has 0 clips for the 1 animation components"),
         ["a clip made for another object"] = (c => OnPart(c, "levels/puppy", "bonePart", "DisplacePuzzleData", (p, at) =>
         {
-            p["AnimationClipsToChange"] = new JsonArray("levels/clips/bob");
+            p["AnimationClipsToChange"] = new JsonArray("levels/clips/handBob");
             return at + ".AnimationClipsToChange[0]";
         }), "it animates \"hand\""),
         ["a keypad with two code fields"] = (c => OnPart(c, "levels/safe", "safePart", "EnterPasswordPuzzleData", (p, at) =>
