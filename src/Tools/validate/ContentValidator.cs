@@ -172,9 +172,11 @@ public static class ContentValidator
             }
 
             Dictionary<Engine.Animation, DragPuzzleData> dragAnimations = new(ReferenceEqualityComparer.Instance);
+            List<(string Path, Component Component)> located = new(all.Count);
             foreach (Component c in all)
             {
                 string path = at.PathOf(c);
+                located.Add((path, c));
                 CheckEmptyEntries(file, path, c);
                 CheckAnimationPairs(file, path, c, at);
                 CheckClickBindings(file, path, c);
@@ -225,6 +227,8 @@ public static class ContentValidator
                     CheckPart(file, path, part, at, dragAnimations);
                 }
             }
+
+            TargetChecks.Check(located, (path, message) => Warning(file, path, message));
         }
 
         private void CheckLevel(string file, string path, LevelData level, JsonLocator at)
