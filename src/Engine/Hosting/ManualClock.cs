@@ -19,18 +19,3 @@ public sealed class ManualClock : IFrameClock
 
     public void Advance(double seconds) => Now += seconds;
 }
-
-/// <summary>
-/// A backend's window: it reports the view size and the frame's input, and draws a frame's list.
-/// The desktop backend implements it with Raylib; the headless host needs none.
-/// </summary>
-public interface IGameWindow : IDisposable
-{
-    /// <summary>Polls the window; false once the user closed it.</summary>
-    bool PollFrame(ScreenInfo screen, out InputSample input);
-
-    void Present(RenderList list);
-
-    /// <summary>Real seconds since the window opened.</summary>
-    double Now { get; }
-}
