@@ -7,6 +7,13 @@ namespace PocketRiddles.Tools.Benches;
 /// <summary>The "bench" subcommand: one figure per line, "name value unit".</summary>
 public static class BenchCommand
 {
+    /// <summary>About the texts a level with its screen shows, Latin and Chinese.</summary>
+    private static readonly string[] s_typicalTexts =
+    [
+        "Level 12", "第12关", "Hint", "提示", "Tap the lamp to light the room", "完成第3关(还差2关)",
+        "Next", "下一关", "Settings", "设置 音效 音乐 振动", "Skip", "开始游戏",
+    ];
+
     public static Command Create(TextWriter output)
     {
         Option<DirectoryInfo?> content = new("--content") { Description = "The content folder (default: the game's own)." };
@@ -32,7 +39,7 @@ public static class BenchCommand
         DrawBenchResult r;
         try
         {
-            r = DrawBench.Run(frames, new DesktopOptions(), new Logger { Output = null });
+            r = DrawBench.Run(frames, s_typicalTexts, new DesktopOptions(), new Logger { Output = null });
         }
         catch (DesktopStartupException e)
         {
