@@ -42,7 +42,7 @@ public sealed class LevelLoadingTests
     [Theory]
     [InlineData(0, 5, 6, 1, 6, 0, 7)]
     [InlineData(0, 99, 100, 1, 100, 1, 101)]
-    [InlineData(2, 40, 141, 2, 41, 2, 142)]
+    [InlineData(2, 40, 141, 1, 41, 2, 142)]
     public void AWinIsOneWriteOfLevelShownLevelAndLap(int lap, int level, int shown, int writes, int level2, int lap2, int shown2)
     {
         // Three writes left a kill between them with the lap counted and the level not, which replayed the level.
