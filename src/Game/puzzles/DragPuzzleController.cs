@@ -311,13 +311,8 @@ public sealed class DragPuzzleController
         TargetArea target = puzzle.targetArea!;
         data.CurrentPosForCheckEffect = target.overridenCheckPos;
         data.CurrentColorForCheckEffect = target.checkmarkColor;
-        ActionSteps.SwitchObjects(puzzle.GameObjectsToDisable, puzzle.GameObjectsToEnable);
-        ActionSteps.OpenPuzzles(puzzle.puzzlesToEnable, puzzle.puzzlesToCanWin);
-        ActionSteps.Exclude(puzzle.puzzlesToExclude, data);
-        AnimationSwitcher.SwitchAnimation(puzzle.AnimationComponentsToChange, puzzle.AnimationClipsToChange, ActionSteps.AnimationFade);
-        puzzle.isPuzzleAvailable = false;
-        puzzle.canWin = false;
-        puzzle.IsDone = true;
+        ActionSteps.PuzzlePassed(puzzle, puzzle.puzzlesToExclude, data);
+        ActionSteps.MarkPassed(puzzle);
         Action? won = OnPuzzleWon;
         Forget();
         won?.Invoke();
