@@ -85,7 +85,7 @@ public sealed class DragPuzzleController
         Animation? anim = dragPuzzleData.animationInteractableComponent;
         _gameObjectWithAnim = anim?.gameObject;
         _animationClip = anim?.clip;
-        animClipLength = _animationClip == null ? 0f : ClipLength(_animationClip);
+        animClipLength = _animationClip == null ? 0f : _animationClip.length;
         ChooseAction();
     }
 
@@ -100,32 +100,6 @@ public sealed class DragPuzzleController
         _dragPuzzleData = null;
         OnPuzzleWon = null;
         OnPuzzleDrop = null;
-    }
-
-    // A clip authored without a length lasts until its last key.
-    private static float ClipLength(AnimationClip clip)
-    {
-        if (clip.length > 0f)
-        {
-            return clip.length;
-        }
-
-        float end = 0f;
-        for (int i = 0; i < clip.curves.Count; i++)
-        {
-            AnimationCurveBinding c = clip.curves[i];
-            for (int k = 0; k < c.keys.Count; k++)
-            {
-                end = MathF.Max(end, c.keys[k].time);
-            }
-
-            for (int k = 0; k < c.spriteKeys.Count; k++)
-            {
-                end = MathF.Max(end, c.spriteKeys[k].time);
-            }
-        }
-
-        return end;
     }
 
     private void ChooseAction()
