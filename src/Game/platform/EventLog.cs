@@ -121,10 +121,16 @@ public sealed class EventLog
 
         FileInfo info = new(FilePath);
         bool isLink = info.LinkTarget != null;
-        if (isLink || Directory.Exists(FilePath) || (info.Exists && info.Length == 0))
+        if (isLink || Directory.Exists(FilePath))
         {
-            // A link, a directory, a pipe or a device (or a file left empty): never opened, moved aside.
-            MoveAside(isLink ? "a link to " + info.LinkTarget : Directory.Exists(FilePath) ? "a directory" : "empty or not a regular file");
+            // A link or a directory: never followed, moved aside.
+            MoveAside(isLink ? "a link to " + info.LinkTarget : "a directory");
+            info = new FileInfo(FilePath);
+        }
+        else if (info.Exists && info.Length == 0)
+        {
+            // A pipe or a device reports no length, as does an empty file: none holds a line, and none is opened.
+            File.Delete(FilePath);
             info = new FileInfo(FilePath);
         }
         else if (info.Exists && info.Length + line.Length > MaxBytes)
@@ -134,8 +140,18 @@ public sealed class EventLog
         }
 
         // A new file is created exclusively (no link is followed); an existing one was just seen to be a regular file.
-        using FileStream fs = new(FilePath, info.Exists ? FileMode.Append : FileMode.CreateNew, FileAccess.Write, FileShare.Read);
-        fs.Write(line);
+        bool created = !info.Exists;
+        try
+        {
+            using FileStream fs = new(FilePath, created ? FileMode.CreateNew : FileMode.Append, FileAccess.Write, FileShare.Read);
+            fs.Write(line);
+        }
+        catch (IOException) when (created)
+        {
+            // A full disk leaves the new file empty: it goes, so the next try starts as this one did.
+            File.Delete(FilePath);
+            throw;
+        }
     }
 
     private void MoveAside(string what)
