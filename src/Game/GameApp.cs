@@ -17,6 +17,7 @@ public sealed class GameApp : IDisposable
     public const string SettingsFileName = "settings.json";
 
     private readonly DesktopHost? _window;
+    private readonly List<IDisposable> _owned = new();
 
     private GameApp(GameOptions options)
     {
@@ -33,14 +34,27 @@ public sealed class GameApp : IDisposable
         }
 
         Runtime = new Runtime(log);
+        if (options.RandomSeed is int seed)
+        {
+            Runtime.Random = new SystemRandomSource(seed);
+        }
+
         if (options.Headless)
         {
-            Host = new HeadlessHost(Runtime);
+            (int width, int height) = options.HeadlessView ?? (540, 960);
+            Host = new HeadlessHost(Runtime, width, height);
             Clock = new HostClock(options.ClockStart ?? new SystemClock().Now, Host.Clock);
         }
         else
         {
             Clock = options.ClockStart is DateTime start ? new OffsetClock(new SystemClock(), start) : new SystemClock();
+        }
+
+        if (options.Repeatable)
+        {
+            // Local time and background work follow frames alone, so the same frames give the same run.
+            Clock = new HostClock(options.ClockStart ?? new SystemClock().Now, new RuntimeFrameClock(Runtime));
+            Runtime.DeterministicWorkFrames = 1;
         }
 
         Settings = new SettingsStore(Path.Combine(DataDirectory, SettingsFileName), log);
@@ -107,6 +121,11 @@ public sealed class GameApp : IDisposable
             Runtime.Screen.dpi = 160f * (scale > 0f ? scale : 1f);
         }
 
+        if (options.Dpi is float dpi)
+        {
+            Runtime.Screen.dpi = dpi;
+        }
+
         TamselApp.init(Publisher, PublisherSettings.Load(DataDirectory, Environment.GetEnvironmentVariable, log), log);
     }
 
@@ -139,7 +158,15 @@ public sealed class GameApp : IDisposable
     public static GameApp Create(GameOptions options) => new(options);
 
     /// <summary>Opens the loading scene.</summary>
-    public void Start() => Runtime.Scenes.LoadScene(LoadingSceneName);
+    public void Start()
+    {
+        if (Options.StartLevel is int place)
+        {
+            StartAtLevel.Attach(this, place);
+        }
+
+        Runtime.Scenes.LoadScene(LoadingSceneName);
+    }
 
     /// <summary>Runs frames until the game quits, the window closes or <paramref name="maxFrames"/> have run.</summary>
     public void Run(int? maxFrames)
@@ -160,7 +187,7 @@ public sealed class GameApp : IDisposable
     }
 
     /// <summary>One whole run from the command line: set up, open the loading scene, run, report.</summary>
-    public static int RunToEnd(GameOptions options, TextWriter output, TextWriter error)
+    public static int RunToEnd(GameOptions options, TextWriter output, TextWriter error, Action<GameApp>? attach = null)
     {
         GameApp app;
         try
@@ -183,9 +210,21 @@ public sealed class GameApp : IDisposable
         {
             try
             {
+                // The executable's tools (the file watcher, the inspector, the recorder) join the frame loop here.
+                attach?.Invoke(app);
                 app.Start();
             }
             catch (ContentException e)
+            {
+                error.WriteLine(e.Message);
+                return 3;
+            }
+            catch (StartOptionException e)
+            {
+                error.WriteLine(e.Message);
+                return 2;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 error.WriteLine(e.Message);
                 return 3;
@@ -221,8 +260,18 @@ public sealed class GameApp : IDisposable
         return null;
     }
 
+    /// <summary>Disposes <paramref name="owned"/> with the run (a tool attached to it: a file watcher, a recorder).</summary>
+    public void OwnUntilDisposed(IDisposable owned) => _owned.Add(owned);
+
     public void Dispose()
     {
+        foreach (IDisposable owned in _owned)
+        {
+            owned.Dispose();
+        }
+
+        _owned.Clear();
+
         // The channel bridge is static for the game's screens; a later run in this process must not find this one.
         if (OstrelManager.instance != null && ReferenceEquals(OstrelManager.instance.Runtime, Runtime))
         {

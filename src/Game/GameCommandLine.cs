@@ -6,7 +6,8 @@ namespace PocketRiddles.Game;
 /// <summary>The game's command line: it plays the game, in the window or on the headless host.</summary>
 public static class GameCommandLine
 {
-    public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null)
+    /// <param name="attach">Joins the executable's authoring tools (watcher, inspector, recorder) to each run it starts.</param>
+    public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null, Action<GameApp>? attach = null)
     {
         output ??= Console.Out;
         error ??= Console.Error;
@@ -66,8 +67,18 @@ public static class GameCommandLine
                 result.AddError("--now takes a local date and time such as 2024-03-07T23:59:30.");
             }
         });
+        Option<int?> level = new("--level", "--jump") { Description = "Start play at this place of the sequence (1-based), past the home screen.", Arity = ArgumentArity.ExactlyOne };
+        Option<DirectoryInfo?> content = new("--content") { Description = "The content folder (default: the one next to the game or above it)." };
+        Option<bool> watch = new("--watch") { Description = "Reload content files as they are saved: a level restarts in place; a broken file is reported and the last good version plays on." };
+        Option<bool> inspect = new("--inspect") { Description = "The inspector overlay: F1 shows it, F2 pauses, F3 steps one frame, a click shows the object under it." };
+        Option<FileInfo?> record = new("--record") { Description = "Write the session to this file (options, starting store, content hash, every frame's time and input) for replay." };
         RootCommand root = new("Pocket Riddles: a puzzle game of small authored scenes.")
         {
+            level,
+            content,
+            watch,
+            inspect,
+            record,
             headless,
             frames,
             dataDir,
@@ -106,8 +117,14 @@ public static class GameCommandLine
                 Services = parse.GetValue(services),
                 Raise = new List<string>(parse.GetValue(raise) ?? Array.Empty<string>()),
                 Offline = parse.GetValue(offline),
+                StartLevel = parse.GetValue(level),
+                ContentRoot = parse.GetValue(content)?.FullName,
+                Watch = parse.GetValue(watch),
+                Inspect = parse.GetValue(inspect),
+                RecordPath = parse.GetValue(record)?.FullName,
+                Repeatable = parse.GetValue(record) != null,
             };
-            return GameApp.RunToEnd(options, output, error);
+            return GameApp.RunToEnd(options, output, error, attach);
         });
 
         root.Subcommands.Add(Tools.MonkeyCommand.Create(output, error));
@@ -128,7 +145,7 @@ public static class GameCommandLine
             }
 
             error.WriteLine();
-            error.WriteLine("Usage: PocketRiddles [--headless] [--frames N] [--data-dir DIR] [--sequence TEXT] [--language zh|en] [--channel NAME] [--ads ready|none|fail] [--screenshot FILE] [--services] [--raise GROUP.EVENT]... [--offline] [--now 2024-03-07T23:59:30]");
+            error.WriteLine("Usage: PocketRiddles [--headless] [--frames N] [--data-dir DIR] [--sequence TEXT] [--language zh|en] [--channel NAME] [--ads ready|none|fail] [--screenshot FILE] [--services] [--raise GROUP.EVENT]... [--offline] [--now 2024-03-07T23:59:30] [--level N] [--content DIR] [--watch] [--inspect] [--record FILE]");
             error.WriteLine("       PocketRiddles validate [--content DIR] | autoplay [--levels A..B] [--data-dir DIR] | bench | gallery --out DIR");
             error.WriteLine("Run with --help for the description of every option.");
             error.WriteLine("Random play: " + Tools.MonkeyCommand.Usage);

@@ -2,5 +2,5 @@ namespace PocketRiddles.Game;
 
 public static class Program
 {
-    public static int Main(string[] args) => GameCommandLine.Run(args);
+    public static int Main(string[] args) => GameCommandLine.Run(args, attach: Tools.Authoring.AuthoringTools.Attach);
 }

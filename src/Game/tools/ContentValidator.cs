@@ -29,6 +29,31 @@ public static class ContentValidator
 
     private static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
+    /// <summary>
+    /// The problems of one file (an id such as "levels/puppy"): it and what it uses load, and the checks of its own
+    /// tree, configuration and texts hold. Checks across the whole folder (the play scene, every table's ids) are left
+    /// to <see cref="Validate"/>.
+    /// </summary>
+    public static List<ValidationIssue> ValidateFile(string contentRoot, string fileId)
+    {
+        string root = Path.GetFullPath(contentRoot);
+        List<ValidationIssue> issues = new();
+        Assembly game = typeof(LevelData).Assembly;
+        HashSet<string> broken = new(StringComparer.Ordinal);
+        foreach (ContentProblem p in ContentValidation.CheckFile(root, fileId, game))
+        {
+            issues.Add(new ValidationIssue(ValidationSeverity.Error, p.File, p.JsonPath, p.Message));
+            broken.Add(p.File);
+        }
+
+        if (broken.Count == 0)
+        {
+            new Checker(root, issues, broken).RunFile(fileId);
+        }
+
+        return issues;
+    }
+
     /// <summary>Every problem found, errors and warnings, in file order.</summary>
     public static List<ValidationIssue> Validate(string contentRoot)
     {
@@ -93,62 +118,7 @@ public static class ContentValidator
             List<(string Id, LevelSequence Sequence)> sequences = new();
             foreach (string id in ids)
             {
-                string file = Display(id);
-                if (_broken.Contains(file) || id.StartsWith("strings/", StringComparison.Ordinal))
-                {
-                    continue;
-                }
-
-                JsonElement json;
-                try
-                {
-                    using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(_root, id + ".json")), JsonOptions);
-                    json = doc.RootElement.Clone();
-                }
-                catch (Exception e) when (e is JsonException or IOException)
-                {
-                    continue;
-                }
-
-                object loaded;
-                try
-                {
-                    loaded = _db.Load<object>(id);
-                }
-                catch (ContentException)
-                {
-                    continue;
-                }
-
-                switch (loaded)
-                {
-                    case GameObject template:
-                        CheckTree(file, json, [template]);
-                        if (template.GetComponent<LevelData>() != null)
-                        {
-                            _levelTemplates.Add(id);
-                        }
-
-                        break;
-                    case LevelSequence sequence:
-                        sequences.Add((id, sequence));
-                        break;
-                    case ConfigManager config:
-                        CheckConfig(file, config);
-                        break;
-                    case FontAsset font:
-                        _fontFiles.Add(font.file);
-                        break;
-                    case Asset:
-                        break;
-                    default:
-                        if (json.TryGetProperty("$scene", out _))
-                        {
-                            CheckTree(file, json, _db.LoadScene(id));
-                        }
-
-                        break;
-                }
+                CheckFile(id, sequences);
             }
 
             foreach ((string id, LevelSequence sequence) in sequences)
@@ -159,6 +129,99 @@ public static class ContentValidator
             CheckPlayScene();
 
             CheckStrings();
+        }
+
+        /// <summary>One file on its own (a file saved while the game runs): its tree or its configuration, then the texts it uses.</summary>
+        public void RunFile(string id)
+        {
+            List<(string Id, LevelSequence Sequence)> sequences = new();
+            CheckFile(id, sequences);
+            foreach (string fontId in _db.List("fonts"))
+            {
+                if (_db.Exists(fontId) && TryLoad(fontId) is FontAsset font)
+                {
+                    _fontFiles.Add(font.file);
+                }
+            }
+
+            foreach ((string sequenceId, LevelSequence sequence) in sequences)
+            {
+                CheckSequence(Display(sequenceId), sequence);
+            }
+
+            CheckStrings();
+        }
+
+        private object? TryLoad(string id)
+        {
+            try
+            {
+                return _db.Load<object>(id);
+            }
+            catch (ContentException)
+            {
+                return null;
+            }
+        }
+
+        private void CheckFile(string id, List<(string Id, LevelSequence Sequence)> sequences)
+        {
+            string file = Display(id);
+            if (_broken.Contains(file) || id.StartsWith("strings/", StringComparison.Ordinal))
+            {
+                return;
+            }
+
+            JsonElement json;
+            try
+            {
+                using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(_root, id + ".json")), JsonOptions);
+                json = doc.RootElement.Clone();
+            }
+            catch (Exception e) when (e is JsonException or IOException)
+            {
+                return;
+            }
+
+            object loaded;
+            try
+            {
+                loaded = _db.Load<object>(id);
+            }
+            catch (ContentException)
+            {
+                return;
+            }
+
+            switch (loaded)
+            {
+                case GameObject template:
+                    CheckTree(file, json, [template]);
+                    if (template.GetComponent<LevelData>() != null)
+                    {
+                        _levelTemplates.Add(id);
+                    }
+
+                    break;
+                case LevelSequence sequence:
+                    sequences.Add((id, sequence));
+                    break;
+                case ConfigManager config:
+                    CheckConfig(file, config);
+                    break;
+                case FontAsset font:
+                    _fontFiles.Add(font.file);
+                    break;
+                case Asset:
+                    break;
+                default:
+                    if (json.TryGetProperty("$scene", out _))
+                    {
+                        CheckTree(file, json, _db.LoadScene(id));
+                    }
+
+                    break;
+            }
         }
 
         private void CheckTree(string file, JsonElement json, IReadOnlyList<GameObject> roots)

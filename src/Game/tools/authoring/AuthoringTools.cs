@@ -1,0 +1,16 @@
+namespace PocketRiddles.Game.Tools.Authoring;
+
+/// <summary>Joins the authoring tools a run asked for (--watch, --inspect, --record) to its frame loop, in one place.</summary>
+public static class AuthoringTools
+{
+    public static void Attach(GameApp app)
+    {
+        GameOptions options = app.Options;
+        if (options.Watch)
+        {
+            ContentReloader reloader = new(app);
+            app.Runtime.AddFrameHook(reloader);
+            app.OwnUntilDisposed(reloader);
+        }
+    }
+}
