@@ -1,7 +1,7 @@
 namespace PocketRiddles.Engine;
 
 /// <summary>
-/// Attaches to the frame loop of whichever host runs the runtime: it sees each frame's clock reading and input
+/// Attaches to the frame loop, in the window or headless: it sees each frame's clock reading and input
 /// before the frame runs and may change them (a replay puts the recorded ones in place) or hold the frame back
 /// (a paused inspector), and it runs again after the frame (a file watcher, a recorder).
 /// </summary>

@@ -9,7 +9,7 @@ namespace PocketRiddles.Engine;
 /// <list type="number">
 /// <item>begin the clock, take the input snapshot, deliver finished background work;</item>
 /// <item>pending Starts;</item>
-/// <item>early systems, then Update of every active enabled component in creation order;</item>
+/// <item>early systems, the UI input dispatcher, then Update of every active enabled component in creation order;</item>
 /// <item>routines whose wait is over, then due delayed calls;</item>
 /// <item>animation systems, LateUpdate, late systems;</item>
 /// <item>deferred destruction.</item>
@@ -25,7 +25,6 @@ public sealed class Runtime
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<IFrameSystem> _systems = new();
-    private readonly List<IFrameHook> _hooks = new();
     private readonly ConcurrentQueue<Action> _mainThreadQueue = new();
     private readonly List<PendingWork> _pendingWork = new();
     private readonly Dictionary<Type, (bool update, bool late)> _overrides = new();
@@ -75,22 +74,6 @@ public sealed class Runtime
 
     public void AddSystem(IFrameSystem system) => _systems.Add(system);
 
-    /// <summary>Hooks see every frame before and after it runs, in the order they were added (see <see cref="IFrameHook"/>).</summary>
-    public void AddFrameHook(IFrameHook hook) => _hooks.Add(hook);
-
-    public T? GetFrameHook<T>() where T : class, IFrameHook
-    {
-        foreach (IFrameHook h in _hooks)
-        {
-            if (h is T t)
-            {
-                return t;
-            }
-        }
-
-        return null;
-    }
-
     public T? GetSystem<T>() where T : class, IFrameSystem
     {
         foreach (IFrameSystem s in _systems)
@@ -107,32 +90,6 @@ public sealed class Runtime
     /// <summary>Runs one frame at the given real time (seconds since start).</summary>
     public void Step(double realSeconds, in InputSample input)
     {
-        if (_hooks.Count == 0)
-        {
-            RunFrame(realSeconds, input);
-            return;
-        }
-
-        // A hook may hold the frame back (a paused inspector) or put a recorded frame's clock and input in place
-        // of the host's; the ones after it see what it left.
-        InputSample sample = input;
-        for (int i = 0; i < _hooks.Count; i++)
-        {
-            if (!_hooks[i].BeforeFrame(this, ref realSeconds, ref sample))
-            {
-                return;
-            }
-        }
-
-        RunFrame(realSeconds, sample);
-        for (int i = 0; i < _hooks.Count; i++)
-        {
-            _hooks[i].AfterFrame(this);
-        }
-    }
-
-    private void RunFrame(double realSeconds, in InputSample input)
-    {
         double delta = double.IsNaN(_lastRealTime) ? 1.0 / Math.Max(1, Time.targetFrameRate) : realSeconds - _lastRealTime;
         _lastRealTime = realSeconds;
         Time.BeginFrame(realSeconds, delta);
@@ -141,6 +98,7 @@ public sealed class Runtime
         Scenes.CompletePendingLoad();
         RunPendingStarts();
         RunSystems(FramePhase.EarlyUpdate);
+        RunSystems(FramePhase.UiInput);
         RunUpdates(_updaters, late: false);
         Routines.Tick();
         RunSystems(FramePhase.Animate);

@@ -1,0 +1,17 @@
+using PocketRiddles.Game;
+namespace PocketRiddles.Tools.Authoring;
+
+/// <summary>Joins the authoring tools a run asked for (--watch, --inspect, --record) to its frame loop, in one place.</summary>
+public static class AuthoringTools
+{
+    public static void Attach(GameApp app)
+    {
+        GameOptions options = app.Options;
+        if (options.Watch)
+        {
+            ContentReloader reloader = new(app);
+            app.Loop.AddHook(reloader);
+            app.OwnUntilDisposed(reloader);
+        }
+    }
+}
