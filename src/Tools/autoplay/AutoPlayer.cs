@@ -1,11 +1,11 @@
 using System.Numerics;
 using PocketRiddles.Engine;
+using PocketRiddles.Game;
 using PocketRiddles.Game.Core;
 using PocketRiddles.Game.Level;
 using PocketRiddles.Game.Platform;
 using PocketRiddles.Game.Puzzles;
 using PocketRiddles.Game.UI;
-using PocketRiddles.Game;
 using PocketRiddles.Tools.Solutions;
 
 namespace PocketRiddles.Tools.Autoplay;
