@@ -129,6 +129,13 @@ public static class GameCommandLine
                 RecordPath = parse.GetValue(record)?.FullName,
                 Repeatable = parse.GetValue(record) != null,
             };
+            if (options.Repeatable)
+            {
+                // A recorded run starts its local clock and its random numbers where the recording says.
+                options.ClockStart ??= new Platform.SystemClock().Now;
+                options.RandomSeed ??= Random.Shared.Next();
+            }
+
             return GameApp.RunToEnd(options, output, error, attach);
         });
 

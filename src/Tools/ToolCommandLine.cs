@@ -19,6 +19,7 @@ public static class ToolCommandLine
         new(GalleryCommand.Create, "PocketRiddles gallery --out DIR [--levels A..B]"),
         new(MonkeyCommand.Create, MonkeyCommand.Usage),
         new(StoreWriterCommand.Create),
+        new(Authoring.ReplayCommand.Create, Authoring.ReplayCommand.Usage),
     ];
 
     public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null) =>

@@ -13,5 +13,13 @@ public static class AuthoringTools
             app.Loop.AddHook(reloader);
             app.OwnUntilDisposed(reloader);
         }
+
+        // Last, so it records the clock reading and input the frame really ran with.
+        if (options.RecordPath != null)
+        {
+            SessionRecorder recorder = new(app, options.RecordPath);
+            app.Loop.AddHook(recorder);
+            app.OwnUntilDisposed(recorder);
+        }
     }
 }
