@@ -5,7 +5,7 @@ using PocketRiddles.Engine;
 namespace PocketRiddles.Tools.Authoring;
 
 /// <summary>One recorded frame: the clock reading and input the runtime got, the view size if it changed, and the checks taken after it.</summary>
-public readonly record struct RecordedFrame(double Seconds, InputSample Input, int ViewWidth, int ViewHeight, int Objects, int StoreWrites);
+public readonly record struct RecordedFrame(double Seconds, InputSample Input, int ViewWidth, int ViewHeight, Game.Platform.AdsMode? Ads, int Objects, int StoreWrites);
 
 /// <summary>A session file read back: header, frames and (when the run ended cleanly) the end state.</summary>
 public sealed class SessionFile
@@ -96,7 +96,8 @@ public sealed class SessionFile
         };
         int width = json.TryGetProperty("vw", out JsonElement vw) ? vw.GetInt32() : 0;
         int height = json.TryGetProperty("vh", out JsonElement vh) ? vh.GetInt32() : 0;
-        return new RecordedFrame(json.GetProperty("t").GetDouble(), input, width, height, json.GetProperty("o").GetInt32(), json.GetProperty("w").GetInt32());
+        Game.Platform.AdsMode? ads = json.TryGetProperty("ads", out JsonElement a) ? Enum.Parse<Game.Platform.AdsMode>(a.GetString()!) : null;
+        return new RecordedFrame(json.GetProperty("t").GetDouble(), input, width, height, ads, json.GetProperty("o").GetInt32(), json.GetProperty("w").GetInt32());
     }
 
     private static bool Flag(JsonElement json, string name) => json.TryGetProperty(name, out JsonElement v) && v.GetInt32() != 0;

@@ -165,7 +165,7 @@ public sealed class SessionHeader
             json.WriteNull("level");
         }
 
-        json.WriteString("clockStart", ClockStart.ToString("O", CultureInfo.InvariantCulture));
+        json.WriteString("clockStart", DateTime.SpecifyKind(ClockStart, DateTimeKind.Unspecified).ToString("O", CultureInfo.InvariantCulture));
         json.WriteNumber("randomSeed", RandomSeed);
         json.WriteNumber("publisherInitSeconds", PublisherInitSeconds);
         json.WriteEndObject();

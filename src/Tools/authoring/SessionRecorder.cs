@@ -15,6 +15,7 @@ namespace PocketRiddles.Tools.Authoring;
 public sealed class SessionRecorder : IFrameHook, IDisposable
 {
     private const int FlushEvery = 60;
+    private static readonly string[] AdsNames = Enum.GetNames<Game.Platform.AdsMode>();
     private readonly GameApp _app;
     private readonly FileStream _file;
     private readonly Utf8JsonWriter _json;
@@ -23,6 +24,7 @@ public sealed class SessionRecorder : IFrameHook, IDisposable
     private InputSample _input;
     private int _viewWidth;
     private int _viewHeight;
+    private Game.Platform.AdsMode _ads;
     private bool _disposed;
 
     /// <exception cref="IOException">The file cannot be made.</exception>
@@ -35,6 +37,7 @@ public sealed class SessionRecorder : IFrameHook, IDisposable
         EndLine();
         _viewWidth = app.Runtime.Screen.width;
         _viewHeight = app.Runtime.Screen.height;
+        _ads = app.Channel.Ads;
         _json.Flush();
         _file.Flush();
     }
@@ -67,6 +70,13 @@ public sealed class SessionRecorder : IFrameHook, IDisposable
             _viewHeight = screen.height;
             json.WriteNumber("vw", _viewWidth);
             json.WriteNumber("vh", _viewHeight);
+        }
+
+        // The channel stand-in answering ads another way (the monkey's mixed ads) is an outside condition, like input.
+        if (_app.Channel.Ads != _ads)
+        {
+            _ads = _app.Channel.Ads;
+            json.WriteString("ads", AdsNames[(int)_ads]);
         }
 
         json.WriteNumber("o", runtime.ObjectCount);

@@ -43,6 +43,11 @@ public sealed class SessionReplayer : IFrameHook
             runtime.Screen.SetSize(frame.ViewWidth, frame.ViewHeight);
         }
 
+        if (frame.Ads is Game.Platform.AdsMode ads)
+        {
+            _app.Channel.Ads = ads;
+        }
+
         return true;
     }
 
