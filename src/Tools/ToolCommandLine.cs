@@ -22,8 +22,9 @@ public static class ToolCommandLine
         new(MonkeyCommand.Create, MonkeyCommand.Usage),
         new(StoreWriterCommand.Create),
         new(ProgressCheckCommand.Create),
+        new(Authoring.ReplayCommand.Create, Authoring.ReplayCommand.Usage),
     ];
 
     public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null) =>
-        GameCommandLine.Run(args, output, error, Tools);
+        GameCommandLine.Run(args, output, error, Tools, Authoring.AuthoringTools.Attach);
 }

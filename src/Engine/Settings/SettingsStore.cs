@@ -82,6 +82,13 @@ public sealed partial class SettingsStore
     public string GetString(string key, string defaultValue = "") =>
         _entries.TryGetValue(key, out Entry e) && e.Kind == SettingsValueKind.String ? e.String! : defaultValue;
 
+    /// <summary>The stored value of <paramref name="key"/> as an int, float or string; null when absent (tools compare stores with it).</summary>
+    public object? GetValue(string key) =>
+        !_entries.TryGetValue(key, out Entry e) ? null
+        : e.Kind == SettingsValueKind.Int ? e.Int
+        : e.Kind == SettingsValueKind.Float ? e.Float
+        : e.String;
+
     public void SetInt(string key, int value) => Set(key, new Entry(SettingsValueKind.Int, value, 0f, null));
 
     public void SetFloat(string key, float value) => Set(key, new Entry(SettingsValueKind.Float, 0, value, null));

@@ -45,8 +45,10 @@ public static class MonkeyCommand
         Option<DirectoryInfo?> dataDir = new("--data-dir") { Description = "Keep the store here (kept afterwards) instead of in a fresh temporary folder." };
         Option<FileInfo?> journal = new("--progress-journal") { Description = "Kill trials: journal the stored progress here.", Hidden = true };
         Option<int?> aimedKill = new("--aimed-kill-win") { Description = "Kill trials: kill the process right after the progress write of this win.", Hidden = true };
+        Option<FileInfo?> record = new("--record") { Description = "Write the run as a session file for replay (each restart of the game to FILE.2, FILE.3, ...)." };
         Command command = new("monkey", "Play with random input on the headless host and check the game's invariants after every frame.")
         {
+            record,
             frames,
             seed,
             ads,
@@ -73,6 +75,7 @@ public static class MonkeyCommand
                 DataDirectory = parse.GetValue(dataDir)?.FullName,
                 ProgressJournal = parse.GetValue(journal)?.FullName,
                 AimedKillWin = parse.GetValue(aimedKill),
+                RecordPath = parse.GetValue(record)?.FullName,
             };
             return Run(options, output, error, given == null);
         });
