@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace PocketRiddles.Engine;
@@ -271,7 +272,8 @@ public sealed class RoutineScheduler
         }
     }
 
-    private static MethodInfo? FindMethod(Dictionary<(Type, string), MethodInfo?> cache, Type type, string name, Type returnType)
+    private static MethodInfo? FindMethod(
+        Dictionary<(Type, string), MethodInfo?> cache, [DynamicallyAccessedMembers(ContentType.Members)] Type type, string name, Type returnType)
     {
         if (cache.TryGetValue((type, name), out MethodInfo? found))
         {

@@ -1,0 +1,14 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace PocketRiddles.Engine;
+
+/// <summary>Collects the types a <see cref="ContentTypeList"/> names.</summary>
+public sealed class ContentTypeRegistrar
+{
+    internal List<ContentType> Types { get; } = new();
+
+    public void Add([DynamicallyAccessedMembers(ContentType.Members)] Type type) => Types.Add(new ContentType(type));
+
+    /// <summary>A type marked [Serializable].</summary>
+    public void AddSerializable([DynamicallyAccessedMembers(ContentType.Members)] Type type) => Types.Add(new ContentType(type, serializable: true));
+}
