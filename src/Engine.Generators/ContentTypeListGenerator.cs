@@ -60,9 +60,9 @@ public sealed class ContentTypeListGenerator : IIncrementalGenerator
         sb.AppendLine("    {");
         sb.AppendLine("        public override void Register(global::PocketRiddles.Engine.ContentTypeRegistrar registrar)");
         sb.AppendLine("        {");
-        foreach (KeyValuePair<string, bool> entry in collector.Names.OrderBy(n => n.Key, System.StringComparer.Ordinal))
+        foreach (KeyValuePair<string, string> entry in collector.Names.OrderBy(n => n.Key, System.StringComparer.Ordinal))
         {
-            sb.AppendLine("            registrar." + (entry.Value ? "AddSerializable" : "Add") + "(typeof(" + entry.Key + "));");
+            sb.AppendLine("            registrar." + entry.Value + "(typeof(" + entry.Key + "));");
         }
 
         sb.AppendLine("        }");
@@ -132,8 +132,8 @@ public sealed class ContentTypeListGenerator : IIncrementalGenerator
             _reference = reference;
         }
 
-        /// <summary>The types by their written name, and whether each is marked [Serializable].</summary>
-        public Dictionary<string, bool> Names { get; } = new();
+        /// <summary>The types by their written name, each with the registrar's method that adds it.</summary>
+        public Dictionary<string, string> Names { get; } = new();
 
         public bool IsRoot(INamedTypeSymbol type)
         {
@@ -156,7 +156,7 @@ public sealed class ContentTypeListGenerator : IIncrementalGenerator
             switch (type)
             {
                 case IArrayTypeSymbol array:
-                    if (array.Rank == 1 && Add(array))
+                    if (array.Rank == 1 && array.ElementType.TypeKind != TypeKind.Delegate && Add(array))
                     {
                         Visit(array.ElementType);
                     }
@@ -182,7 +182,7 @@ public sealed class ContentTypeListGenerator : IIncrementalGenerator
                 bool container = definition is "System.Collections.Generic.List<T>" or "System.Nullable<T>"
                     || (definition == "System.Collections.Generic.Dictionary<TKey, TValue>"
                         && type.TypeArguments[0].SpecialType == SpecialType.System_String);
-                if (!container || type.TypeArguments.Any(a => a is ITypeParameterSymbol))
+                if (!container || type.TypeArguments.Any(a => a is ITypeParameterSymbol || a.TypeKind == TypeKind.Delegate))
                 {
                     return;
                 }
@@ -236,7 +236,20 @@ public sealed class ContentTypeListGenerator : IIncrementalGenerator
                 return false;
             }
 
-            Names[type.ToDisplayString(s_format)] = type is INamedTypeSymbol { IsSerializable: true, IsGenericType: false };
+            string method = "Add";
+            if (type is INamedTypeSymbol named)
+            {
+                if (DerivesFrom(named, _component) || DerivesFrom(named, _asset))
+                {
+                    method = "AddScripted";
+                }
+                else if (named.IsSerializable && !named.IsGenericType)
+                {
+                    method = "AddSerializable";
+                }
+            }
+
+            Names[type.ToDisplayString(s_format)] = method;
             return true;
         }
 

@@ -7,7 +7,7 @@ namespace PocketRiddles.Engine;
 /// Copying a scene object never copies an asset. Content creates assets by type name and sets their fields, so
 /// every member of every asset type is kept in a trimmed or natively compiled build.
 /// </summary>
-[DynamicallyAccessedMembers(ContentType.Members)]
+[DynamicallyAccessedMembers(ContentType.Scripted)]
 public abstract class Asset
 {
     /// <summary>The content id, e.g. "sprites/bone" or "config/AppManager".</summary>

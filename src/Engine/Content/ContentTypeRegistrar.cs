@@ -9,6 +9,9 @@ public sealed class ContentTypeRegistrar
 
     public void Add([DynamicallyAccessedMembers(ContentType.Members)] Type type) => Types.Add(new ContentType(type));
 
+    /// <summary>A component or an asset type.</summary>
+    public void AddScripted([DynamicallyAccessedMembers(ContentType.Scripted)] Type type) => Types.Add(ContentType.ForScripted(type));
+
     /// <summary>A type marked [Serializable].</summary>
     public void AddSerializable([DynamicallyAccessedMembers(ContentType.Members)] Type type) => Types.Add(new ContentType(type, serializable: true));
 }

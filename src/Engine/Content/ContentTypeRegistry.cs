@@ -86,6 +86,6 @@ public static class ContentTypeRegistry
         }
     }
 
-    private static ContentType OfAnnotated([DynamicallyAccessedMembers(ContentType.Members)] Type type) =>
-        s_byType.TryGetValue(type, out ContentType? found) ? found : s_byType.GetOrAdd(type, new ContentType(type));
+    private static ContentType OfAnnotated([DynamicallyAccessedMembers(ContentType.Scripted)] Type type) =>
+        s_byType.TryGetValue(type, out ContentType? found) ? found : s_byType.GetOrAdd(type, ContentType.ForScripted(type));
 }

@@ -16,7 +16,7 @@ namespace PocketRiddles.Engine;
 /// Content creates components by type name, copies their authored fields and calls their routines and click
 /// targets by name, so every member of every component is kept in a trimmed or natively compiled build.
 /// </summary>
-[DynamicallyAccessedMembers(ContentType.Members)]
+[DynamicallyAccessedMembers(ContentType.Scripted)]
 public abstract class Component
 {
     private bool _enabled = true;

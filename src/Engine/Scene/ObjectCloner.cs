@@ -12,42 +12,23 @@ namespace PocketRiddles.Engine;
 public static class ObjectCloner
 {
     /// <summary>
-    /// The authored fields of a type: public instance fields and [SerializeField] private ones. Cached per type by
-    /// <see cref="ContentType.AuthoredFields"/>.
+    /// The authored fields a type declares itself: public instance fields and [SerializeField] private ones.
+    /// <see cref="ContentType.AuthoredFields"/> adds those of its base classes and caches them per type.
     /// </summary>
-    internal static FieldInfo[] AuthoredFields([DynamicallyAccessedMembers(ContentType.Members)] Type type)
+    internal static FieldInfo[] DeclaredAuthoredFields([DynamicallyAccessedMembers(ContentType.Members)] Type type)
     {
         List<FieldInfo> fields = new();
-        AddAuthoredFields(type, fields);
-        return fields.ToArray();
-    }
-
-    private static void AddAuthoredFields([DynamicallyAccessedMembers(ContentType.Members)] Type type, List<FieldInfo> fields)
-    {
-        if (type == typeof(Component) || type == typeof(object))
-        {
-            return;
-        }
-
-        // Base classes first, so a derived field of the same name comes later and wins in a map by name.
-        if (type.BaseType != null)
-        {
-            AddAuthoredFields(type.BaseType, fields);
-        }
-
         foreach (FieldInfo f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
         {
-            if (f.IsInitOnly || f.IsLiteral || typeof(Delegate).IsAssignableFrom(f.FieldType)
-                || f.IsDefined(typeof(NonSerializedStateAttribute)) || f.IsDefined(typeof(NonSerializedAttribute)))
-            {
-                continue;
-            }
-
-            if (f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute)))
+            if (!f.IsInitOnly && !f.IsLiteral && !typeof(Delegate).IsAssignableFrom(f.FieldType)
+                && !f.IsDefined(typeof(NonSerializedStateAttribute)) && !f.IsDefined(typeof(NonSerializedAttribute))
+                && (f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute))))
             {
                 fields.Add(f);
             }
         }
+
+        return fields.ToArray();
     }
 
     internal static GameObject Clone(Runtime runtime, GameObject original) => CloneMany(runtime, [original])[0];

@@ -58,8 +58,7 @@ public static class HubEventNames
         }
 
         EventGroup groupValue = (EventGroup)group.GetValue(hub)!;
-        FieldInfo? field = groupValue.GetType().GetField(name[(dot + 1)..], BindingFlags.Public | BindingFlags.Instance);
-        switch (field?.GetValue(groupValue))
+        switch (EventOf(groupValue, name[(dot + 1)..]))
         {
             case Event plain:
                 plain.Raise();
@@ -120,6 +119,9 @@ public static class HubEventNames
     }
 
     private static bool IsGroup(FieldInfo f) => typeof(EventGroup).IsAssignableFrom(f.FieldType);
+
+    private static object? EventOf(EventGroup group, string name) =>
+        group.GetType().GetField(name, BindingFlags.Public | BindingFlags.Instance)?.GetValue(group);
 
     private static IEnumerable<FieldInfo> EventsOf(EventGroup group)
     {
