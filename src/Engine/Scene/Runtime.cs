@@ -10,7 +10,7 @@ namespace PocketRiddles.Engine;
 /// <list type="number">
 /// <item>begin the clock, take the input snapshot, deliver finished background work;</item>
 /// <item>pending Starts;</item>
-/// <item>early systems, then Update of every active enabled component in creation order;</item>
+/// <item>early systems, the UI input dispatcher, then Update of every active enabled component in creation order;</item>
 /// <item>routines whose wait is over, then due delayed calls;</item>
 /// <item>animation systems, LateUpdate, late systems;</item>
 /// <item>deferred destruction.</item>
@@ -34,12 +34,23 @@ public sealed class Runtime
     private int _deadUpdaters;
     private double _lastRealTime = double.NaN;
 
+    [ThreadStatic]
+    private static Runtime? t_current;
+
     public Runtime(Logger? log = null)
     {
         Log = log ?? new Logger();
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
+        t_current = this;
     }
+
+    /// <summary>
+    /// The runtime running on this thread: the one made or stepped here last. The game's shared instances, reached
+    /// by static names, resolve through it to the run they belong to, so games running side by side in one process
+    /// (each on its own thread) never see each other's.
+    /// </summary>
+    public static Runtime? Current => t_current;
 
     public GameTime Time { get; } = new();
 
@@ -91,6 +102,7 @@ public sealed class Runtime
     /// <summary>Runs one frame at the given real time (seconds since start).</summary>
     public void Step(double realSeconds, in InputSample input)
     {
+        t_current = this;
         double delta = double.IsNaN(_lastRealTime) ? 1.0 / Math.Max(1, Time.targetFrameRate) : realSeconds - _lastRealTime;
         _lastRealTime = realSeconds;
         Time.BeginFrame(realSeconds, delta);
@@ -99,6 +111,7 @@ public sealed class Runtime
         Scenes.CompletePendingLoad();
         RunPendingStarts();
         RunSystems(FramePhase.EarlyUpdate);
+        RunSystems(FramePhase.UiInput);
         RunUpdates(_updaters, late: false);
         Routines.Tick();
         RunSystems(FramePhase.Animate);

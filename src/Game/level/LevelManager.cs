@@ -177,13 +177,13 @@ public sealed class LevelManager : ConfigAsset
             currentLevel = null;
         }
 
-        GC.Collect();
+        // The platform's forced collection: the window collects here, between levels; a headless run skips it.
+        Runtime.Services.Get<IPlatform>()?.CollectGarbage();
         Assets.UnloadUnusedAssets();
     }
 
     private List<AssetReference> Sequence => levelSequence?.listOfLevels ?? configManager!.levelSequence!.listOfLevels;
 
-    // The bridge is static; one left over from another runtime in the same process (tests run several) is not ours.
     private bool IsChallenge
     {
         get

@@ -86,12 +86,46 @@ public sealed class DesktopWindowTests
     }
 
     [DisplayFact]
+    public void TranslucentDrawingMixesWithWhatIsBelowAndTheViewStaysOpaque()
+    {
+        string shot = Path.Combine(AppContext.BaseDirectory, "desktop-translucent.png");
+        using (RaylibWindow window = new(new DesktopOptions(), new Logger { Output = null }))
+        {
+            RenderList list = new() { ClearColor = s_background };
+            Matrix3x2 flip = Matrix3x2.CreateScale(1f, -1f);
+            Sprite red = new() { size = new Vector2(200f, 200f), fill = new Color(200 / 255f, 40 / 255f, 20 / 255f), pivot = Vector2.Zero };
+            Add(list, DrawKind.Mesh, red, flip * Matrix3x2.CreateTranslation(100f, 300f));
+
+            // Half-transparent blue over the red square's right half and over the background beside it.
+            Sprite blue = new() { size = new Vector2(200f, 200f), fill = new Color(20 / 255f, 60 / 255f, 240 / 255f), pivot = Vector2.Zero };
+            ref DrawCommand glass = ref Add(list, DrawKind.Mesh, blue, flip * Matrix3x2.CreateTranslation(200f, 300f));
+            glass.Tint = new Color(1f, 1f, 1f, 0.5f);
+
+            // Anti-aliased glyph edges are translucent too.
+            Text(list, "Glow 灯光", TextStyle.Plain, new Color(1f, 1f, 1f, 0.6f), Color.Clear, flip * Matrix3x2.CreateTranslation(20f, 520f));
+            ScreenInfo screen = new();
+            for (int i = 0; i < 3; i++)
+            {
+                Assert.True(window.PollFrame(screen, out _));
+                window.Present(list);
+            }
+
+            window.SaveGameView(shot);
+        }
+
+        using Shot png = new(shot);
+        AssertMix(png, 250, 200, (200, 40, 20), (20, 60, 240), "blue over red");
+        AssertMix(png, 350, 200, (230, 230, 230), (20, 60, 240), "blue over the background");
+        Assert.Equal(0, png.Count(0, 0, 540, 960, c => c.A != 255));
+    }
+
+    [DisplayFact]
     public void SteadyFramesAllocateNothing()
     {
         using RaylibWindow window = new(new DesktopOptions(), new Logger { Output = null });
         ScreenInfo screen = new();
         window.PollFrame(screen, out _);
-        RenderList list = DrawBench.TypicalFrame(screen.width, screen.height);
+        RenderList list = DrawBench.TypicalFrame(screen.width, screen.height, ["Level 12", "Tap the lamp to light the room", "提示 下一关"]);
         window.SetTargetFrameRate(0);
         for (int i = 0; i < 10; i++)
         {
@@ -186,8 +220,9 @@ public sealed class DesktopWindowTests
             Assert.Contains("no display", none.Message);
 
             // A display nobody serves: GLFW would fail inside Raylib and take the process down.
-            Environment.SetEnvironmentVariable("DISPLAY", ":97");
-            Assert.Matches("cannot open the X display :97|libX11.so.6 is missing", DisplayProbe.WhyNoWindow());
+            string unused = UnusedDisplay();
+            Environment.SetEnvironmentVariable("DISPLAY", unused);
+            Assert.Matches("cannot open the X display " + unused + " |libX11.so.6 is missing", DisplayProbe.WhyNoWindow());
         }
         finally
         {
@@ -248,6 +283,35 @@ public sealed class DesktopWindowTests
         Assert.Equal(1, backs);
     }
 
+    /// <summary>
+    /// An X display number no server holds on this machine: no lock file, no socket in /tmp/.X11-unix and no
+    /// abstract socket of that name (a server in another mount namespace still listens there).
+    /// </summary>
+    private static string UnusedDisplay()
+    {
+        // /proc/net/unix: one socket a line, its path (abstract ones with a leading "@") the last field.
+        HashSet<string> listening = new(StringComparer.Ordinal);
+        if (File.Exists("/proc/net/unix"))
+        {
+            foreach (string line in File.ReadLines("/proc/net/unix"))
+            {
+                int space = line.LastIndexOf(' ');
+                listening.Add(line[(space + 1)..].TrimStart('@'));
+            }
+        }
+
+        for (int n = 90; n < 1000; n++)
+        {
+            string socket = "/tmp/.X11-unix/X" + n;
+            if (!File.Exists("/tmp/.X" + n + "-lock") && !Path.Exists(socket) && !listening.Contains(socket))
+            {
+                return ":" + n;
+            }
+        }
+
+        throw new InvalidOperationException("every X display number from 90 to 999 is in use here");
+    }
+
     private static DesktopOptions Options(string contentRoot)
     {
         string font = Path.Combine(DesktopOptions.FindContentRoot()!, DesktopOptions.DefaultFontFile);
@@ -306,6 +370,14 @@ public sealed class DesktopWindowTests
         d.StyleColor = styleColor;
         d.Transform = transform;
         return ref d;
+    }
+
+    private static void AssertMix(Shot image, int x, int y, (int R, int G, int B) below, (int R, int G, int B) over, string what)
+    {
+        RlColor c = image.At(x, y);
+        (float r, float g, float b) = ((below.R + over.R) / 2f, (below.G + over.G) / 2f, (below.B + over.B) / 2f);
+        bool exact = Math.Abs(c.R - r) <= 2f && Math.Abs(c.G - g) <= 2f && Math.Abs(c.B - b) <= 2f && c.A == 255;
+        Assert.True(exact, what + " at (" + x + ", " + y + "): expected RGBA(" + r + ", " + g + ", " + b + ", 255), got RGBA(" + c.R + ", " + c.G + ", " + c.B + ", " + c.A + ")");
     }
 
     private static void AssertColor(Shot image, int x, int y, Color expected, string what)
