@@ -223,7 +223,7 @@ public sealed partial class MainUIController : BaseUiController
     {
         signPanel?.SetActive(false);
         OstrelManager.instance?.OnShowQor();
-        SettingsUiController.SharedIn(Runtime)?.SetSettingActive(true);
+        SettingsUiController.For(Runtime)?.SetSettingActive(true);
     }
 
     private void StartChallengeCountdown()
