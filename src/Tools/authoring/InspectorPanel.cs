@@ -8,7 +8,7 @@ namespace PocketRiddles.Tools.Authoring;
 
 /// <summary>
 /// The inspector's selection: the path of the object picked (from the level's root) and, for each of its
-/// components, the authored fields (the public instance fields the content sets, as the JSON names them).
+/// components, the authored fields (the fields content sets, as the JSON names them).
 /// Built once per selection.
 /// </summary>
 internal sealed class InspectorPanel
@@ -38,13 +38,8 @@ internal sealed class InspectorPanel
             }
 
             _lines.Add(c.GetType().Name);
-            foreach (FieldInfo field in c.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+            foreach (FieldInfo field in ContentTypeRegistry.Of(c).AuthoredFields)
             {
-                if (field.IsDefined(typeof(NonSerializedStateAttribute)))
-                {
-                    continue;
-                }
-
                 _lines.Add("  " + field.Name + ": " + Show(field.GetValue(c)));
             }
         }
