@@ -54,6 +54,7 @@ public static class GameCommandLine
             }
         });
         Option<bool> offline = new("--offline") { Description = "Play as if the network were down: nothing reachable, pings unanswered." };
+        Option<bool> debug = new("--debug") { Description = "Show the debug button in the settings column (level jump, restart and pass); players never see it." };
         Option<FileInfo?> screenshot = new("--screenshot") { Description = "In the window: save the last frame's game view as a PNG." };
         Option<string?> now = new("--now")
         {
@@ -80,6 +81,7 @@ public static class GameCommandLine
             services,
             raise,
             offline,
+            debug,
         };
         root.Subcommands.Add(Tools.ValidateCommand.Create(output));
         root.Subcommands.Add(Tools.AutoplayCommand.Create(output, error));
@@ -106,6 +108,7 @@ public static class GameCommandLine
                 Services = parse.GetValue(services),
                 Raise = new List<string>(parse.GetValue(raise) ?? Array.Empty<string>()),
                 Offline = parse.GetValue(offline),
+                Debug = parse.GetValue(debug),
             };
             return GameApp.RunToEnd(options, output, error);
         });
@@ -128,7 +131,7 @@ public static class GameCommandLine
             }
 
             error.WriteLine();
-            error.WriteLine("Usage: PocketRiddles [--headless] [--frames N] [--data-dir DIR] [--sequence TEXT] [--language zh|en] [--channel NAME] [--ads ready|none|fail] [--screenshot FILE] [--services] [--raise GROUP.EVENT]... [--offline] [--now 2024-03-07T23:59:30]");
+            error.WriteLine("Usage: PocketRiddles [--headless] [--frames N] [--data-dir DIR] [--sequence TEXT] [--language zh|en] [--channel NAME] [--ads ready|none|fail] [--screenshot FILE] [--services] [--raise GROUP.EVENT]... [--offline] [--debug] [--now 2024-03-07T23:59:30]");
             error.WriteLine("       PocketRiddles validate [--content DIR] | autoplay [--levels A..B] [--data-dir DIR] | bench | gallery --out DIR");
             error.WriteLine("Run with --help for the description of every option.");
             error.WriteLine("Random play: " + Tools.MonkeyCommand.Usage);

@@ -62,6 +62,10 @@ public sealed class SettingsUiController : BaseUiController
     public float _openedGroupPos;
 
     private readonly List<ButtonController> _counted = new();
+    private readonly List<Image> _buttonImages = new();
+    private readonly List<Color> _buttonColors = new();
+    private LevelUiController? _levelScreen;
+    private bool _buttonDimmed;
     private Action? _returnFromSpecialLevel;
     private bool _specialLevelSubscribed;
 
@@ -96,6 +100,10 @@ public sealed class SettingsUiController : BaseUiController
         m_settingsButton?.AddListener(SlideAnim);
         Events.levelEvents.OnLevelFinished.Subscribe(CloseOnLevelFinished);
         OstrelManager.instance?.OnShowBtnByChanel(m_fkButton, m_moreButton, m_yhButton, m_ysButton, m_fkPanel?.gameObject, null);
+
+        // The debug button is a developer's tool: only a run started with --debug shows it.
+        m_debugButton?.gameObject.SetActive(Runtime.Services.Get<DeveloperMode>()?.Debug == true);
+        StackColumn();
         UpdateIcons();
 
         // Counted after the bridge has hidden the channel buttons this channel does not show.
@@ -111,6 +119,20 @@ public sealed class SettingsUiController : BaseUiController
 
         _openedGroupPos = _startGroupPos - (ButtonSpacing * _numObjectsInGroup) - ExtraOpenDistance;
         m_backButton?.AddListener(BackMain);
+    }
+
+    /// <summary>
+    /// Under the win and lose panels' dimming the settings button is dimmed the same way, so it does not stand out
+    /// above the panel; it still works (its back button leaves the panel for the home screen).
+    /// </summary>
+    protected override void Update()
+    {
+        LevelUiController? level = LevelScreen();
+        bool dim = level != null && ((level.Win != null && level.Win.activeInHierarchy) || (level.lose != null && level.lose.activeInHierarchy));
+        if (dim != _buttonDimmed)
+        {
+            DimButton(dim, level);
+        }
     }
 
     /// <summary>The shared instance when it belongs to this run (a finished run in the same process leaves its own behind).</summary>
@@ -298,6 +320,87 @@ public sealed class SettingsUiController : BaseUiController
             burger.localRotation = final;
             yield return Wait.NextFrame;
             yield break;
+        }
+    }
+
+    /// <summary>
+    /// The shown buttons of the column stand in its authored slots from the bottom up, in child order, so a button
+    /// this run hides (the debug button, a channel's page button) leaves no gap.
+    /// </summary>
+    private void StackColumn()
+    {
+        if (m_buttonGroup == null)
+        {
+            return;
+        }
+
+        List<float> slots = new();
+        Transform group = m_buttonGroup.transform;
+        for (int i = 0; i < group.childCount; i++)
+        {
+            if (group.GetChild(i) is RectTransform r && r.gameObject.GetComponent<ButtonController>() != null && !slots.Contains(r.anchoredPosition.Y))
+            {
+                slots.Add(r.anchoredPosition.Y);
+            }
+        }
+
+        slots.Sort();
+        int next = 0;
+        for (int i = 0; i < group.childCount && next < slots.Count; i++)
+        {
+            if (group.GetChild(i) is RectTransform r && r.gameObject.activeSelf && r.gameObject.GetComponent<ButtonController>() != null)
+            {
+                r.anchoredPosition = new Vector2(r.anchoredPosition.X, slots[next++]);
+            }
+        }
+    }
+
+    private LevelUiController? LevelScreen()
+    {
+        if (_levelScreen != null && !_levelScreen.IsDestroyed)
+        {
+            return _levelScreen;
+        }
+
+        GameObject? panel = OstrelManager.instance?.levelPanel;
+        _levelScreen = panel != null && !panel.IsDestroyed ? panel.GetComponent<LevelUiController>() : null;
+        return _levelScreen;
+    }
+
+    private void DimButton(bool dim, LevelUiController? level)
+    {
+        _buttonDimmed = dim;
+        if (m_settingsButton == null)
+        {
+            return;
+        }
+
+        if (_buttonImages.Count == 0)
+        {
+            m_settingsButton.gameObject.GetComponentsInChildren(_buttonImages);
+            for (int i = 0; i < _buttonImages.Count; i++)
+            {
+                _buttonColors.Add(_buttonImages[i].color);
+            }
+        }
+
+        // As dark as the panel's own dimming makes what lies under it.
+        float shade = 1f;
+        if (dim && level != null)
+        {
+            GameObject? panel = level.Win != null && level.Win.activeInHierarchy ? level.Win : level.lose;
+            Image? veil = panel?.GetComponent<Image>();
+            if (veil != null)
+            {
+                float a = veil.color.a * (veil.sprite?.fill.a ?? 1f);
+                shade = 1f - Math.Clamp(a, 0f, 1f);
+            }
+        }
+
+        for (int i = 0; i < _buttonImages.Count; i++)
+        {
+            Color c = _buttonColors[i];
+            _buttonImages[i].color = new Color(c.r * shade, c.g * shade, c.b * shade, c.a);
         }
     }
 
