@@ -12,7 +12,7 @@ namespace PocketRiddles.Engine.RaylibHost;
 public readonly record struct DrawBenchResult(double OurMsPerFrame, double BareMsPerFrame, double P99PacingErrorMs, double AllocatedBytesPerFrame, int Quads);
 
 /// <summary>
-/// Times our renderer on a typical frame (sprites with outlines, a filled bar, Latin and Chinese text, particles)
+/// Times our renderer on a typical frame (sprites with outlines, a filled bar, the caller's texts, particles)
 /// against a bare Raylib loop replaying the very quads it sent, then checks frame pacing at 60 fps.
 /// Opens its own window, so it runs where the game could.
 /// </summary>
@@ -21,13 +21,13 @@ public static class DrawBench
     private const int WarmupFrames = 30;
 
     /// <exception cref="DesktopStartupException">No window can open here.</exception>
-    public static DrawBenchResult Run(int frames, DesktopOptions? options = null, Logger? log = null)
+    public static DrawBenchResult Run(int frames, IReadOnlyList<string> texts, DesktopOptions? options = null, Logger? log = null)
     {
         frames = Math.Max(10, frames);
         using RaylibWindow window = new(options ?? new DesktopOptions(), log ?? new Logger());
         ScreenInfo screen = new();
         window.PollFrame(screen, out _);
-        RenderList list = TypicalFrame(screen.width, screen.height);
+        RenderList list = TypicalFrame(screen.width, screen.height, texts);
 
         window.SetTargetFrameRate(0);
         for (int i = 0; i < WarmupFrames; i++)
@@ -70,8 +70,8 @@ public static class DrawBench
         return new DrawBenchResult(ours, bare, p99, (double)allocated / frames, recording.Vertices.Count / 4);
     }
 
-    /// <summary>About what a level with its screen shows: 40 shapes, a filled bar, 12 texts, 60 particles.</summary>
-    public static RenderList TypicalFrame(int width, int height)
+    /// <summary>About what a level with its screen shows: 40 shapes, a filled bar, the texts (a dozen or so), 60 particles.</summary>
+    public static RenderList TypicalFrame(int width, int height, IReadOnlyList<string> texts)
     {
         RenderList list = new();
         Sprite[] sprites =
@@ -102,12 +102,7 @@ public static class DrawBench
         bar.Fill = FillMethod.Radial360;
         bar.Transform = Matrix3x2.CreateScale(s * 2f, -s * 2f) * Matrix3x2.CreateTranslation(width / 2f, height * 0.8f);
 
-        string[] texts =
-        [
-            "Level 12", "第12关", "Hint", "提示", "Tap the lamp to light the room", "完成第3关(还差2关)",
-            "Next", "下一关", "Settings", "设置 音效 音乐 振动", "Skip", "开始游戏",
-        ];
-        for (int i = 0; i < texts.Length; i++)
+        for (int i = 0; i < texts.Count; i++)
         {
             ref DrawCommand t = ref list.Add();
             t.Kind = DrawKind.Text;

@@ -11,7 +11,7 @@ namespace PocketRiddles.Engine.RaylibHost;
 /// mapped back into game-view pixels with (0,0) at the bottom-left. Escape is the back key, not Raylib's quit key.
 /// Raylib has one window per process, so only one of these may be open at a time.
 /// </summary>
-public sealed unsafe class RaylibWindow : IGameWindow
+public sealed unsafe class RaylibWindow : IDisposable
 {
     private static readonly RlColor s_barColor = new(24, 24, 28, 255);
     private static int s_open;
@@ -52,7 +52,6 @@ public sealed unsafe class RaylibWindow : IGameWindow
             string fontPath = Path.Combine(options.ContentRoot, options.FontFile);
             List<string> texts = FontAtlas.ContentStrings(options.ContentRoot, log);
             texts.AddRange(options.ExtraTexts);
-            texts.AddRange(UiTexts);
             FontAtlas font = new(fontPath, options.FontPixelSize, FontAtlas.CodepointsOf(texts));
             Renderer = new RaylibRenderer(font, new TextureCache(options.ContentRoot, log));
             UpdateTarget();
@@ -64,13 +63,6 @@ public sealed unsafe class RaylibWindow : IGameWindow
         }
     }
 
-    /// <summary>Texts the game formats in code; their glyphs are rasterised at start-up.</summary>
-    public static IReadOnlyList<string> UiTexts { get; } =
-    [
-        "完成第{0}关(还差{1}关)", "沒有视频广告", "打开视频失败", "第{0}关", "提示", "跳过", "下一关", "领取", "签到",
-        "设置", "音效", "音乐", "振动", "确定", "取消", "返回", "挑战", "开始游戏", "加载中", "0123456789",
-    ];
-
     public RaylibRenderer Renderer { get; } = null!;
 
     /// <summary>The font, which also measures text for layout and raycasts.</summary>
@@ -80,6 +72,16 @@ public sealed unsafe class RaylibWindow : IGameWindow
     public Letterbox View => _box;
 
     public double Now => Raylib.GetTime();
+
+    /// <summary>Dots per inch of the display the window is on: 160 at a DPI scale of 1.</summary>
+    public float Dpi
+    {
+        get
+        {
+            float scale = Raylib.GetWindowScaleDPI().X;
+            return 160f * (scale > 0f ? scale : 1f);
+        }
+    }
 
     /// <summary>Frame pacing: Raylib waits out the rest of each frame in <see cref="Present"/>; 0 or less runs unpaced.</summary>
     public void SetTargetFrameRate(int fps) => Raylib.SetTargetFPS(Math.Max(0, fps));

@@ -8,15 +8,14 @@ namespace PocketRiddles.Game;
 /// <summary>
 /// Brings up one run of the game: the runtime, the settings store and event log in the data directory, the asset
 /// database over the content folder, the desktop stand-ins of the publisher and channel SDKs, the clock and the
-/// device; then the loading scene, which takes the game into the scene "Game". It runs on the headless host
-/// (manual clock, as fast as the CPU allows) or in the desktop window.
+/// device; then the loading scene, which takes the game into the scene "Game". It runs the engine's one frame loop
+/// over the platform chosen once, at set-up: the desktop window, or the headless platform (manual clock, scripted
+/// pointer, as fast as the CPU allows).
 /// </summary>
 public sealed class GameApp : IDisposable
 {
     public const string LoadingSceneName = "Loading";
     public const string SettingsFileName = "settings.json";
-
-    private readonly DesktopHost? _window;
 
     private GameApp(GameOptions options)
     {
@@ -33,82 +32,71 @@ public sealed class GameApp : IDisposable
         }
 
         Runtime = new Runtime(log);
-        if (options.Headless)
+        (Loop, Host, Clock) = ChoosePlatform(options, Runtime, ContentRoot);
+        try
         {
-            Host = new HeadlessHost(Runtime);
-            Clock = new HostClock(options.ClockStart ?? new SystemClock().Now, Host.Clock);
+            Settings = new SettingsStore(Path.Combine(DataDirectory, SettingsFileName), log);
+            EventLog = new EventLog(Path.Combine(DataDirectory, EventLog.FileName), Clock);
+            string? language = options.Language;
+            Publisher = new DesktopPublisherSdk(
+                () => Runtime.Time.realtimeSinceStartup,
+                EventLog,
+                RemoteConfigFile.Load(options.Sequence, DataDirectory, log),
+                StringTable.LoadLanguage(Path.Combine(ContentRoot, "strings"), "zh"),
+                StringTable.LoadLanguage(Path.Combine(ContentRoot, "strings"), "en"),
+                language)
+            {
+                InitSeconds = options.PublisherInitSeconds,
+            };
+            Channel = new DesktopChannelSdk(options.Channel, EventLog) { Ads = options.Ads };
+
+            ServiceRegistry services = Runtime.Services;
+            services.Set(Settings);
+            services.Set(EventLog);
+            services.Set<IClock>(Clock);
+            services.Set<IPublisherSdk>(Publisher);
+            services.Set<IChannelSdk>(Channel);
+            services.Set<IDeviceInfo>(new DeviceInfo(language));
+            services.Set(new Core.DeveloperMode { Debug = options.Debug });
+
+            // The services' stand-ins: analytics, the network (or its absence) and the URL opener, which only records
+            // in a headless run. The publisher has a rewarded video exactly when the channel's ads are ready, and allows
+            // the rate prompt unless remote-config.json says "rate_prompt": false.
+            Publisher.RewardedAvailable = options.Ads == AdsMode.Ready;
+            Publisher.RateAppAnswer = RatePromptRule.Load(DataDirectory);
+            services.Set<IAnalyticsSdk>(new DesktopAnalyticsSdk(EventLog, AnalyticsSettings.Load(DataDirectory, Environment.GetEnvironmentVariable, log)));
+            services.Set(PingSettings.Load(DataDirectory, Environment.GetEnvironmentVariable, log));
+            if (options.Offline)
+            {
+                OfflineNetwork offline = new(EventLog);
+                services.Set<IPingFacility>(offline);
+                services.Set<IReachability>(offline);
+            }
+            else
+            {
+                services.Set<IPingFacility>(new IcmpPingFacility(EventLog));
+                services.Set<IReachability>(new InterfaceReachability(EventLog));
+            }
+
+            services.Set<IUrlOpener>(new SystemUrlOpener(EventLog, recordOnly: !Loop.Platform.HasDisplay));
+
+            Assets = new AssetDatabase(ContentRoot, log, typeof(GameApp).Assembly);
+            Assets.Attach(Runtime);
+            Runtime.Scenes.Source = new ContentSceneSource(Assets);
+            if (options.Services)
+            {
+                Assets.Load<Core.AppManager>("config/AppManager").initServices = true;
+            }
+
+            HubEventNames.RaiseAfterFirstLevelStart(Runtime, Assets.Load<Core.EventManager>("config/EventManager"), options.Raise);
+            TamselApp.init(Publisher, PublisherSettings.Load(DataDirectory, Environment.GetEnvironmentVariable, log), log);
         }
-        else
+        catch
         {
-            Clock = options.ClockStart is DateTime start ? new OffsetClock(new SystemClock(), start) : new SystemClock();
+            // Set-up failed after the window opened: close it before the error goes up.
+            Loop.Dispose();
+            throw;
         }
-
-        Settings = new SettingsStore(Path.Combine(DataDirectory, SettingsFileName), log);
-        EventLog = new EventLog(Path.Combine(DataDirectory, EventLog.FileName), Clock);
-        string? language = options.Language;
-        Publisher = new DesktopPublisherSdk(
-            () => Runtime.Time.realtimeSinceStartup,
-            EventLog,
-            RemoteConfigFile.Load(options.Sequence, DataDirectory, log),
-            StringTable.LoadLanguage(Path.Combine(ContentRoot, "strings"), "zh"),
-            StringTable.LoadLanguage(Path.Combine(ContentRoot, "strings"), "en"),
-            language)
-        {
-            InitSeconds = options.PublisherInitSeconds,
-        };
-        Channel = new DesktopChannelSdk(options.Channel, EventLog) { Ads = options.Ads };
-
-        ServiceRegistry services = Runtime.Services;
-        services.Set(Settings);
-        services.Set(EventLog);
-        services.Set<IClock>(Clock);
-        services.Set<IPublisherSdk>(Publisher);
-        services.Set<IChannelSdk>(Channel);
-        services.Set<IDeviceInfo>(new DeviceInfo(language));
-        services.Set(new Core.DeveloperMode { Debug = options.Debug });
-
-        // The services' stand-ins: analytics, the network (or its absence) and the URL opener, which only records
-        // in a headless run. The publisher has a rewarded video exactly when the channel's ads are ready, and allows
-        // the rate prompt unless remote-config.json says "rate_prompt": false.
-        Publisher.RewardedAvailable = options.Ads == AdsMode.Ready;
-        Publisher.RateAppAnswer = RatePromptRule.Load(DataDirectory);
-        services.Set<IAnalyticsSdk>(new DesktopAnalyticsSdk(EventLog, AnalyticsSettings.Load(DataDirectory, Environment.GetEnvironmentVariable, log)));
-        services.Set(PingSettings.Load(DataDirectory, Environment.GetEnvironmentVariable, log));
-        if (options.Offline)
-        {
-            OfflineNetwork offline = new(EventLog);
-            services.Set<IPingFacility>(offline);
-            services.Set<IReachability>(offline);
-        }
-        else
-        {
-            services.Set<IPingFacility>(new IcmpPingFacility(EventLog));
-            services.Set<IReachability>(new InterfaceReachability(EventLog));
-        }
-
-        services.Set<IUrlOpener>(new SystemUrlOpener(EventLog, recordOnly: options.Headless));
-
-        Assets = new AssetDatabase(ContentRoot, log, typeof(GameApp).Assembly);
-        Assets.Attach(Runtime);
-        Runtime.Scenes.Source = new ContentSceneSource(Assets);
-        if (options.Services)
-        {
-            Assets.Load<Core.AppManager>("config/AppManager").initServices = true;
-        }
-
-        HubEventNames.RaiseAfterFirstLevelStart(Runtime, Assets.Load<Core.EventManager>("config/EventManager"), options.Raise);
-
-        if (!options.Headless)
-        {
-            // The window comes up before any scene, so the first scene already sees the game view's size.
-            _window = new DesktopHost(Runtime, new DesktopOptions { ContentRoot = ContentRoot });
-
-            // The display density (the banner strip's dp) is the window's DPI scale: 160 dots per inch at scale 1.
-            float scale = Raylib_cs.Raylib.GetWindowScaleDPI().X;
-            Runtime.Screen.dpi = 160f * (scale > 0f ? scale : 1f);
-        }
-
-        TamselApp.init(Publisher, PublisherSettings.Load(DataDirectory, Environment.GetEnvironmentVariable, log), log);
     }
 
     public GameOptions Options { get; }
@@ -119,7 +107,10 @@ public sealed class GameApp : IDisposable
 
     public Runtime Runtime { get; }
 
-    /// <summary>The headless host; null in the window.</summary>
+    /// <summary>The frame loop, over the window or the headless platform.</summary>
+    public FrameLoop Loop { get; }
+
+    /// <summary>The headless host driving the loop (scripted pointer, manual clock); null in the window.</summary>
     public HeadlessHost? Host { get; }
 
     public IClock Clock { get; }
@@ -134,7 +125,7 @@ public sealed class GameApp : IDisposable
 
     public AssetDatabase Assets { get; }
 
-    public int FramesRun { get; private set; }
+    public int FramesRun => Loop.FramesRun;
 
     /// <summary>Sets everything up; nothing runs until <see cref="Start"/>.</summary>
     public static GameApp Create(GameOptions options) => new(options);
@@ -143,22 +134,11 @@ public sealed class GameApp : IDisposable
     public void Start() => Runtime.Scenes.LoadScene(LoadingSceneName);
 
     /// <summary>Runs frames until the game quits, the window closes or <paramref name="maxFrames"/> have run.</summary>
-    public void Run(int? maxFrames)
-    {
-        if (_window != null)
-        {
-            _window.Run(maxFrames, Options.ScreenshotPath);
-            FramesRun += _window.FramesRun;
-            return;
-        }
+    public void Run(int? maxFrames) => Loop.Run(maxFrames);
 
-        HeadlessHost host = Host!;
-        while (!Runtime.QuitRequested && (maxFrames is not int limit || FramesRun < limit))
-        {
-            host.Step();
-            FramesRun++;
-        }
-    }
+    /// <summary>Writes the last frame's game view as a PNG; false where no view is drawn (headless).</summary>
+    /// <exception cref="IOException">The file cannot be written.</exception>
+    public bool SaveScreenshot(string path) => Loop.Platform.SaveView(path);
 
     /// <summary>One whole run from the command line: set up, open the loading scene, run, report.</summary>
     public static int RunToEnd(GameOptions options, TextWriter output, TextWriter error)
@@ -193,6 +173,19 @@ public sealed class GameApp : IDisposable
             }
 
             app.Run(options.Frames);
+            if (options.ScreenshotPath != null)
+            {
+                try
+                {
+                    app.SaveScreenshot(options.ScreenshotPath);
+                }
+                catch (IOException e)
+                {
+                    error.WriteLine(e.Message);
+                    return 4;
+                }
+            }
+
             Logger log = app.Runtime.Log;
             output.WriteLine(
                 "Pocket Riddles: " + app.FramesRun + " frames, scene \"" + app.Runtime.Scenes.ActiveSceneName + "\", "
@@ -200,6 +193,22 @@ public sealed class GameApp : IDisposable
                 + " error-level trace lines the game writes by design); data in " + app.DataDirectory);
             return log.ExceptionCount == 0 ? 0 : 1;
         }
+    }
+
+    // The one place the platform is chosen. The window comes up before any scene, so the first scene already sees
+    // the game view's size; its font rasterises the content's texts and the ones the game builds in code.
+    private static (FrameLoop Loop, HeadlessHost? Host, IClock Clock) ChoosePlatform(GameOptions options, Runtime runtime, string contentRoot)
+    {
+        if (options.Headless)
+        {
+            HeadlessHost host = new(runtime);
+            return (host.Loop, host, new HostClock(options.ClockStart ?? new SystemClock().Now, host.Clock));
+        }
+
+        DesktopOptions desktop = new() { ContentRoot = contentRoot };
+        desktop.ExtraTexts.AddRange(UI.CodeTexts.All);
+        FrameLoop loop = new(runtime, new RaylibPlatform(desktop, runtime.Log));
+        return (loop, null, options.ClockStart is DateTime start ? new OffsetClock(new SystemClock(), start) : new SystemClock());
     }
 
     /// <summary>The content folder next to the executable, or the nearest one above it (a build inside the repository).</summary>
@@ -231,6 +240,6 @@ public sealed class GameApp : IDisposable
             OstrelManager.instance = null;
         }
 
-        _window?.Dispose();
+        Loop.Dispose();
     }
 }

@@ -3,10 +3,13 @@ using System.CommandLine.Parsing;
 
 namespace PocketRiddles.Game;
 
-/// <summary>The game's command line: it plays the game, in the window or on the headless host.</summary>
+/// <summary>
+/// The game's command line: it plays the game, in the window or on the headless host. The executable adds its
+/// tools (validate, autoplay, ...) as subcommands through <paramref name="tools"/> of <see cref="Run"/>.
+/// </summary>
 public static class GameCommandLine
 {
-    public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null)
+    public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null, IReadOnlyList<CommandLineTool>? tools = null)
     {
         output ??= Console.Out;
         error ??= Console.Error;
@@ -83,10 +86,12 @@ public static class GameCommandLine
             offline,
             debug,
         };
-        root.Subcommands.Add(Tools.ValidateCommand.Create(output));
-        root.Subcommands.Add(Tools.AutoplayCommand.Create(output, error));
-        root.Subcommands.Add(Tools.BenchCommand.Create(output));
-        root.Subcommands.Add(Tools.GalleryCommand.Create(output, error));
+        tools ??= Array.Empty<CommandLineTool>();
+        foreach (CommandLineTool tool in tools)
+        {
+            root.Subcommands.Add(tool.Create(output, error));
+        }
+
         root.SetAction(parse =>
         {
             GameOptions options = new()
@@ -113,9 +118,6 @@ public static class GameCommandLine
             return GameApp.RunToEnd(options, output, error);
         });
 
-        root.Subcommands.Add(Tools.MonkeyCommand.Create(output, error));
-        root.Subcommands.Add(Tools.StoreWriterCommand.Create(output, error));
-
         ParseResult result = root.Parse(args);
         List<string> takenAsValues = OptionsTakenAsValues(result);
         if (result.Errors.Count > 0 || takenAsValues.Count > 0)
@@ -132,9 +134,15 @@ public static class GameCommandLine
 
             error.WriteLine();
             error.WriteLine("Usage: PocketRiddles [--headless] [--frames N] [--data-dir DIR] [--sequence TEXT] [--language zh|en] [--channel NAME] [--ads ready|none|fail] [--screenshot FILE] [--services] [--raise GROUP.EVENT]... [--offline] [--debug] [--now 2024-03-07T23:59:30]");
-            error.WriteLine("       PocketRiddles validate [--content DIR] | autoplay [--levels A..B] [--data-dir DIR] | bench | gallery --out DIR");
+            foreach (CommandLineTool tool in tools)
+            {
+                if (tool.Usage != null)
+                {
+                    error.WriteLine("       " + tool.Usage);
+                }
+            }
+
             error.WriteLine("Run with --help for the description of every option.");
-            error.WriteLine("Random play: " + Tools.MonkeyCommand.Usage);
             return 2;
         }
 

@@ -3,33 +3,40 @@ using System.Numerics;
 namespace PocketRiddles.Engine;
 
 /// <summary>
-/// Runs the engine loop without a window: a manual clock stepping frames of 1/60 s as fast as the CPU allows,
-/// a scripted pointer and back key, background work completing at fixed frame boundaries, and the scene open to
-/// assertions. Nothing in it sleeps.
+/// Drives the frame loop on the headless platform: a manual clock stepping frames of 1/60 s as fast as the CPU
+/// allows, a scripted pointer and back key, background work completing at fixed frame boundaries, and the scene
+/// open to assertions. The loop is the one the window runs; only the platform under it differs. Nothing sleeps.
 /// </summary>
 public sealed class HeadlessHost
 {
-    private readonly RenderCollector _collector = new();
+    private readonly HeadlessPlatform _platform;
 
     public HeadlessHost(Runtime? runtime = null, int width = 540, int height = 960)
     {
         Runtime = runtime ?? new Runtime();
-        Runtime.Screen.SetSize(width, height);
         Runtime.DeterministicWorkFrames ??= 1;
-        Runtime.Services.Set<ITextMeasurer>(new ApproximateTextMeasurer());
-        Runtime.Services.Set(_collector);
+        _platform = new HeadlessPlatform(width, height);
+        Loop = new FrameLoop(Runtime, _platform);
+        Loop.FrameEnded += () => FrameEnded?.Invoke(this);
     }
 
     public Runtime Runtime { get; }
 
-    public ManualClock Clock { get; } = new();
+    /// <summary>The frame loop this host steps.</summary>
+    public FrameLoop Loop { get; }
 
-    public ScriptedPointer Pointer { get; } = new();
+    public ManualClock Clock => _platform.Clock;
 
-    public RenderCollector Renderer => _collector;
+    public ScriptedPointer Pointer => _platform.Pointer;
+
+    public RenderCollector Renderer => Loop.Collector;
 
     /// <summary>Collect a draw list after every frame (off by default: tests ask for it).</summary>
-    public bool CollectDrawList { get; set; }
+    public bool CollectDrawList
+    {
+        get => _platform.Draws;
+        set => _platform.Draws = value;
+    }
 
     /// <summary>Called after every frame (invariant checks, tools).</summary>
     public event Action<HeadlessHost>? FrameEnded;
@@ -38,14 +45,7 @@ public sealed class HeadlessHost
     {
         for (int i = 0; i < frames; i++)
         {
-            Clock.Advance();
-            Runtime.Step(Clock.Now, Pointer.TakeSample());
-            if (CollectDrawList)
-            {
-                _collector.Collect(Runtime);
-            }
-
-            FrameEnded?.Invoke(this);
+            Loop.Step();
         }
     }
 

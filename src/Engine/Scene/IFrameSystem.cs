@@ -6,6 +6,9 @@ public enum FramePhase
     /// <summary>After input is polled and pending Starts ran, before Updates.</summary>
     EarlyUpdate,
 
+    /// <summary>After the early systems (a modal layer may take the frame's input there), before Updates: the UI dispatcher.</summary>
+    UiInput,
+
     /// <summary>After routines and delayed calls: clip animation and tweens advance here.</summary>
     Animate,
 

@@ -9,7 +9,7 @@ namespace PocketRiddles.Engine;
 /// <list type="number">
 /// <item>begin the clock, take the input snapshot, deliver finished background work;</item>
 /// <item>pending Starts;</item>
-/// <item>early systems, then Update of every active enabled component in creation order;</item>
+/// <item>early systems, the UI input dispatcher, then Update of every active enabled component in creation order;</item>
 /// <item>routines whose wait is over, then due delayed calls;</item>
 /// <item>animation systems, LateUpdate, late systems;</item>
 /// <item>deferred destruction.</item>
@@ -98,6 +98,7 @@ public sealed class Runtime
         Scenes.CompletePendingLoad();
         RunPendingStarts();
         RunSystems(FramePhase.EarlyUpdate);
+        RunSystems(FramePhase.UiInput);
         RunUpdates(_updaters, late: false);
         Routines.Tick();
         RunSystems(FramePhase.Animate);

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace PocketRiddles.Engine;
 
 /// <summary>
-/// The UI input dispatcher: each frame it raycasts the pointer against the canvases and delivers press, drag,
-/// release and click to the pointer handlers.
+/// The UI input dispatcher: each frame, before any component updates, it raycasts the pointer against the
+/// canvases and delivers press, drag, release and click to the pointer handlers. Input is decided here once: the
+/// play code later in the frame asks it what the press went down on rather than raycasting again.
 /// <list type="bullet">
 /// <item>The raycast takes the top-most graphic under the pointer whose raycast target is on: canvases with a
 /// higher sorting order first, and within a canvas later siblings before earlier ones and children before their
@@ -14,7 +15,8 @@ namespace PocketRiddles.Engine;
 /// <item>The release goes to the object that received the press, wherever the pointer is by then; a click
 /// follows when the release hits the same click handler the press did.</item>
 /// </list>
-/// One runs per runtime: a second enabled dispatcher stays idle while the first is enabled.
+/// One runs per runtime: a second enabled dispatcher stays idle while the first is enabled. It runs as a frame
+/// system after the early systems (a modal layer there may take the frame's input first) and before Updates.
 /// </summary>
 public sealed class EventSystem : Component
 {
@@ -26,9 +28,18 @@ public sealed class EventSystem : Component
     private Vector2 _lastPosition;
     private int _overFrame = -1;
     private bool _over;
+    private int _pressFrame = -1;
+    private GameObject? _pressHit;
+    private UiInputDispatch? _dispatch;
 
     /// <summary>The object holding the current press (press handler, or click handler when none), until release.</summary>
     public GameObject? currentPressed => _pressed;
+
+    /// <summary>
+    /// The top-most raycast target the pointer went down on in this frame; null when no press went down this frame
+    /// or it hit no UI element.
+    /// </summary>
+    public GameObject? PressHitThisFrame => _pressFrame == Time.frameCount ? _pressHit : null;
 
     /// <summary>The top-most raycast target at a screen point (pixels, y up), or null.</summary>
     public GameObject? RaycastTop(Vector2 screen) => RaycastGraphic(screen)?.gameObject;
@@ -71,19 +82,25 @@ public sealed class EventSystem : Component
 
     protected internal override void Awake() => _ui = UiOverlayCollector.For(Runtime);
 
-    protected internal override void Update()
+    protected internal override void OnEnable()
     {
-        EventSystem? current = Runtime.Services.Get<EventSystem>();
-        if (current != this)
+        if (_dispatch == null)
         {
-            if (current != null && current.isActiveAndEnabled)
+            Runtime runtime = Runtime;
+            _dispatch = runtime.GetSystem<UiInputDispatch>();
+            if (_dispatch == null)
             {
-                return;
+                _dispatch = new UiInputDispatch();
+                runtime.AddSystem(_dispatch);
             }
-
-            Runtime.Services.Set(this);
         }
 
+        _dispatch.Add(this);
+    }
+
+    /// <summary>One frame of dispatch: press, drag while held and moved, release.</summary>
+    internal void Dispatch()
+    {
         InputState input = Input;
         Vector2 position = input.mousePosition;
         if (input.GetMouseButtonDown(0))
@@ -105,6 +122,7 @@ public sealed class EventSystem : Component
 
     protected internal override void OnDisable()
     {
+        _dispatch?.Remove(this);
         _pressed = null;
         _pressClick = null;
         _pressDrag = null;
@@ -115,6 +133,8 @@ public sealed class EventSystem : Component
         GameObject? hit = RaycastTop(position);
         _over = hit != null;
         _overFrame = Time.frameCount;
+        _pressFrame = Time.frameCount;
+        _pressHit = hit;
         _data.position = position;
         _data.pressPosition = position;
         _data.delta = Vector2.Zero;

@@ -177,7 +177,8 @@ public sealed class LevelManager : ConfigAsset
             currentLevel = null;
         }
 
-        GC.Collect();
+        // The platform's forced collection: the window collects here, between levels; a headless run skips it.
+        Runtime.Services.Get<IPlatform>()?.CollectGarbage();
         Assets.UnloadUnusedAssets();
     }
 

@@ -37,7 +37,6 @@ public sealed class PuzzleManager : Component
     private Action<Vector3>? _passwordUpdate;
     private DragPuzzleController? _dragPuzzleController;
     private Action<Vector3>? _dragUpdate;
-    private EventSystem? _eventSystem;
     private bool _levelWonStarted;
 
     public LevelData? CurrentLevelData => currentLevelData;
@@ -132,7 +131,7 @@ public sealed class PuzzleManager : Component
         pointerPos = new Vector2(world.X, world.Y);
         if (Input.GetMouseButtonDown(0))
         {
-            NotePressOnInteractableArea(data, mouse);
+            NotePressOnInteractableArea(data);
             if (data.pointerInInteractableArea && !puzzleChose)
             {
                 PickPuzzle(data);
@@ -142,21 +141,19 @@ public sealed class PuzzleManager : Component
         UpdateAction?.Invoke(new Vector3(pointerPos.X, pointerPos.Y, 0f));
     }
 
-    // The UI dispatcher may update after this component in the press frame, so the press is checked here as well,
-    // with the same top-most raycast the dispatcher uses: only a press whose top hit is the interactable area (or
-    // something inside it) counts, never one taken by a button or a panel above the play field.
-    private void NotePressOnInteractableArea(DataManager data, Vector2 mouse)
+    // The UI dispatcher ran before this frame's Updates and decided where the press went: the interactable area
+    // has set the flag if the press reached it. The dispatcher is asked what the press went down on, so only a press
+    // whose top hit is the interactable area (or something inside it) counts, never one taken by a button or a panel
+    // above the play field, and never a flag left over from a press whose release the area did not see.
+    private void NotePressOnInteractableArea(DataManager data)
     {
-        if (_eventSystem == null || _eventSystem.IsDestroyed)
+        EventSystem? events = Runtime.Services.Get<EventSystem>();
+        if (events == null)
         {
-            _eventSystem = Runtime.FindObjectOfType<EventSystem>();
-            if (_eventSystem == null)
-            {
-                return;
-            }
+            return;
         }
 
-        GameObject? top = _eventSystem.RaycastTop(mouse);
+        GameObject? top = events.PressHitThisFrame;
         data.pointerInInteractableArea = top != null && top.GetComponentInParent<InteractableArea>() != null;
     }
 

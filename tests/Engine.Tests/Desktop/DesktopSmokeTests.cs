@@ -20,7 +20,7 @@ public sealed class DesktopSmokeTests
         // Left beside the test binaries for a person to look at.
         string shot = Path.Combine(AppContext.BaseDirectory, "desktop-smoke.png");
         Runtime runtime = new(new Logger { Output = null });
-        using (DesktopHost host = new(runtime, new DesktopOptions()))
+        using (FrameLoop host = new(runtime, new RaylibPlatform(new DesktopOptions(), runtime.Log)))
         {
             Camera camera = runtime.CreateGameObject("Camera").AddComponent<Camera>();
             camera.backgroundColor = s_background;
@@ -43,7 +43,8 @@ public sealed class DesktopSmokeTests
 
             TestOverlay overlay = new();
             host.Collector.AddOverlay(overlay);
-            host.Run(maxFrames: 5, screenshotPath: shot);
+            host.Run(maxFrames: 5);
+            Assert.True(host.Platform.SaveView(shot));
 
             Assert.Equal(5, host.FramesRun);
             Assert.Equal(540, runtime.Screen.width);

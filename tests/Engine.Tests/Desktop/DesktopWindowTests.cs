@@ -125,7 +125,7 @@ public sealed class DesktopWindowTests
         using RaylibWindow window = new(new DesktopOptions(), new Logger { Output = null });
         ScreenInfo screen = new();
         window.PollFrame(screen, out _);
-        RenderList list = DrawBench.TypicalFrame(screen.width, screen.height);
+        RenderList list = DrawBench.TypicalFrame(screen.width, screen.height, ["Level 12", "Tap the lamp to light the room", "提示 下一关"]);
         window.SetTargetFrameRate(0);
         for (int i = 0; i < 10; i++)
         {
@@ -220,8 +220,9 @@ public sealed class DesktopWindowTests
             Assert.Contains("no display", none.Message);
 
             // A display nobody serves: GLFW would fail inside Raylib and take the process down.
-            Environment.SetEnvironmentVariable("DISPLAY", ":97");
-            Assert.Matches("cannot open the X display :97|libX11.so.6 is missing", DisplayProbe.WhyNoWindow());
+            string unused = UnusedDisplay();
+            Environment.SetEnvironmentVariable("DISPLAY", unused);
+            Assert.Matches("cannot open the X display " + unused + " |libX11.so.6 is missing", DisplayProbe.WhyNoWindow());
         }
         finally
         {
@@ -280,6 +281,35 @@ public sealed class DesktopWindowTests
 
         Assert.Equal(new Vector2(100f, 760f), samples[0].position);
         Assert.Equal(1, backs);
+    }
+
+    /// <summary>
+    /// An X display number no server holds on this machine: no lock file, no socket in /tmp/.X11-unix and no
+    /// abstract socket of that name (a server in another mount namespace still listens there).
+    /// </summary>
+    private static string UnusedDisplay()
+    {
+        // /proc/net/unix: one socket a line, its path (abstract ones with a leading "@") the last field.
+        HashSet<string> listening = new(StringComparer.Ordinal);
+        if (File.Exists("/proc/net/unix"))
+        {
+            foreach (string line in File.ReadLines("/proc/net/unix"))
+            {
+                int space = line.LastIndexOf(' ');
+                listening.Add(line[(space + 1)..].TrimStart('@'));
+            }
+        }
+
+        for (int n = 90; n < 1000; n++)
+        {
+            string socket = "/tmp/.X11-unix/X" + n;
+            if (!File.Exists("/tmp/.X" + n + "-lock") && !Path.Exists(socket) && !listening.Contains(socket))
+            {
+                return ":" + n;
+            }
+        }
+
+        throw new InvalidOperationException("every X display number from 90 to 999 is in use here");
     }
 
     private static DesktopOptions Options(string contentRoot)

@@ -18,12 +18,8 @@ public sealed class HintScreenshots
         Directory.CreateDirectory(folder);
         using HintFixture f = new(orthographicSize: 9.6f);
         f.Game.LoadLevel(f.Content.LoadTemplate("levels/puppy"));
-        using DesktopHost window = new(f.Runtime, new DesktopOptions { ContentRoot = BridgeFixture.RepoContent() });
-
-        // The fixture's canvases registered with the headless host's draw list; the window draws its own.
-        window.Collector.AddOverlay(UiOverlayCollector.For(f.Runtime));
-        void Run(int frames, string? shot = null) =>
-            window.Run(window.FramesRun + frames, shot == null ? null : Path.Combine(folder, shot));
+        using FrameLoop window = ScreenshotFactAttribute.OpenWindow(f.Runtime);
+        void Run(int frames, string? shot = null) => ScreenshotFactAttribute.Run(window, frames, shot == null ? null : Path.Combine(folder, shot));
 
         f.Game.Data.currentLevelData = f.Game.Level;
         f.Game.Events.levelEvents.OnLevelInstantiated.Raise();
@@ -60,6 +56,29 @@ public sealed class ScreenshotFactAttribute : FactAttribute
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable)))
         {
             Skip = "Set " + Variable + " to a folder and run under a display (xvfb-run) to take the pictures.";
+        }
+    }
+
+    /// <summary>
+    /// The frame loop over the desktop window for a fixture's runtime. The fixture's canvases registered with the
+    /// headless host's draw list; the window's loop draws its own, so they are added to it.
+    /// </summary>
+    public static FrameLoop OpenWindow(Runtime runtime)
+    {
+        DesktopOptions options = new() { ContentRoot = BridgeFixture.RepoContent() };
+        options.ExtraTexts.AddRange(Game.UI.CodeTexts.All);
+        FrameLoop loop = new(runtime, new RaylibPlatform(options, runtime.Log));
+        loop.Collector.AddOverlay(UiOverlayCollector.For(runtime));
+        return loop;
+    }
+
+    /// <summary>Runs frames in the window and, with <paramref name="shot"/>, saves the last one's view there.</summary>
+    public static void Run(FrameLoop window, int frames, string? shot)
+    {
+        window.Run(frames);
+        if (shot != null)
+        {
+            window.Platform.SaveView(shot);
         }
     }
 }

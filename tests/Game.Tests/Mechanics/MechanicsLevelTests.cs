@@ -28,7 +28,7 @@ public sealed class MechanicsLevelTests
         Assert.NotEmpty(level.puzzleList);
         foreach (string language in new[] { "zh", "en" })
         {
-            using JsonDocument strings = JsonDocument.Parse(File.ReadAllText(Path.Combine(root, "strings", "mechanics." + language + ".json")));
+            using JsonDocument strings = JsonDocument.Parse(File.ReadAllText(Path.Combine(root, "strings", "levels." + language + ".json")));
             Assert.True(strings.RootElement.TryGetProperty(level.levelTextId, out JsonElement text) && text.GetString()!.Length > 0,
                 level.levelTextId + " has no " + language + " text");
         }

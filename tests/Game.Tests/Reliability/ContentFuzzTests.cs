@@ -3,7 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using CsCheck;
 using PocketRiddles.Engine;
-using PocketRiddles.Game.Tools;
+using PocketRiddles.Tools.Monkey;
 
 namespace PocketRiddles.Game.Tests.Reliability;
 

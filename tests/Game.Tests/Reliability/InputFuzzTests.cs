@@ -4,6 +4,7 @@ using PocketRiddles.Engine;
 using PocketRiddles.Game.Core;
 using PocketRiddles.Game.Platform;
 using PocketRiddles.Game.Tests.Core;
+using PocketRiddles.Tools;
 
 namespace PocketRiddles.Game.Tests.Reliability;
 
@@ -114,7 +115,7 @@ public sealed class InputFuzzTests : IDisposable
         StringWriter output = new();
         StringWriter error = new();
 
-        int code = GameCommandLine.Run(args.Split(' '), output, error);
+        int code = ToolCommandLine.Run(args.Split(' '), output, error);
 
         Assert.Equal(2, code);
         Assert.Contains("Required argument missing for option", error.ToString(), StringComparison.Ordinal);
@@ -137,7 +138,7 @@ public sealed class InputFuzzTests : IDisposable
             {
                 StringWriter output = new();
                 StringWriter error = new();
-                int code = GameCommandLine.Run(argv, output, error);
+                int code = ToolCommandLine.Run(argv, output, error);
                 Assert.NotEqual(0, code);
                 string text = error.ToString();
                 Assert.Contains("Usage: PocketRiddles", text, StringComparison.Ordinal);

@@ -1,5 +1,4 @@
 using PocketRiddles.Engine;
-using PocketRiddles.Engine.RaylibHost;
 using PocketRiddles.Game.Tests.Bridge;
 using PocketRiddles.Game.Tests.Hints;
 using PocketRiddles.Game.UI;
@@ -20,10 +19,8 @@ public sealed class ScreenScreenshots
         string folder = Environment.GetEnvironmentVariable(ScreenshotFactAttribute.Variable)!;
         Directory.CreateDirectory(folder);
         using ScreenFixture game = new(level: 2, hintCount: 2);
-        using DesktopHost window = new(game.Runtime, new DesktopOptions { ContentRoot = BridgeFixture.RepoContent() });
-        window.Collector.AddOverlay(UiOverlayCollector.For(game.Runtime));
-        void Run(int frames, string? shot = null) =>
-            window.Run(window.FramesRun + frames, shot == null ? null : Path.Combine(folder, shot));
+        using FrameLoop window = ScreenshotFactAttribute.OpenWindow(game.Runtime);
+        void Run(int frames, string? shot = null) => ScreenshotFactAttribute.Run(window, frames, shot == null ? null : Path.Combine(folder, shot));
         void RunUntil(Func<bool> condition, int maxFrames = 600)
         {
             for (int i = 0; i < maxFrames && !condition(); i++)
@@ -97,15 +94,14 @@ public sealed class ScreenScreenshots
         string folder = Environment.GetEnvironmentVariable(ScreenshotFactAttribute.Variable)!;
         Directory.CreateDirectory(folder);
         using ScreenFixture game = new(level: 3, hintPercent: 30f, language: "zh");
-        using DesktopHost window = new(game.Runtime, new DesktopOptions { ContentRoot = BridgeFixture.RepoContent() });
-        window.Collector.AddOverlay(UiOverlayCollector.For(game.Runtime));
+        using FrameLoop window = ScreenshotFactAttribute.OpenWindow(game.Runtime);
         game.PassLevel();
         for (int i = 0; i < 60 * 6 && game.Screen.nextButtonController!.Image?.raycastTarget != true; i++)
         {
-            window.Run(window.FramesRun + 1);
+            window.Run(1);
         }
 
-        window.Run(window.FramesRun + 60, Path.Combine(folder, "win-panel-zh.png"));
+        ScreenshotFactAttribute.Run(window, 60, Path.Combine(folder, "win-panel-zh.png"));
         Assert.True(game.Win.activeSelf);
     }
 }

@@ -1,0 +1,89 @@
+namespace PocketRiddles.Engine;
+
+/// <summary>
+/// The one frame loop, the same in the window, in tests and in the tools. Each frame: poll the platform (window
+/// and input, or the scripted pointer and the manual clock), step the runtime at the platform's clock, refill the
+/// audio streams, collect the draw list and present it. Pacing is the platform's: the window waits out the rest
+/// of each frame at the runtime's target frame rate, the headless platform never waits.
+/// </summary>
+public sealed class FrameLoop : IDisposable
+{
+    private int _pacedAt = int.MinValue;
+
+    /// <summary>Registers the platform's services (text measurer, audio, draw collector, the platform itself) on the runtime.</summary>
+    public FrameLoop(Runtime runtime, IPlatform platform)
+    {
+        Runtime = runtime;
+        Platform = platform;
+        ServiceRegistry services = runtime.Services;
+        services.Set(platform);
+        services.Set(platform.TextMeasurer);
+        services.Set(platform.Audio);
+        services.Set(Collector);
+        runtime.Screen.SetSize(platform.ViewWidth, platform.ViewHeight);
+        runtime.Screen.dpi = platform.Dpi;
+    }
+
+    public Runtime Runtime { get; }
+
+    public IPlatform Platform { get; }
+
+    public RenderCollector Collector { get; } = new();
+
+    public int FramesRun { get; private set; }
+
+    /// <summary>The window was closed (the runtime was told to quit).</summary>
+    public bool Closed { get; private set; }
+
+    /// <summary>Called after every frame (invariant checks, tools).</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Runs one frame; false (and nothing run) once the window has been closed.</summary>
+    public bool Step()
+    {
+        if (Closed)
+        {
+            return false;
+        }
+
+        if (Runtime.Time.targetFrameRate != _pacedAt)
+        {
+            _pacedAt = Runtime.Time.targetFrameRate;
+            Platform.SetTargetFrameRate(_pacedAt);
+        }
+
+        if (!Platform.PollFrame(Runtime.Screen, out InputSample input))
+        {
+            Closed = true;
+            Runtime.Quit();
+            return false;
+        }
+
+        Runtime.Step(Platform.Now, input);
+
+        // The device registered now: a test may have put its own in place of the platform's.
+        Runtime.Services.Get<IAudioDevice>()?.Update();
+        if (Platform.Draws)
+        {
+            Platform.Present(Collector.Collect(Runtime));
+        }
+
+        FramesRun++;
+        FrameEnded?.Invoke();
+        return true;
+    }
+
+    /// <summary>Runs until the game quits, the window closes or <paramref name="maxFrames"/> frames have run in this call.</summary>
+    public int Run(int? maxFrames = null)
+    {
+        int run = 0;
+        while (!Runtime.QuitRequested && (maxFrames is not int limit || run < limit) && Step())
+        {
+            run++;
+        }
+
+        return run;
+    }
+
+    public void Dispose() => Platform.Dispose();
+}

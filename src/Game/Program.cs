@@ -1,6 +1,0 @@
-namespace PocketRiddles.Game;
-
-public static class Program
-{
-    public static int Main(string[] args) => GameCommandLine.Run(args);
-}

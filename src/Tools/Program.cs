@@ -1,0 +1,6 @@
+namespace PocketRiddles.Tools;
+
+public static class Program
+{
+    public static int Main(string[] args) => ToolCommandLine.Run(args);
+}

@@ -1,0 +1,26 @@
+using PocketRiddles.Game;
+using PocketRiddles.Tools.Autoplay;
+using PocketRiddles.Tools.Benches;
+using PocketRiddles.Tools.Gallery;
+using PocketRiddles.Tools.Monkey;
+using PocketRiddles.Tools.Store;
+using PocketRiddles.Tools.Validate;
+
+namespace PocketRiddles.Tools;
+
+/// <summary>The executable's command line: the game's own, with the content and reliability tools as its subcommands.</summary>
+public static class ToolCommandLine
+{
+    public static IReadOnlyList<CommandLineTool> Tools { get; } =
+    [
+        new((output, _) => ValidateCommand.Create(output), "PocketRiddles validate [--content DIR]"),
+        new(AutoplayCommand.Create, "PocketRiddles autoplay [--levels A..B] [--data-dir DIR] [--content DIR] [--log]"),
+        new((output, _) => BenchCommand.Create(output), "PocketRiddles bench [--content DIR]"),
+        new(GalleryCommand.Create, "PocketRiddles gallery --out DIR [--levels A..B]"),
+        new(MonkeyCommand.Create, MonkeyCommand.Usage),
+        new(StoreWriterCommand.Create),
+    ];
+
+    public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null) =>
+        GameCommandLine.Run(args, output, error, Tools);
+}

@@ -1,0 +1,100 @@
+using System.Diagnostics;
+
+namespace PocketRiddles.Tools.Autoplay;
+
+/// <summary>
+/// Per-frame time and managed allocation, recorded into arrays sized up front so that sampling allocates nothing
+/// itself. Frames marked as loading are timed but left out of the allocation figures.
+/// </summary>
+public sealed class FrameSampler
+{
+    private readonly double[] _micros;
+    private readonly long[] _bytes;
+    private readonly bool[] _steady;
+    private long _startTicks;
+    private long _startBytes;
+
+    public FrameSampler(int capacity = 1 << 18)
+    {
+        _micros = new double[capacity];
+        _bytes = new long[capacity];
+        _steady = new bool[capacity];
+    }
+
+    public int Count { get; private set; }
+
+    /// <summary>The largest managed heap seen at the end of a frame, in bytes.</summary>
+    public long PeakHeapBytes { get; private set; }
+
+    public void Begin()
+    {
+        _startBytes = GC.GetAllocatedBytesForCurrentThread();
+        _startTicks = Stopwatch.GetTimestamp();
+    }
+
+    public void End(bool steady)
+    {
+        long ticks = Stopwatch.GetTimestamp() - _startTicks;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - _startBytes;
+        if (Count < _micros.Length)
+        {
+            _micros[Count] = ticks * 1_000_000.0 / Stopwatch.Frequency;
+            _bytes[Count] = bytes;
+            _steady[Count] = steady;
+            Count++;
+        }
+
+        long heap = GC.GetTotalMemory(false);
+        if (heap > PeakHeapBytes)
+        {
+            PeakHeapBytes = heap;
+        }
+    }
+
+    /// <summary>Frame times in microseconds, every frame.</summary>
+    public double[] Micros() => _micros[..Count];
+
+    /// <summary>Frame times in microseconds of the steady frames only.</summary>
+    public double[] SteadyMicros()
+    {
+        List<double> list = new(Count);
+        for (int i = 0; i < Count; i++)
+        {
+            if (_steady[i])
+            {
+                list.Add(_micros[i]);
+            }
+        }
+
+        return list.ToArray();
+    }
+
+    /// <summary>Bytes allocated in each steady frame (no level loading in it).</summary>
+    public double[] SteadyBytes()
+    {
+        List<double> list = new(Count);
+        for (int i = 0; i < Count; i++)
+        {
+            if (_steady[i])
+            {
+                list.Add(_bytes[i]);
+            }
+        }
+
+        return list.ToArray();
+    }
+
+    /// <summary>The value at <paramref name="percent"/> (nearest rank) of the samples; 0 when there are none.</summary>
+    public static double Percentile(double[] samples, double percent)
+    {
+        if (samples.Length == 0)
+        {
+            return 0;
+        }
+
+        double[] sorted = (double[])samples.Clone();
+        Array.Sort(sorted);
+        int rank = (int)Math.Ceiling(percent / 100.0 * sorted.Length);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+    }
+}

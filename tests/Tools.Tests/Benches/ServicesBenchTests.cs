@@ -1,0 +1,11 @@
+using PocketRiddles.Game;
+using PocketRiddles.Tools.Benches;
+
+namespace PocketRiddles.Tools.Tests.Benches;
+
+public sealed class ServicesBenchTests
+{
+    [Fact]
+    public void AFadeFrameAndAWaitFrameAllocateNothing() =>
+        Assert.Equal(0, ServicesBench.Run(GameApp.FindContentRoot()!, frames: 500));
+}
