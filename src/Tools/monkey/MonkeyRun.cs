@@ -83,6 +83,9 @@ public sealed class MonkeyRun
             Sequence = _options.Sequence,
             ClockStart = MonkeyOptions.ClockStart.AddSeconds(_frame / 60.0),
             LogOutput = TextWriter.Null,
+
+            // The monkey also presses the debug panel's buttons.
+            Debug = true,
         };
 
         GameApp app;

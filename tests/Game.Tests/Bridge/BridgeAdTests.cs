@@ -21,7 +21,9 @@ public sealed class BridgeAdTests
         {
             Assert.True(f.Overlay.IsAdOpen);
             Assert.Equal("dj_mfzs", f.Overlay.OpenAdPosition);
-            Assert.Contains("dj_mfzs", f.Overlay.adTitle!.text);
+            // A player-readable title, the position as a small caption for testers.
+            Assert.Equal("视频广告", f.Overlay.adTitle!.text);
+            Assert.Equal("dj_mfzs", f.Overlay.adPlacement!.text);
             Assert.False(f.Overlay.IsAdCloseShown);
             Assert.Equal(ads == AdsMode.Fail, WatchAndSeeError(f));
         }

@@ -37,6 +37,7 @@ internal sealed class HomeGame : IDisposable
             ClockStart = now,
             PublisherInitSeconds = 0,
             LogOutput = TextWriter.Null,
+            Debug = true,
         });
         Audio = new RecordingAudioDevice();
         App.Runtime.Services.Set<IAudioDevice>(Audio);
