@@ -43,6 +43,9 @@ public sealed class SettingsUiController : BaseUiController
     public RectTransform? settingsButton;
     public RectTransform? m_fkPanel;
 
+    /// <summary>A clear layer under the column while it is out: a tap beside the open column closes it.</summary>
+    public Button? columnBlocker;
+
     [NonSerializedState]
     public bool _opened;
 
@@ -98,6 +101,7 @@ public sealed class SettingsUiController : BaseUiController
         m_debugButton?.AddListener(ToggleDebug);
         m_gdprButton?.AddListener(RevokeGdpr);
         m_settingsButton?.AddListener(SlideAnim);
+        columnBlocker?.onClick.AddListener(SlideAnim);
         Events.levelEvents.OnLevelFinished.Subscribe(CloseOnLevelFinished);
         OstrelManager.instance?.OnShowBtnByChanel(m_fkButton, m_moreButton, m_yhButton, m_ysButton, m_fkPanel?.gameObject, null);
 
@@ -271,6 +275,7 @@ public sealed class SettingsUiController : BaseUiController
     private IEnumerator<Wait> SlideGroup(bool wasOpened)
     {
         _isAnimatingNow = true;
+        columnBlocker?.gameObject.SetActive(true);
         RectTransform? group = m_buttonGroup;
         if (group != null)
         {
@@ -294,6 +299,7 @@ public sealed class SettingsUiController : BaseUiController
 
         _isAnimatingNow = false;
         _opened = !_opened;
+        columnBlocker?.gameObject.SetActive(_opened);
         yield return Wait.NextFrame;
     }
 

@@ -78,6 +78,7 @@ public sealed class MonkeyRun
             Headless = true,
             DataDirectory = dataDir,
             Channel = _options.Channel,
+            Language = _options.Language,
             Ads = FirstAds(),
             ContentRoot = _options.ContentRoot,
             Sequence = _options.Sequence,
