@@ -1,10 +1,9 @@
 using System.Globalization;
 using PocketRiddles.Engine;
+using PocketRiddles.Game;
 using PocketRiddles.Game.Core;
 using PocketRiddles.Game.Level;
-using PocketRiddles.Game.Services;
 using PocketRiddles.Game.UI;
-using PocketRiddles.Game;
 
 namespace PocketRiddles.Tools.Monkey;
 
