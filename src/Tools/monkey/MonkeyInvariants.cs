@@ -3,6 +3,7 @@ using PocketRiddles.Engine;
 using PocketRiddles.Game;
 using PocketRiddles.Game.Core;
 using PocketRiddles.Game.Level;
+using PocketRiddles.Game.Services;
 using PocketRiddles.Game.UI;
 
 namespace PocketRiddles.Tools.Monkey;
