@@ -234,12 +234,6 @@ public sealed class GameApp : IDisposable
 
     public void Dispose()
     {
-        // The channel bridge is static for the game's screens; a later run in this process must not find this one.
-        if (OstrelManager.instance != null && ReferenceEquals(OstrelManager.instance.Runtime, Runtime))
-        {
-            OstrelManager.instance = null;
-        }
-
         Loop.Dispose();
     }
 }

@@ -184,7 +184,6 @@ public sealed class LevelManager : ConfigAsset
 
     private List<AssetReference> Sequence => levelSequence?.listOfLevels ?? configManager!.levelSequence!.listOfLevels;
 
-    // The bridge is static; one left over from another runtime in the same process (tests run several) is not ours.
     private bool IsChallenge
     {
         get

@@ -65,15 +65,7 @@ public sealed partial class LevelUiController : BaseUiController, IHintCounterVi
 
     private IClock Clock => Runtime.Services.Get<IClock>() ?? _fallbackClock;
 
-    /// <summary>The bridge of this run; one left over from another runtime in the same process (tests) is not ours.</summary>
-    private OstrelManager? Bridge
-    {
-        get
-        {
-            OstrelManager? bridge = OstrelManager.instance;
-            return bridge != null && !bridge.IsDestroyed && ReferenceEquals(bridge.Runtime, Runtime) ? bridge : null;
-        }
-    }
+    private OstrelManager? Bridge => OstrelManager.For(Runtime);
 
     private bool IsChallenge => Bridge?.curIsChanllengeMode ?? false;
 

@@ -25,7 +25,7 @@ public sealed partial class MainUIController
     /// <summary>Fills the sign-in panel: the claimed days' marks, and the claim buttons while a sign-in waits.</summary>
     public void ShowSign()
     {
-        SettingsUiController.SharedIn(Runtime)?.SetSettingActive(false);
+        SettingsUiController.For(Runtime)?.SetSettingActive(false);
         int claimed = SignDay();
         if (signConnect != null)
         {

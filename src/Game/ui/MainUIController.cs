@@ -230,7 +230,7 @@ public sealed partial class MainUIController : BaseUiController
         _claimedCredit = 0;
         signPanel?.SetActive(false);
         OstrelManager.instance?.OnShowQor();
-        SettingsUiController.SharedIn(Runtime)?.SetSettingActive(true);
+        SettingsUiController.For(Runtime)?.SetSettingActive(true);
     }
 
     private void StartChallengeCountdown()

@@ -23,8 +23,11 @@ public sealed class SettingsUiController : BaseUiController
     public const float RotationStep = 20f;
     public const string BackPlaque = "extra_win";
 
-    /// <summary>The shared instance, set on creation and in <see cref="Init"/>.</summary>
-    public static SettingsUiController? SettingsUiControllerStatic;
+    /// <summary>
+    /// The shared instance, set on creation and in <see cref="Init"/>. It belongs to the run: the static name reaches
+    /// the panel of the runtime running on this thread.
+    /// </summary>
+    public static SettingsUiController? SettingsUiControllerStatic => For(Runtime.Current);
 
     public EventManager? m_eventManager;
     public DataManager? m_dataManager;
@@ -72,15 +75,9 @@ public sealed class SettingsUiController : BaseUiController
     private Action? _returnFromSpecialLevel;
     private bool _specialLevelSubscribed;
 
-    protected override void Awake() => SettingsUiControllerStatic = this;
+    protected override void Awake() => Runtime.Services.Set(this);
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(SettingsUiControllerStatic, this))
-        {
-            SettingsUiControllerStatic = null;
-        }
-    }
+    protected override void OnDestroy() => Runtime.Services.Remove(this);
 
     /// <summary>The button hides while the home screen's sign-in panel is up.</summary>
     protected override void OnEnable()
@@ -94,7 +91,7 @@ public sealed class SettingsUiController : BaseUiController
     public override void Init()
     {
         _opened = false;
-        SettingsUiControllerStatic = this;
+        Runtime.Services.Set(this);
         m_soundButton?.AddListener(ToggleSound);
         m_musicButton?.AddListener(ToggleMusic);
         m_vibroButton?.AddListener(ToggleVibro);
@@ -139,11 +136,11 @@ public sealed class SettingsUiController : BaseUiController
         }
     }
 
-    /// <summary>The shared instance when it belongs to this run (a finished run in the same process leaves its own behind).</summary>
-    public static SettingsUiController? SharedIn(Runtime runtime)
+    /// <summary>The shared instance of <paramref name="runtime"/>, or null while it has none.</summary>
+    public static SettingsUiController? For(Runtime? runtime)
     {
-        SettingsUiController? shared = SettingsUiControllerStatic;
-        return shared != null && !shared.IsDestroyed && ReferenceEquals(shared.Runtime, runtime) ? shared : null;
+        SettingsUiController? shared = runtime?.Services.Get<SettingsUiController>();
+        return shared != null && !shared.IsDestroyed ? shared : null;
     }
 
     public void SetSettingActive(bool isActive) => m_settingsButton?.gameObject.SetActive(isActive);
@@ -368,7 +365,7 @@ public sealed class SettingsUiController : BaseUiController
             return _levelScreen;
         }
 
-        GameObject? panel = OstrelManager.instance?.levelPanel;
+        GameObject? panel = OstrelManager.For(Runtime)?.levelPanel;
         _levelScreen = panel != null && !panel.IsDestroyed ? panel.GetComponent<LevelUiController>() : null;
         return _levelScreen;
     }

@@ -126,7 +126,7 @@ public sealed class AutoPlayer : IDisposable
     /// <summary>The home screen lies over the first level: closed as a player does, the sign-in panel first, then play.</summary>
     private void LeaveHomeScreen()
     {
-        GameObject? home = Game.Services.OstrelManager.instance?.StartPanel;
+        GameObject? home = Game.Services.OstrelManager.For(App.Runtime)?.StartPanel;
         Game.UI.MainUIController? main = home?.GetComponent<Game.UI.MainUIController>();
         if (home == null || main == null || !home.activeInHierarchy)
         {

@@ -91,8 +91,8 @@ internal sealed class MonkeyInvariants
     private void CheckWhatIsSeen(Runtime runtime, int frame)
     {
         // The settings column passes over other buttons while it slides; it is checked where it stops.
-        SettingsUiController? settings = SettingsUiController.SharedIn(runtime);
-        string? covered = settings != null && settings._isAnimatingNow ? null : _layering.FindCoveredControl(runtime, OstrelManager.instance?.Tip?.gameObject);
+        SettingsUiController? settings = SettingsUiController.For(runtime);
+        string? covered = settings != null && settings._isAnimatingNow ? null : _layering.FindCoveredControl(runtime, OstrelManager.For(runtime)?.Tip?.gameObject);
         Flag("covered", covered != null, frame, "a control the player can press is drawn over: " + covered);
         if (string.Equals(_options.Language, "en", StringComparison.Ordinal))
         {

@@ -123,9 +123,11 @@ internal sealed partial class ContentChecker
         }
 
         Dictionary<Engine.Animation, DragPuzzleData> dragAnimations = new(ReferenceEqualityComparer.Instance);
+        List<(string Path, Component Component)> located = new(all.Count);
         foreach (Component c in all)
         {
             string path = at.PathOf(c);
+            located.Add((path, c));
             CheckEmptyEntries(file, path, c);
             CheckAnimationPairs(file, path, c, at);
             CheckClickBindings(file, path, c);
@@ -176,6 +178,8 @@ internal sealed partial class ContentChecker
                 CheckPart(file, path, part, at, dragAnimations);
             }
         }
+
+        TargetChecks.Check(located, (path, message) => Warning(file, path, message));
     }
 
     private static void Collect(GameObject go, List<Component> into)

@@ -10,7 +10,7 @@ public sealed class WinPanelTests
     public void UnderTheWinPanelsDimmingTheSettingsButtonIsDimmedAsMuchAndStillWorks()
     {
         using ScreenFixture game = new(level: 3);
-        SettingsUiController settings = SettingsUiController.SharedIn(game.Runtime)!;
+        SettingsUiController settings = SettingsUiController.For(game.Runtime)!;
         Image gear = settings.m_settingsButton!.gameObject.GetComponent<Image>()!;
         Assert.Equal(Color.White, gear.color);
 

@@ -52,7 +52,7 @@ public sealed class MonkeyLayeringTests : IDisposable
         app.Settings.SetString(DataManager.NextSignTimeKey, MonkeyOptions.ClockStart.AddHours(1).ToString(DataManager.DateTimeFormat, System.Globalization.CultureInfo.InvariantCulture));
         app.Start();
         HeadlessHost host = app.Host!;
-        Assert.True(host.StepUntil(() => OstrelManager.instance?.StartPanel?.activeInHierarchy == true, 900));
+        Assert.True(host.StepUntil(() => OstrelManager.For(app.Runtime)?.StartPanel?.activeInHierarchy == true, 900));
 
         // The home screen's native ad is drawn once it is ready.
         ChannelOverlay overlay = app.Channel.Overlay!;
@@ -62,7 +62,7 @@ public sealed class MonkeyLayeringTests : IDisposable
         Assert.Null(layering.FindChineseText(app.Runtime));
 
         // The open column lies over the home screen, whose buttons it takes the pointer from until it closes.
-        SettingsUiController settings = SettingsUiController.SharedIn(app.Runtime)!;
+        SettingsUiController settings = SettingsUiController.For(app.Runtime)!;
         settings.SlideAnim();
         Assert.True(host.StepUntil(() => settings._opened, 120));
         Assert.Null(layering.FindCoveredControl(app.Runtime, null));
@@ -76,7 +76,7 @@ public sealed class MonkeyLayeringTests : IDisposable
         Assert.Contains("SettingsScreen/m_buttonGroup/", covered);
         Assert.EndsWith("under ChannelOverlay/natives/native mini_video", covered);
 
-        TextGraphic title = OstrelManager.instance!.StartPanel!.transform.Find("title")!.gameObject.GetComponent<Label>()!;
+        TextGraphic title = OstrelManager.For(app.Runtime)!.StartPanel!.transform.Find("title")!.gameObject.GetComponent<Label>()!;
         title.text = "趣味谜题";
         Assert.Equal("HomeScreen/title: 趣味谜题", layering.FindChineseText(app.Runtime));
     }
