@@ -45,8 +45,10 @@ public static class MonkeyCommand
         Option<string?> language = new("--language") { Description = "The game's language: zh or en (in English no shown text may be Chinese)." };
         language.AcceptOnlyFromAmong("zh", "en");
         Option<DirectoryInfo?> dataDir = new("--data-dir") { Description = "Keep the store here (kept afterwards) instead of in a fresh temporary folder." };
+        Option<FileInfo?> record = new("--record") { Description = "Write the run as a session file for replay (each restart of the game to FILE.2, FILE.3, ...)." };
         Command command = new("monkey", "Play with random input on the headless host and check the game's invariants after every frame.")
         {
+            record,
             frames,
             seed,
             ads,
@@ -71,6 +73,7 @@ public static class MonkeyCommand
                 Channel = parse.GetValue(channel) ?? Game.Platform.DesktopChannelSdk.DefaultChannel,
                 DataDirectory = parse.GetValue(dataDir)?.FullName,
                 Language = parse.GetValue(language),
+                RecordPath = parse.GetValue(record)?.FullName,
             };
             return Run(options, output, error, given == null);
         });
