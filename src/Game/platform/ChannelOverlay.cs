@@ -164,6 +164,7 @@ public sealed class ChannelOverlay : Component
         SetText(adPlacement, position);
         SetActive(adError, false);
         SetActive(adClose, false);
+        SetActive(adCountdown, true);
         UpdateCountdown();
         return true;
     }
@@ -283,6 +284,8 @@ public sealed class ChannelOverlay : Component
 
         if (seconds == 0 && adClose != null && !adClose.gameObject.activeSelf)
         {
+            // The close button takes over from the countdown ("close in 0 s" would say nothing).
+            SetActive(adCountdown, false);
             SetActive(adError, _adFailing);
             adClose.gameObject.SetActive(true);
         }

@@ -81,7 +81,13 @@ public sealed class BridgeAdTests
 
         f.Host.Step(121);
         Assert.True(f.Overlay.IsAdCloseShown);
-        Assert.Contains("0", f.Overlay.adCountdown.text);
+
+        // The close button takes the countdown's place; the next ad counts again.
+        Assert.False(f.Overlay.adCountdown.gameObject.activeSelf);
+        f.Host.Tap(f.Overlay.ScreenCentre(f.Overlay.adClose!));
+        f.Bridge.OnShowAd("dj_mfzs", () => { });
+        Assert.True(f.Overlay.adCountdown.gameObject.activeSelf);
+        Assert.Contains("3", f.Overlay.adCountdown.text);
     }
 
     [Fact]
