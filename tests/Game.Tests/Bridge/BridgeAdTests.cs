@@ -87,7 +87,7 @@ public sealed class BridgeAdTests
         f.Host.Tap(f.Overlay.ScreenCentre(f.Overlay.adClose!));
         f.Bridge.OnShowAd("dj_mfzs", () => { });
         Assert.True(f.Overlay.adCountdown.gameObject.activeSelf);
-        Assert.Contains("3", f.Overlay.adCountdown.text);
+        Assert.False(f.Overlay.IsAdCloseShown);
     }
 
     [Fact]
