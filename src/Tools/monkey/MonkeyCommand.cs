@@ -8,7 +8,7 @@ namespace PocketRiddles.Tools.Monkey;
 /// <summary>The <c>monkey</c> command: random play on the headless host with the invariants checked every frame.</summary>
 public static class MonkeyCommand
 {
-    public const string Usage = "PocketRiddles monkey --frames N [--seed S] [--ads ready|none|fail|mixed] [--channel NAME] [--data-dir DIR]";
+    public const string Usage = "PocketRiddles monkey --frames N [--seed S] [--ads ready|none|fail|mixed] [--channel NAME] [--language zh|en] [--data-dir DIR]";
 
     public static Command Create(TextWriter output, TextWriter error)
     {
@@ -42,6 +42,8 @@ public static class MonkeyCommand
             Description = "The distribution channel the channel SDK reports.",
             DefaultValueFactory = _ => Game.Platform.DesktopChannelSdk.DefaultChannel,
         };
+        Option<string?> language = new("--language") { Description = "The game's language: zh or en (in English no shown text may be Chinese)." };
+        language.AcceptOnlyFromAmong("zh", "en");
         Option<DirectoryInfo?> dataDir = new("--data-dir") { Description = "Keep the store here (kept afterwards) instead of in a fresh temporary folder." };
         Option<FileInfo?> journal = new("--progress-journal") { Description = "Kill trials: journal the stored progress here.", Hidden = true };
         Option<int?> aimedKill = new("--aimed-kill-win") { Description = "Kill trials: kill the process right after the progress write of this win.", Hidden = true };
@@ -53,6 +55,7 @@ public static class MonkeyCommand
             seed,
             ads,
             channel,
+            language,
             dataDir,
             journal,
             aimedKill,
@@ -75,6 +78,7 @@ public static class MonkeyCommand
                 DataDirectory = parse.GetValue(dataDir)?.FullName,
                 ProgressJournal = parse.GetValue(journal)?.FullName,
                 AimedKillWin = parse.GetValue(aimedKill),
+                Language = parse.GetValue(language),
                 RecordPath = parse.GetValue(record)?.FullName,
             };
             return Run(options, output, error, given == null);
