@@ -104,6 +104,7 @@ public sealed class GameApp : IDisposable
             Assets = new AssetDatabase(ContentRoot, log, typeof(GameApp).Assembly);
             Assets.Attach(Runtime);
             Runtime.Scenes.Source = new ContentSceneSource(Assets);
+            StartupErrors = new Core.StartupErrorScreen(Runtime, Assets, onScreen: Loop.Platform.HasDisplay);
             if (options.Services)
             {
                 Assets.Load<Core.AppManager>("config/AppManager").initServices = true;
@@ -147,6 +148,9 @@ public sealed class GameApp : IDisposable
     public DesktopChannelSdk Channel { get; }
 
     public AssetDatabase Assets { get; }
+
+    /// <summary>Says what stopped the start-up, in the window or by ending a headless run.</summary>
+    public Core.StartupErrorScreen StartupErrors { get; }
 
     public int FramesRun => Loop.FramesRun;
 
@@ -246,6 +250,12 @@ public sealed class GameApp : IDisposable
                     error.WriteLine(e.Message);
                     return 4;
                 }
+            }
+
+            if (app.StartupErrors.Message != null)
+            {
+                error.WriteLine("The game could not start: " + app.StartupErrors.Message);
+                return 3;
             }
 
             Logger log = app.Runtime.Log;
