@@ -162,6 +162,11 @@ public sealed class GameApp : IDisposable
     {
         string contentRoot = Path.GetFullPath(options.ContentRoot ?? FindContentRoot()
             ?? throw new DirectoryNotFoundException("No content folder (with scenes/" + LoadingSceneName + ".json) next to the game or above it."));
+        if (!File.Exists(Path.Combine(contentRoot, "scenes", LoadingSceneName + ".json")))
+        {
+            throw new DirectoryNotFoundException(contentRoot + " holds no game content (no scenes/" + LoadingSceneName + ".json)"
+                + (Directory.Exists(contentRoot) ? "." : ": the folder does not exist."));
+        }
         string dataDirectory = options.DataDirectory ?? DataFolder.DefaultPath(Environment.GetEnvironmentVariable)
             ?? throw new DirectoryNotFoundException("No folder for the game's data: HOME is not set; name one with --data-dir.");
         DataFolder folder = DataFolder.Open(dataDirectory);
