@@ -3,6 +3,7 @@ using PocketRiddles.Tools.Autoplay;
 using PocketRiddles.Tools.Benches;
 using PocketRiddles.Tools.Gallery;
 using PocketRiddles.Tools.Monkey;
+using PocketRiddles.Tools.Report;
 using PocketRiddles.Tools.Store;
 using PocketRiddles.Tools.Validate;
 
@@ -17,10 +18,12 @@ public static class ToolCommandLine
         new(AutoplayCommand.Create, "PocketRiddles autoplay [--levels A..B] [--data-dir DIR] [--content DIR] [--log]"),
         new((output, _) => BenchCommand.Create(output), "PocketRiddles bench [--content DIR]"),
         new(GalleryCommand.Create, "PocketRiddles gallery --out DIR [--levels A..B]"),
+        new((output, _) => ContentReportCommand.Create(output), "PocketRiddles content-report [--content DIR]"),
         new(MonkeyCommand.Create, MonkeyCommand.Usage),
         new(StoreWriterCommand.Create),
+        new(Authoring.ReplayCommand.Create, Authoring.ReplayCommand.Usage),
     ];
 
     public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null) =>
-        GameCommandLine.Run(args, output, error, Tools);
+        GameCommandLine.Run(args, output, error, Tools, Authoring.AuthoringTools.Attach);
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace PocketRiddles.Engine;
@@ -33,12 +34,23 @@ public sealed class Runtime
     private int _deadUpdaters;
     private double _lastRealTime = double.NaN;
 
+    [ThreadStatic]
+    private static Runtime? t_current;
+
     public Runtime(Logger? log = null)
     {
         Log = log ?? new Logger();
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
+        t_current = this;
     }
+
+    /// <summary>
+    /// The runtime running on this thread: the one made or stepped here last. The game's shared instances, reached
+    /// by static names, resolve through it to the run they belong to, so games running side by side in one process
+    /// (each on its own thread) never see each other's.
+    /// </summary>
+    public static Runtime? Current => t_current;
 
     public GameTime Time { get; } = new();
 
@@ -90,6 +102,7 @@ public sealed class Runtime
     /// <summary>Runs one frame at the given real time (seconds since start).</summary>
     public void Step(double realSeconds, in InputSample input)
     {
+        t_current = this;
         double delta = double.IsNaN(_lastRealTime) ? 1.0 / Math.Max(1, Time.targetFrameRate) : realSeconds - _lastRealTime;
         _lastRealTime = realSeconds;
         Time.BeginFrame(realSeconds, delta);
@@ -589,7 +602,9 @@ public sealed class Runtime
         }
     }
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides(
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type,
+        string method)
     {
         MethodInfo? m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return m != null && m.DeclaringType != typeof(Component);

@@ -27,9 +27,12 @@ public sealed class SolutionStep
     /// <summary>Added to where the finger ends, in world units (a drag that must stop short of the middle).</summary>
     public Vector2 offset;
 
-    /// <summary>Frames for each leg of a drag, the hold of a press, or the length of a wait; 0 takes the default.</summary>
+    /// <summary>
+    /// Frames for each leg of a drag (default 20), the hold of a press (default 30), or the length of a wait
+    /// (default 60); 0 takes the default.
+    /// </summary>
     public int frames;
 
-    /// <summary>A wait in game seconds, used when <see cref="frames"/> is 0.</summary>
+    /// <summary>A wait in game seconds (60 frames a second, rounded up), used when <see cref="frames"/> is 0.</summary>
     public float seconds;
 }

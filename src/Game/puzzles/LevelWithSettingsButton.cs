@@ -14,7 +14,7 @@ public sealed class LevelWithSettingsButton : Component
 
     protected override void Start()
     {
-        SettingsUiController? settings = SettingsUiController.SharedIn(Runtime);
+        SettingsUiController? settings = SettingsUiController.For(Runtime);
         if (settings == null || settingsButtonGameObject == null)
         {
             return;

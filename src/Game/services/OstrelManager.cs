@@ -15,17 +15,17 @@ public sealed partial class OstrelManager : Component
     public const string SucaiChannel = "sucai";
     public const string CommonChannel = "common";
 
-    /// <summary>The one bridge of the run; set on creation.</summary>
-    public static OstrelManager? instance;
-
     /// <summary>
-    /// The bridge of <paramref name="runtime"/>: the static instance only when it lives there. One left over from
-    /// another runtime in the same process (tests run several games) is not ours.
+    /// The one bridge of the run; set on creation. It belongs to the run (a service of its runtime): the static
+    /// name reaches the bridge of the runtime running on this thread, so two games in one process never share one.
     /// </summary>
+    public static OstrelManager? instance => For(Runtime.Current);
+
+    /// <summary>The bridge of <paramref name="runtime"/>, or null before it is created and after it is destroyed.</summary>
     public static OstrelManager? For(Runtime? runtime)
     {
-        OstrelManager? bridge = instance;
-        return bridge != null && runtime != null && !bridge.IsDestroyed && ReferenceEquals(bridge.Runtime, runtime) ? bridge : null;
+        OstrelManager? bridge = runtime?.Services.Get<OstrelManager>();
+        return bridge != null && !bridge.IsDestroyed ? bridge : null;
     }
 
     [NonSerializedState]
@@ -59,17 +59,10 @@ public sealed partial class OstrelManager : Component
     protected override void Awake()
     {
         Runtime.DontDestroyOnLoad(gameObject);
-        instance = this;
+        Runtime.Services.Set(this);
     }
 
-    protected override void OnDestroy()
-    {
-        // A later run in the same process (tests) must not reach a destroyed bridge.
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => Runtime.Services.Remove(this);
 
     // Asked at every call: the channel SDK owns the answer.
     private string ChannelName() => Runtime.Services.Get<IChannelSdk>()?.GetChannelName() ?? string.Empty;

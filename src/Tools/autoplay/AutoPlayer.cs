@@ -1,11 +1,10 @@
 using System.Numerics;
 using PocketRiddles.Engine;
+using PocketRiddles.Game;
 using PocketRiddles.Game.Core;
 using PocketRiddles.Game.Level;
 using PocketRiddles.Game.Platform;
-using PocketRiddles.Game.Puzzles;
 using PocketRiddles.Game.UI;
-using PocketRiddles.Game;
 using PocketRiddles.Tools.Solutions;
 
 namespace PocketRiddles.Tools.Autoplay;
@@ -21,9 +20,6 @@ public sealed class AutoPlayer : IDisposable
     /// <summary>Frames the game may take from the loading scene to its first level.</summary>
     public const int StartupFrameLimit = 1200;
 
-    private const int DefaultLegFrames = 20;
-    private const int DefaultHoldFrames = 30;
-    private const int DefaultWaitFrames = 60;
     private const int CoveredFrameLimit = 1800;
     private const int NextButtonFrameLimit = 900;
 
@@ -32,6 +28,7 @@ public sealed class AutoPlayer : IDisposable
 
     private readonly string? _ownedDataDirectory;
     private readonly AutoplayOptions _options;
+    private readonly SolutionPerformer _performer = new();
     private EventManager? _events;
     private DataManager? _data;
     private LevelManager? _levels;
@@ -50,9 +47,10 @@ public sealed class AutoPlayer : IDisposable
             Headless = true,
             DataDirectory = dataDir,
             ContentRoot = options.ContentRoot,
-            Language = "zh",
+            Language = options.Language,
             ClockStart = new DateTime(2026, 1, 5, 10, 0, 0),
             LogOutput = options.LogOutput ?? TextWriter.Null,
+            Debug = true,
         });
         App.Runtime.Log.AddListener((text, _, type) =>
         {
@@ -89,6 +87,7 @@ public sealed class AutoPlayer : IDisposable
         // Level numbers are places in the sequence: the run starts on the first lap at the first level asked for,
         // whatever an earlier run left in the data directory.
         App.Settings.SetInt(DataManager.LevelKey, firstLevel - 1);
+        App.Settings.SetInt(DataManager.LevelShowKey, firstLevel);
         App.Settings.SetInt(DataManager.LapKey, 0);
 
         // Start-up makes the hub's level events anew; they are followed from the moment the game has loaded.
@@ -127,7 +126,7 @@ public sealed class AutoPlayer : IDisposable
     /// <summary>The home screen lies over the first level: closed as a player does, the sign-in panel first, then play.</summary>
     private void LeaveHomeScreen()
     {
-        GameObject? home = Game.Services.OstrelManager.instance?.StartPanel;
+        GameObject? home = Game.Services.OstrelManager.For(App.Runtime)?.StartPanel;
         Game.UI.MainUIController? main = home?.GetComponent<Game.UI.MainUIController>();
         if (home == null || main == null || !home.activeInHierarchy)
         {
@@ -298,111 +297,26 @@ public sealed class AutoPlayer : IDisposable
 
     private void Perform(GameObject root, SolutionStep step, int index)
     {
-        switch (step.kind)
+        if (!_performer.Begin(root, step, out string? error))
         {
-            case SolutionStepKind.wait:
-                Step(step.frames > 0 ? step.frames : step.seconds > 0f ? (int)MathF.Ceiling(step.seconds * 60f) : DefaultWaitFrames);
-                break;
-            case SolutionStepKind.tap:
-                {
-                    Vector2 at = SolutionTarget.PressPoint(Find(root, step.from, index, "from")) + step.offset;
-                    PressAt(at);
-                    Host.Pointer.Release();
-                    Step(1);
-                    break;
-                }
-
-            case SolutionStepKind.press:
-                {
-                    Vector2 at = SolutionTarget.PressPoint(Find(root, step.from, index, "from")) + step.offset;
-                    PressAt(at);
-                    Step(step.frames > 0 ? step.frames : DefaultHoldFrames);
-                    Host.Pointer.Release();
-                    Step(1);
-                    break;
-                }
-
-            case SolutionStepKind.drag:
-                Drag(root, step, index);
-                break;
-            default:
-                throw new AutoplayFailure("step " + index + " has an unknown kind " + (int)step.kind);
+            throw new AutoplayFailure("step " + index + " " + error);
         }
-    }
 
-    private void Drag(GameObject root, SolutionStep step, int index)
-    {
-        Transform from = Find(root, step.from, index, "from");
-        List<Vector2> legs = new();
-        for (int i = 0; i <= step.via.Count; i++)
+        while (true)
         {
-            string where = i < step.via.Count ? step.via[i] : step.to;
-            if (!SolutionTarget.TryResolve(root, where, from, out Vector2 point, out _, out string? error))
+            if (_performer.PressesNext)
             {
-                throw new AutoplayFailure("step " + index + " (" + (i < step.via.Count ? "via[" + i + "]" : "to") + "): " + error);
+                WaitForPlayField(_performer.PressPoint);
             }
 
-            legs.Add(point);
-        }
-
-        Vector2 press = SolutionTarget.PressPoint(from);
-        Vector2 carry = CarryBeforePress(from, press);
-        PressAt(press);
-        carry = CarryAfterPress(from, press, carry);
-        int frames = step.frames > 0 ? step.frames : DefaultLegFrames;
-        Vector2 fingerScreen = Screen(press);
-        for (int leg = 0; leg < legs.Count; leg++)
-        {
-            Vector2 end = legs[leg] - carry + (leg == legs.Count - 1 ? step.offset : Vector2.Zero);
-            Vector2 endScreen = Screen(end);
-            for (int f = 1; f <= frames; f++)
+            if (!_performer.Next(Host))
             {
-                Host.Pointer.MoveTo(Vector2.Lerp(fingerScreen, endScreen, (float)f / frames));
-                Step(1);
+                break;
             }
 
-            fingerScreen = endScreen;
+            Step(1);
         }
-
-        Host.Pointer.Release();
-        Step(1);
     }
-
-    // Where the dragged thing's middle sits relative to the finger: a displace part's movable floats above the
-    // finger (known only once it is picked up), a drag part's sprite keeps its distance from where it was grabbed.
-    private static Vector2 CarryBeforePress(Transform from, Vector2 press)
-    {
-        if (from.gameObject.GetComponent<DragPuzzleData>() is DragPuzzleData drag && drag.movableSpriteRenderer != null)
-        {
-            Vector3 c = drag.movableSpriteRenderer.bounds.center;
-            return new Vector2(c.X, c.Y) - press;
-        }
-
-        // A drag trigger checks the finger plus the offset of its checking point.
-        if (from.gameObject.GetComponent<DisplaceForActions>() is DisplaceForActions trigger && trigger.movableIconForCheck != null)
-        {
-            Vector3 local = trigger.movableIconForCheck.localPosition;
-            return new Vector2(local.X, local.Y);
-        }
-
-        return Vector2.Zero;
-    }
-
-    private static Vector2 CarryAfterPress(Transform from, Vector2 press, Vector2 carry)
-    {
-        if (from.gameObject.GetComponent<DisplacePuzzleData>() is DisplacePuzzleData displace && displace.movableTransform != null)
-        {
-            Vector3 m = displace.movableTransform.position;
-            return new Vector2(m.X, m.Y) - press;
-        }
-
-        return carry;
-    }
-
-    private static Transform Find(GameObject root, string path, int step, string field) =>
-        SolutionTarget.FindFrom(root, path, out string? error) is Transform t && !t.gameObject.IsDestroyed
-            ? t
-            : throw new AutoplayFailure("step " + step + " (" + field + "): " + (error ?? "the object \"" + path + "\" is gone"));
 
     // The win panel shows a while after the win and its next button a while later; a player taps it when it is
     // there and nothing covers it. False when the game has no level screen with a next button.
@@ -490,7 +404,7 @@ public sealed class AutoPlayer : IDisposable
     }
 
     // A player waits for the play field to be free (the loading overlay fading, a panel closing) before pressing.
-    private void PressAt(Vector2 world)
+    private void WaitForPlayField(Vector2 world)
     {
         Vector2 screen = Screen(world);
         EventSystem? events = App.Runtime.FindObjectOfType<EventSystem>();
@@ -511,9 +425,6 @@ public sealed class AutoPlayer : IDisposable
             throw new AutoplayFailure("the press at " + world + " lands on " + (top == null ? "nothing" : "\"" + top.Path + "\"")
                 + ", not on the play field, for " + CoveredFrameLimit + " frames");
         }
-
-        Host.Pointer.Press(screen);
-        Step(1);
     }
 
     private bool IsLoading()

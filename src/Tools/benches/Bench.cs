@@ -1,10 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using PocketRiddles.Engine;
-using PocketRiddles.Game.Hints;
-using PocketRiddles.Game.Platform;
-using PocketRiddles.Game.Services;
 using PocketRiddles.Game;
+using PocketRiddles.Game.Platform;
 using PocketRiddles.Tools.Autoplay;
 
 namespace PocketRiddles.Tools.Benches;

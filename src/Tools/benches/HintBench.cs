@@ -1,10 +1,10 @@
 using System.Numerics;
 using PocketRiddles.Engine;
+using PocketRiddles.Game;
 using PocketRiddles.Game.Hints;
 using PocketRiddles.Game.Level;
 using PocketRiddles.Game.Puzzles;
 using PocketRiddles.Game.Services;
-using PocketRiddles.Game;
 
 namespace PocketRiddles.Tools.Benches;
 

@@ -1,7 +1,7 @@
 using PocketRiddles.Engine;
+using PocketRiddles.Game;
 using PocketRiddles.Game.Core;
 using PocketRiddles.Game.Services;
-using PocketRiddles.Game;
 
 namespace PocketRiddles.Tools.Benches;
 
@@ -39,7 +39,7 @@ public static class HomeBench
             app.Start();
             HeadlessHost host = app.Host!;
             DataManager dataManager = app.Assets.Load<DataManager>("config/DataManager");
-            if (!host.StepUntil(() => dataManager.IsActivePlaying && OstrelManager.instance?.StartPanel != null, 600))
+            if (!host.StepUntil(() => dataManager.IsActivePlaying && OstrelManager.For(app.Runtime)?.StartPanel != null, 600))
             {
                 throw new InvalidOperationException("The game did not reach its home screen.");
             }

@@ -1,7 +1,7 @@
 using PocketRiddles.Engine;
+using PocketRiddles.Game;
 using PocketRiddles.Game.Core;
 using PocketRiddles.Game.Services;
-using PocketRiddles.Game;
 
 namespace PocketRiddles.Tools.Benches;
 

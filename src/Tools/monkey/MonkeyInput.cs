@@ -2,6 +2,7 @@ using System.Numerics;
 using PocketRiddles.Engine;
 using PocketRiddles.Game.Level;
 using PocketRiddles.Game.Platform;
+using PocketRiddles.Tools.Solutions;
 
 namespace PocketRiddles.Tools.Monkey;
 
@@ -22,9 +23,8 @@ internal sealed class MonkeyInput
     private int _framesLeft;
     private readonly List<Vector2> _path = new();
     private readonly MonkeySolution _solution = new();
+    private readonly SolutionPerformer _performer = new();
     private int _legFrames;
-    private MonkeySolution.Gesture _pendingCarry;
-    private bool _carryPending;
     private int _leg;
     private Vector2 _from;
 
@@ -39,6 +39,7 @@ internal sealed class MonkeyInput
         Idle,
         Hold,
         Drag,
+        Solution,
     }
 
     /// <summary>Sets the pointer for the coming frame.</summary>
@@ -56,18 +57,23 @@ internal sealed class MonkeyInput
                 }
 
                 return;
-            case Gesture.Drag:
-                // A solution's drag learns where to go once the part is held (it may float off the finger).
-                if (_carryPending)
+            case Gesture.Solution:
+                // The scene may change under a step (a won level, a restart): without a camera the step ends there.
+                if (Camera.MainOf(host.Runtime) != null && _performer.Next(host))
                 {
-                    _carryPending = false;
-                    Camera? camera = Camera.MainOf(host.Runtime);
-                    if (camera != null && _pendingCarry.Part != null && !_pendingCarry.Part.gameObject.IsDestroyed)
-                    {
-                        _solution.FingerPath(camera, _pendingCarry, _path);
-                    }
+                    return;
                 }
 
+                _performer.Abandon();
+                if (pointer.Held)
+                {
+                    pointer.Release();
+                }
+
+                _gesture = Gesture.Idle;
+                _framesLeft = _rng.Next(0, 8);
+                return;
+            case Gesture.Drag:
                 // Leg by leg through the path: press at its first point, release at its last.
                 _framesLeft--;
                 float t = 1f - ((float)_framesLeft / _legFrames);
@@ -107,6 +113,7 @@ internal sealed class MonkeyInput
             host.Pointer.Release();
         }
 
+        _performer.Abandon();
         _gesture = Gesture.Idle;
         _framesLeft = 0;
     }
@@ -121,9 +128,9 @@ internal sealed class MonkeyInput
         }
 
         // Now and then the next gesture of the level's reference solution, so levels get won and the game goes on.
-        if (_rng.Next(100) < 40 && _solution.Next(host, out MonkeySolution.Gesture step))
+        if (_rng.Next(100) < 40 && _solution.Next(host, _performer, out SolutionStepKind kind))
         {
-            Follow(host, step);
+            Follow(host, kind);
             return;
         }
 
@@ -169,30 +176,23 @@ internal sealed class MonkeyInput
         }
     }
 
-    private void Follow(HeadlessHost host, MonkeySolution.Gesture step)
+    private void Follow(HeadlessHost host, SolutionStepKind kind)
     {
-        switch (step.Kind)
+        switch (kind)
         {
             case SolutionStepKind.tap:
-                Press(host, step.Path[0], 1);
                 _report.Taps++;
                 break;
             case SolutionStepKind.press:
-                Press(host, step.Path[0], step.Frames);
                 _report.LongPresses++;
                 break;
             case SolutionStepKind.drag:
-                _path.Clear();
-                _path.Add(step.Path[0]);
-                _path.Add(step.Path[0]);
-                DragPath(host, step.Frames);
-                _pendingCarry = step;
-                _carryPending = true;
-                break;
-            default:
-                _framesLeft = step.Frames;
+                _report.Drags++;
                 break;
         }
+
+        _gesture = Gesture.Solution;
+        _performer.Next(host);
     }
 
     private void Tap(HeadlessHost host, Vector2 at)

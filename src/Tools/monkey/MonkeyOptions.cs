@@ -16,6 +16,9 @@ public sealed class MonkeyOptions
 
     public string Channel { get; set; } = DesktopChannelSdk.DefaultChannel;
 
+    /// <summary>"zh" or "en"; the system's language when null. In English no shown text may be Chinese.</summary>
+    public string? Language { get; set; }
+
     /// <summary>The remote level order ("3 1 2"); the authored order when null.</summary>
     public string? Sequence { get; set; }
 
@@ -34,6 +37,15 @@ public sealed class MonkeyOptions
     /// <summary>Told the frame count every so often (the progress bar).</summary>
     public Action<int>? Progress { get; set; }
 
+    /// <summary>Write each start of the game as a session file: the first here, the later ones beside it with .2, .3, ... before the extension.</summary>
+    public string? RecordPath { get; set; }
+
+    /// <summary>The session file of start <paramref name="session"/> (0 the first).</summary>
+    public string? RecordPathOf(int session) =>
+        RecordPath == null || session == 0 ? RecordPath
+        : Path.Combine(Path.GetDirectoryName(RecordPath) ?? string.Empty, Path.GetFileNameWithoutExtension(RecordPath) + "." + (session + 1) + Path.GetExtension(RecordPath));
+
     public string ReplayCommand(int frames) =>
-        "monkey --frames " + frames + " --seed " + Seed + " --ads " + Ads.ToString().ToLowerInvariant() + " --channel " + Channel;
+        "monkey --frames " + frames + " --seed " + Seed + " --ads " + Ads.ToString().ToLowerInvariant() + " --channel " + Channel
+        + (Language != null ? " --language " + Language : string.Empty);
 }

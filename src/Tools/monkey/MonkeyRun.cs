@@ -1,7 +1,7 @@
 using PocketRiddles.Engine;
+using PocketRiddles.Game;
 using PocketRiddles.Game.Core;
 using PocketRiddles.Game.Platform;
-using PocketRiddles.Game;
 
 namespace PocketRiddles.Tools.Monkey;
 
@@ -78,11 +78,18 @@ public sealed class MonkeyRun
             Headless = true,
             DataDirectory = dataDir,
             Channel = _options.Channel,
+            Language = _options.Language,
             Ads = FirstAds(),
             ContentRoot = _options.ContentRoot,
             Sequence = _options.Sequence,
             ClockStart = MonkeyOptions.ClockStart.AddSeconds(_frame / 60.0),
+            RandomSeed = unchecked(_options.Seed + (session * 7919)),
             LogOutput = TextWriter.Null,
+
+            // The monkey also presses the debug panel's buttons.
+            Debug = true,
+            RecordPath = _options.RecordPathOf(session),
+            Repeatable = _options.RecordPath != null,
         };
 
         GameApp app;
@@ -100,8 +107,12 @@ public sealed class MonkeyRun
         using (app)
         {
             Runtime runtime = app.Runtime;
-            runtime.Random = new SystemRandomSource(unchecked(_options.Seed + (session * 7919)));
             runtime.Log.AddListener(OnLog);
+            if (game.RecordPath != null)
+            {
+                Authoring.AuthoringTools.Attach(app);
+            }
+
             FollowLevels(app);
             try
             {

@@ -100,9 +100,9 @@ public sealed class CoreFixture : IDisposable
 
     public void Dispose()
     {
-        if (OstrelManager.instance != null && ReferenceEquals(OstrelManager.instance.gameObject.Runtime, Runtime))
+        if (OstrelManager.For(Runtime) is { } bridge)
         {
-            Runtime.DestroyImmediate(OstrelManager.instance.gameObject);
+            Runtime.DestroyImmediate(bridge.gameObject);
         }
     }
 }

@@ -96,6 +96,10 @@ public sealed class LevelScreenTests
         Assert.False(game.Child(game.HintButton, "Tor").activeSelf);
         Assert.True(hand.activeSelf);
         Assert.Equal(1, game.Data.HintCount);
+
+        // Like a granted hint, the demonstration ends with the part it shows: no hand left pointing at a filled spot.
+        game.Events.levelEvents.OnPuzzleWon.Raise();
+        Assert.False(hand.activeSelf);
     }
 
     [Fact]
@@ -177,7 +181,8 @@ public sealed class LevelScreenTests
         using ScreenFixture game = new(level: 3);
         game.Tap(game.SkipButton);
         // Every part solved while the video plays, the win still in its delay.
-        game.Data.CurrentPuzzlesPassedNum = game.Data.currentLevelData!.puzzleList.Count;
+        game.Data.CountAllPuzzlesButOnePassed();
+        game.Data.CountPuzzlePassed();
         game.WatchAd();
 
         Assert.DoesNotContain("OnLevelWon", game.Raised);

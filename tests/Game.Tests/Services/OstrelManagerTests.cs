@@ -47,4 +47,36 @@ public sealed class OstrelManagerTests
         f.Runtime.DestroyImmediate(bridge.gameObject);
         Assert.Null(OstrelManager.instance);
     }
+
+    [Fact]
+    public void TwoGamesInOneProcessEachReachTheirOwnBridge()
+    {
+        using CoreFixture first = new(channel: "oppo");
+        OstrelManager firstBridge = first.CreateBridge();
+        first.Host.Step();
+        firstBridge.curIsChanllengeMode = true;
+
+        // A second game on another thread: its static name reaches its own bridge, whatever the first does.
+        OstrelManager? seenThere = null;
+        bool challengeThere = true;
+        bool ownThere = false;
+        Thread other = new(() =>
+        {
+            using CoreFixture second = new(channel: "vivo");
+            OstrelManager secondBridge = second.CreateBridge();
+            second.Host.Step();
+            seenThere = OstrelManager.instance;
+            challengeThere = OstrelManager.instance!.curIsChanllengeMode;
+            ownThere = ReferenceEquals(secondBridge, seenThere) && ReferenceEquals(secondBridge, OstrelManager.For(second.Runtime));
+        });
+        other.Start();
+        other.Join();
+
+        Assert.True(ownThere);
+        Assert.NotSame(firstBridge, seenThere);
+        Assert.False(challengeThere);
+        Assert.Same(firstBridge, OstrelManager.instance);
+        Assert.True(OstrelManager.instance!.GetChannel("oppo"));
+        Assert.Null(OstrelManager.For(seenThere!.Runtime));
+    }
 }

@@ -1,7 +1,7 @@
 using PocketRiddles.Engine;
+using PocketRiddles.Game;
 using PocketRiddles.Game.Core;
 using PocketRiddles.Game.Level;
-using PocketRiddles.Game;
 using PocketRiddles.Tools.Autoplay;
 
 namespace PocketRiddles.Tools.Tests.Autoplay;

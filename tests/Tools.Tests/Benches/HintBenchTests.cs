@@ -1,4 +1,3 @@
-using PocketRiddles.Game.Services;
 using PocketRiddles.Tools.Benches;
 
 namespace PocketRiddles.Tools.Tests.Benches;
@@ -9,7 +8,6 @@ public sealed class HintBenchTests
     public void A_drag_demonstration_and_a_rising_tip_allocate_nothing_per_frame()
     {
         long max = HintBench.Run(ContentCopy.Shipped, frames: 300);
-        OstrelManager.instance = null;
 
         Assert.Equal(0, max);
     }

@@ -187,6 +187,43 @@ public sealed class ValidateTests
         Assert.Contains(issues, i => i.IsError && i.File == file && i.JsonPath == path && i.Message.Contains(says, StringComparison.Ordinal));
     }
 
+    // Warnings about the finger: an area a finger cannot hit reliably, and a target the player cannot see.
+    private static readonly Dictionary<string, (Plant Plant, string Says)> FingerFaults = new()
+    {
+        ["a touch area smaller than a finger"] = (c => OnPart(c, "levels/puppy", "bonePart", "DisplacePuzzleData", (p, at) =>
+        {
+            p["customIconTouchArea"] = new JsonObject { ["center"] = new JsonArray(0f, 0f, 0f), ["size"] = new JsonArray(-1.2f, 0f, 0f) };
+            return at + ".customIconTouchArea";
+        }), "the touch area is 80×"),
+        ["a target area smaller than a finger"] = (c => OnPart(c, "levels/drawer", "keyPart", "TargetArea", (p, at) =>
+        {
+            p.Remove("customArea");
+            return at + ".customArea";
+        }), "the target area is 60×60 px"),
+        ["a target drawn under another sprite"] = (c => Edit(c, "levels/radio", root =>
+        {
+            JsonNode station = root["children"]!.AsArray().First(n => (string?)n!["name"] == "dialPart")!["children"]!.AsArray()
+                .First(n => (string?)n!["name"] == "station")!;
+            station["components"]![0]!["sortingOrder"] = 4;
+            return ContentCopy.Find(root, "dialPart", "TargetArea").Path + ".spriteRend";
+        }), "is drawn under \"radio/dialPart/knob\""),
+    };
+
+    public static TheoryData<string> FingerFaultNames => new(FingerFaults.Keys);
+
+    [Theory, MemberData(nameof(FingerFaultNames))]
+    public void AnAreaTooSmallOrHiddenIsAWarningAtItsPath(string fault)
+    {
+        using ContentCopy content = new();
+        (Plant plant, string says) = FingerFaults[fault];
+        (string file, string path) = plant(content);
+
+        List<ValidationIssue> issues = ContentValidator.Validate(content.Root);
+
+        Assert.DoesNotContain(Baseline.Value, i => i.File == file && i.Message.Contains(says, StringComparison.Ordinal));
+        Assert.Contains(issues, i => !i.IsError && i.File == file && i.JsonPath == path && i.Message.Contains(says, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void AShortSequenceIsAWarningForTheLaterLapsAndTheChallenge()
     {
