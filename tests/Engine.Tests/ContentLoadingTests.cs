@@ -365,4 +365,25 @@ public sealed class ContentLoadingTests
         // A few milliseconds on a desktop; the bound leaves room for a loaded test machine.
         Assert.True(watch.Elapsed.TotalMilliseconds < 100, "took " + watch.Elapsed.TotalMilliseconds + " ms");
     }
+
+    [Fact]
+    public void AClipKnowsItsLengthAndKeyOrderAsItLoadsBeforeAnythingPlaysIt()
+    {
+        // Whatever reads the length first (a component waking before the clip's animation) sees the length the
+        // clip plays with: the time of its last key when none is authored.
+        using ContentFolder folder = new ContentFolder().Write("clips/wave", """
+            {
+              "$type": "AnimationClip",
+              "curves": [
+                { "property": "localPosition.x", "keys": [ { "time": 1.5, "value": 2 }, { "time": 0, "value": 0 } ] },
+                { "property": "localPosition.y", "keys": [ { "time": 0.5, "value": 1 } ] }
+              ]
+            }
+            """);
+
+        AnimationClip clip = folder.Database().Load<AnimationClip>("clips/wave");
+
+        Assert.Equal(1.5f, clip.length);
+        Assert.Equal([0f, 1.5f], clip.curves[0].keys.Select(k => k.time));
+    }
 }

@@ -44,7 +44,10 @@ public sealed class AnimationClip : Asset
         }
     }
 
-    /// <summary>Once, on first use: keys in time order, the length from the keys when it was not authored.</summary>
+    /// <summary>
+    /// Once: keys in time order, the length from the keys when it was not authored. The content loader does it as
+    /// the clip loads; the calls on first use only cover a clip made in code.
+    /// </summary>
     internal void Prepare()
     {
         if (_prepared)

@@ -35,6 +35,13 @@ internal sealed partial class ContentBuilder
             }
         }
 
+        // A clip's keys are put in time order and its length settled as it loads: whatever reads the length first
+        // (a component waking before the clip's animation) sees the length it plays with.
+        if (target is AnimationClip clip)
+        {
+            clip.Prepare();
+        }
+
         if (target is IContentCheck checkedData)
         {
             List<string> missing = new();

@@ -63,8 +63,12 @@ public sealed partial class DataManager : ConfigAsset
     [NonSerializedState]
     public Vector2 CurrentPosForCrossEffect;
 
-    [NonSerializedState]
-    public int CurrentPuzzlesPassedNum;
+    /// <summary>
+    /// Parts solved in the level in play, written only through <see cref="CountPuzzlePassed"/>,
+    /// <see cref="CountAllPuzzlesButOnePassed"/> and <see cref="ResetPuzzlesPassed"/>. The level is won when it
+    /// equals the level's part count exactly.
+    /// </summary>
+    public int CurrentPuzzlesPassedNum { get; private set; }
 
     [NonSerializedState]
     public bool IsActivePlaying;
@@ -209,13 +213,25 @@ public sealed partial class DataManager : ConfigAsset
         set => SetDateTime(NextSignTimeKey, value);
     }
 
+    /// <summary>One more part of the level counts as solved: one the player solved, or one another part's solving excluded.</summary>
+    public void CountPuzzlePassed() => CurrentPuzzlesPassedNum++;
+
+    /// <summary>
+    /// Every part of the level but one counts as solved: a right keypad code wins the level whatever is left, once
+    /// the puzzle manager counts the keypad itself.
+    /// </summary>
+    public void CountAllPuzzlesButOnePassed() => CurrentPuzzlesPassedNum = (currentLevelData?.puzzleList.Count ?? 1) - 1;
+
+    /// <summary>A level starts with no part solved.</summary>
+    public void ResetPuzzlesPassed() => CurrentPuzzlesPassedNum = 0;
+
     /// <summary>Start-up step 4: resets the run-time values and follows the level's start and end.</summary>
     public void Init()
     {
         CurrentPosForCheckEffect = Vector2.Zero;
         CurrentPosForCrossEffect = Vector2.Zero;
         ResetLevelState();
-        CurrentPuzzlesPassedNum = 0;
+        ResetPuzzlesPassed();
         IsActivePlaying = false;
         IsHintActive = false;
         IsAdsInLoading = false;

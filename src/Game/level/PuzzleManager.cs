@@ -97,7 +97,7 @@ public sealed class PuzzleManager : Component
     /// </summary>
     public void ResetLevelSettings()
     {
-        dataManager!.CurrentPuzzlesPassedNum = 0;
+        dataManager!.ResetPuzzlesPassed();
         isWaitingForInterstitial = false;
         puzzleChose = false;
         UpdateAction = null;
@@ -226,7 +226,7 @@ public sealed class PuzzleManager : Component
         puzzleChose = false;
         UpdateAction = null;
         DataManager data = dataManager!;
-        data.CurrentPuzzlesPassedNum++;
+        data.CountPuzzlePassed();
         eventManager!.levelEvents.OnPuzzleWon.Raise();
         eventManager.vibrationEvents.DefaultVibro.Raise();
         if (IsLevelWon)

@@ -57,6 +57,39 @@ public static class ActionSteps
         }
     }
 
+    /// <summary>
+    /// What solving a part does to the rest of the level, the same for every kind of part, in this order: its
+    /// objects off, then on; the parts it opens made available, then winnable; the parts it excludes closed and
+    /// counted as solved (a keypad has none: its right code counts the whole level); its animations switched.
+    /// Each controller's own steps (hiding an icon, the check mark's place) come before or after, as its kind has it.
+    /// </summary>
+    public static void PuzzlePassed(PuzzleData part, List<PuzzleData>? puzzlesToExclude, DataManager dataManager)
+    {
+        SwitchObjects(part.GameObjectsToDisable, part.GameObjectsToEnable);
+        OpenPuzzles(part.puzzlesToEnable, part.puzzlesToCanWin);
+        if (puzzlesToExclude != null)
+        {
+            Exclude(puzzlesToExclude, dataManager);
+        }
+
+        AnimationSwitcher.SwitchAnimation(part.AnimationComponentsToChange, part.AnimationClipsToChange, AnimationFade);
+    }
+
+    /// <summary>
+    /// The solved part itself: no longer offered to the finger, no longer winnable unless
+    /// <paramref name="keepCanWin"/>, and done (which raises its <c>Completed</c>).
+    /// </summary>
+    public static void MarkPassed(PuzzleData part, bool keepCanWin = false)
+    {
+        part.isPuzzleAvailable = false;
+        if (!keepCanWin)
+        {
+            part.canWin = false;
+        }
+
+        part.IsDone = true;
+    }
+
     /// <summary>Parts not yet done become unavailable and count as passed; parts already done are not counted again.</summary>
     public static void Exclude(List<PuzzleData> puzzlesToExclude, DataManager dataManager)
     {
@@ -66,7 +99,7 @@ public static class ActionSteps
             if (excluded != null && !excluded.IsDone)
             {
                 excluded.isPuzzleAvailable = false;
-                dataManager.CurrentPuzzlesPassedNum++;
+                dataManager.CountPuzzlePassed();
             }
         }
     }

@@ -48,10 +48,7 @@ public sealed class ClickPuzzleController
     {
         ClickPuzzleData puzzle = _clickPuzzleData!;
         DataManager data = _dataManager!;
-        ActionSteps.SwitchObjects(puzzle.GameObjectsToDisable, puzzle.GameObjectsToEnable);
-        ActionSteps.OpenPuzzles(puzzle.puzzlesToEnable, puzzle.puzzlesToCanWin);
-        ActionSteps.Exclude(puzzle.puzzlesToExclude, data);
-        AnimationSwitcher.SwitchAnimation(puzzle.AnimationComponentsToChange, puzzle.AnimationClipsToChange, ActionSteps.AnimationFade);
+        ActionSteps.PuzzlePassed(puzzle, puzzle.puzzlesToExclude, data);
 
         // The icon stays visible and canWin stays as it was: only the pick is taken away.
         puzzle.isPuzzleAvailable = false;

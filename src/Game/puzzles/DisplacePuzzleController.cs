@@ -150,32 +150,8 @@ public sealed class DisplacePuzzleController
     {
         DisplacePuzzleData puzzle = _displacePuzzleData!;
         Icon(puzzle).gameObject.SetActive(false);
-        SetAll(puzzle.GameObjectsToDisable, false);
-        SetAll(puzzle.GameObjectsToEnable, true);
-        for (int i = 0; i < puzzle.puzzlesToEnable.Count; i++)
-        {
-            puzzle.puzzlesToEnable[i].isPuzzleAvailable = true;
-        }
-
-        for (int i = 0; i < puzzle.puzzlesToCanWin.Count; i++)
-        {
-            puzzle.puzzlesToCanWin[i].canWin = true;
-        }
-
-        for (int i = 0; i < puzzle.puzzlesToExclude.Count; i++)
-        {
-            PuzzleData excluded = puzzle.puzzlesToExclude[i];
-            if (!excluded.IsDone)
-            {
-                excluded.isPuzzleAvailable = false;
-                _dataManager!.CurrentPuzzlesPassedNum++;
-            }
-        }
-
-        AnimationSwitcher.SwitchAnimation(puzzle.AnimationComponentsToChange, puzzle.AnimationClipsToChange, 0.6f);
-        puzzle.isPuzzleAvailable = false;
-        puzzle.canWin = false;
-        puzzle.IsDone = true;
+        ActionSteps.PuzzlePassed(puzzle, puzzle.puzzlesToExclude, _dataManager!);
+        ActionSteps.MarkPassed(puzzle);
 
         if (!puzzle.canWinInMoving || puzzle.nextPuzzle is not DisplacePuzzleData next)
         {
@@ -187,18 +163,10 @@ public sealed class DisplacePuzzleController
 
         // A chained drag: this part is solved here and the same finger goes on toward the next part's target,
         // keeping its offset and start position.
-        _dataManager!.CurrentPuzzlesPassedNum++;
+        _dataManager!.CountPuzzlePassed();
         _eventManager!.vibrationEvents.DefaultVibro.Raise();
         _eventManager.levelEvents.OnPuzzleWon.Raise();
         SetPuzzle(next);
-    }
-
-    private static void SetAll(List<GameObject> objects, bool active)
-    {
-        for (int i = 0; i < objects.Count; i++)
-        {
-            objects[i].SetActive(active);
-        }
     }
 
     private static Transform Icon(DisplacePuzzleData puzzle) =>

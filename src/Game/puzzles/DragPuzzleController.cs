@@ -85,7 +85,7 @@ public sealed class DragPuzzleController
         Animation? anim = dragPuzzleData.animationInteractableComponent;
         _gameObjectWithAnim = anim?.gameObject;
         _animationClip = anim?.clip;
-        animClipLength = _animationClip == null ? 0f : ClipLength(_animationClip);
+        animClipLength = _animationClip == null ? 0f : _animationClip.length;
         ChooseAction();
     }
 
@@ -100,32 +100,6 @@ public sealed class DragPuzzleController
         _dragPuzzleData = null;
         OnPuzzleWon = null;
         OnPuzzleDrop = null;
-    }
-
-    // A clip authored without a length lasts until its last key.
-    private static float ClipLength(AnimationClip clip)
-    {
-        if (clip.length > 0f)
-        {
-            return clip.length;
-        }
-
-        float end = 0f;
-        for (int i = 0; i < clip.curves.Count; i++)
-        {
-            AnimationCurveBinding c = clip.curves[i];
-            for (int k = 0; k < c.keys.Count; k++)
-            {
-                end = MathF.Max(end, c.keys[k].time);
-            }
-
-            for (int k = 0; k < c.spriteKeys.Count; k++)
-            {
-                end = MathF.Max(end, c.spriteKeys[k].time);
-            }
-        }
-
-        return end;
     }
 
     private void ChooseAction()
@@ -311,13 +285,8 @@ public sealed class DragPuzzleController
         TargetArea target = puzzle.targetArea!;
         data.CurrentPosForCheckEffect = target.overridenCheckPos;
         data.CurrentColorForCheckEffect = target.checkmarkColor;
-        ActionSteps.SwitchObjects(puzzle.GameObjectsToDisable, puzzle.GameObjectsToEnable);
-        ActionSteps.OpenPuzzles(puzzle.puzzlesToEnable, puzzle.puzzlesToCanWin);
-        ActionSteps.Exclude(puzzle.puzzlesToExclude, data);
-        AnimationSwitcher.SwitchAnimation(puzzle.AnimationComponentsToChange, puzzle.AnimationClipsToChange, ActionSteps.AnimationFade);
-        puzzle.isPuzzleAvailable = false;
-        puzzle.canWin = false;
-        puzzle.IsDone = true;
+        ActionSteps.PuzzlePassed(puzzle, puzzle.puzzlesToExclude, data);
+        ActionSteps.MarkPassed(puzzle);
         Action? won = OnPuzzleWon;
         Forget();
         won?.Invoke();

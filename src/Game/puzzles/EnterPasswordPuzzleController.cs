@@ -196,15 +196,11 @@ public sealed class EnterPasswordPuzzleController
     {
         EnterPasswordPuzzleData puzzle = _enterPasswordPuzzleData!;
         DataManager data = _dataManager!;
-        ActionSteps.SwitchObjects(puzzle.GameObjectsToDisable, puzzle.GameObjectsToEnable);
-        ActionSteps.OpenPuzzles(puzzle.puzzlesToEnable, puzzle.puzzlesToCanWin);
-        AnimationSwitcher.SwitchAnimation(puzzle.AnimationComponentsToChange, puzzle.AnimationClipsToChange, ActionSteps.AnimationFade);
+        ActionSteps.PuzzlePassed(puzzle, null, data);
 
         // A right code wins the level whatever else is left: the manager's own count adds the last one.
-        int parts = data.currentLevelData?.puzzleList.Count ?? 1;
-        data.CurrentPuzzlesPassedNum = parts - 1;
-        puzzle.isPuzzleAvailable = false;
-        puzzle.IsDone = true;
+        data.CountAllPuzzlesButOnePassed();
+        ActionSteps.MarkPassed(puzzle, keepCanWin: true);
         Action? won = OnPuzzleWon;
         Forget();
         won?.Invoke();

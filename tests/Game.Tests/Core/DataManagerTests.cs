@@ -174,7 +174,11 @@ public sealed class DataManagerTests
     {
         using CoreFixture f = new();
         f.Data.IsHintActive = true;
-        f.Data.CurrentPuzzlesPassedNum = 3;
+        for (int i = 0; i < 3; i++)
+        {
+            f.Data.CountPuzzlePassed();
+        }
+
         f.Data.CurrentPosForCheckEffect = new System.Numerics.Vector2(1, 2);
         f.Events.Init();
         f.Data.Init();

@@ -83,7 +83,8 @@ public sealed class ChallengeTests
         game.EnterChallenge();
         game.Host.StepUntil(() => screen.ShownSeconds == 2, 60 * 60);
         // Every part solved, the win still in its delay.
-        game.Data.CurrentPuzzlesPassedNum = game.Data.currentLevelData!.puzzleList.Count;
+        game.Data.CountAllPuzzlesButOnePassed();
+        game.Data.CountPuzzlePassed();
         game.StepSeconds(5f);
 
         Assert.Equal("2S", screen.textTime!.text);

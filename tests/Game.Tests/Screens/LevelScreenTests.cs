@@ -177,7 +177,8 @@ public sealed class LevelScreenTests
         using ScreenFixture game = new(level: 3);
         game.Tap(game.SkipButton);
         // Every part solved while the video plays, the win still in its delay.
-        game.Data.CurrentPuzzlesPassedNum = game.Data.currentLevelData!.puzzleList.Count;
+        game.Data.CountAllPuzzlesButOnePassed();
+        game.Data.CountPuzzlePassed();
         game.WatchAd();
 
         Assert.DoesNotContain("OnLevelWon", game.Raised);
