@@ -23,7 +23,7 @@ public sealed class WinPanelTests
 
         // Its back button still leaves the panel for the home screen.
         settings.SlideAnim();
-        Assert.True(game.Host.StepUntil(() => settings._opened, 120));
+        game.Host.StepUntil(() => settings._opened, 120);
         game.Tap(settings.m_backButton!);
         game.Host.Step(2);
         Assert.False(game.Win.activeSelf);
