@@ -18,6 +18,9 @@ public sealed class AutoplayOptions
     /// <summary>Frames a level may take from its start to the next level's start before it counts as failed.</summary>
     public int FrameLimitPerLevel { get; set; } = 3600;
 
+    /// <summary>Draw every frame in a window (the manual clock and scripted pointer still drive the game).</summary>
+    public bool Window { get; set; }
+
     /// <summary>Where the game's log lines go; nowhere when null.</summary>
     public TextWriter? LogOutput { get; set; }
 

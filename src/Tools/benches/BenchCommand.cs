@@ -17,11 +17,13 @@ public static class BenchCommand
     public static Command Create(TextWriter output)
     {
         Option<DirectoryInfo?> content = new("--content") { Description = "The content folder (default: the game's own)." };
+        Option<int> windowLevels = new("--window-levels") { Description = "How many levels of the sequence the window plays.", DefaultValueFactory = _ => Bench.WindowLevels };
         Command command = new("bench", "Measure start-up, level loads, frame time and allocation while autoplay plays the sequence, the heap's peak and the engine loop; one \"name value unit\" per line.")
         {
             content,
+            windowLevels,
         };
-        command.SetAction(parse => Run(parse.GetValue(content)?.FullName, output));
+        command.SetAction(parse => Run(parse.GetValue(content)?.FullName, output, parse.GetValue(windowLevels)));
         return command;
     }
 
@@ -55,7 +57,7 @@ public static class BenchCommand
         return lines;
     }
 
-    public static int Run(string? contentRoot, TextWriter output)
+    public static int Run(string? contentRoot, TextWriter output, int windowLevels = Bench.WindowLevels)
     {
         bool ok = true;
         List<Bench.Figure> figures = Bench.Run(contentRoot, line =>
@@ -66,6 +68,23 @@ public static class BenchCommand
         foreach (Bench.Figure f in figures)
         {
             output.WriteLine(f.ToString());
+        }
+
+        string? noWindow = DisplayProbe.WhyNoWindow();
+        if (noWindow != null)
+        {
+            output.WriteLine("window skipped: " + noWindow);
+        }
+        else
+        {
+            foreach (Bench.Figure f in Bench.RunWindow(contentRoot, line =>
+            {
+                output.WriteLine(line);
+                ok = false;
+            }, windowLevels))
+            {
+                output.WriteLine(f.ToString());
+            }
         }
 
         foreach (string line in DrawFigures())
