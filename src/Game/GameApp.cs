@@ -17,6 +17,8 @@ public sealed class GameApp : IDisposable
     public const string LoadingSceneName = "Loading";
     public const string SettingsFileName = "settings.json";
 
+    private readonly List<IDisposable> _owned = new();
+
     private GameApp(GameOptions options)
     {
         Options = options;
@@ -32,7 +34,23 @@ public sealed class GameApp : IDisposable
         }
 
         Runtime = new Runtime(log);
+        if (options.RandomSeed is int seed)
+        {
+            Runtime.Random = new SystemRandomSource(seed);
+        }
+
         (Loop, Host, Clock) = ChoosePlatform(options, Runtime, ContentRoot);
+        if (options.Repeatable)
+        {
+            // Local time and background work follow the frames alone, so the same frames make the same run.
+            Clock = new HostClock(options.ClockStart ?? new SystemClock().Now, new RuntimeFrameClock(Runtime));
+            Runtime.DeterministicWorkFrames = 1;
+        }
+
+        if (options.Dpi is float dpi)
+        {
+            Runtime.Screen.dpi = dpi;
+        }
         try
         {
             Settings = new SettingsStore(Path.Combine(DataDirectory, SettingsFileName), log);
@@ -130,7 +148,15 @@ public sealed class GameApp : IDisposable
     public static GameApp Create(GameOptions options) => new(options);
 
     /// <summary>Opens the loading scene.</summary>
-    public void Start() => Runtime.Scenes.LoadScene(LoadingSceneName);
+    public void Start()
+    {
+        if (Options.StartLevel is int place)
+        {
+            StartAtLevel.Attach(this, place);
+        }
+
+        Runtime.Scenes.LoadScene(LoadingSceneName);
+    }
 
     /// <summary>Runs frames until the game quits, the window closes or <paramref name="maxFrames"/> have run.</summary>
     public void Run(int? maxFrames) => Loop.Run(maxFrames);
@@ -140,7 +166,7 @@ public sealed class GameApp : IDisposable
     public bool SaveScreenshot(string path) => Loop.Platform.SaveView(path);
 
     /// <summary>One whole run from the command line: set up, open the loading scene, run, report.</summary>
-    public static int RunToEnd(GameOptions options, TextWriter output, TextWriter error)
+    public static int RunToEnd(GameOptions options, TextWriter output, TextWriter error, Action<GameApp>? attach = null)
     {
         GameApp app;
         try
@@ -163,9 +189,21 @@ public sealed class GameApp : IDisposable
         {
             try
             {
+                // The executable's tools (the file watcher, the inspector, the recorder) join the frame loop here.
+                attach?.Invoke(app);
                 app.Start();
             }
             catch (ContentException e)
+            {
+                error.WriteLine(e.Message);
+                return 3;
+            }
+            catch (StartOptionException e)
+            {
+                error.WriteLine(e.Message);
+                return 2;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 error.WriteLine(e.Message);
                 return 3;
@@ -201,7 +239,8 @@ public sealed class GameApp : IDisposable
         desktop.ExtraTexts.AddRange(UI.CodeTexts.All);
         if (options.Headless)
         {
-            HeadlessHost host = new(runtime, window: options.HeadlessInWindow ? new RaylibPlatform(desktop, runtime.Log) : null);
+            (int width, int height) = options.HeadlessView ?? (540, 960);
+            HeadlessHost host = new(runtime, width, height, options.HeadlessInWindow ? new RaylibPlatform(desktop, runtime.Log) : null);
             return (host.Loop, host, new HostClock(options.ClockStart ?? new SystemClock().Now, host.Clock));
         }
 
@@ -230,8 +269,17 @@ public sealed class GameApp : IDisposable
         return null;
     }
 
+    /// <summary>Disposes <paramref name="owned"/> with the run (a tool attached to it: a file watcher, a recorder).</summary>
+    public void OwnUntilDisposed(IDisposable owned) => _owned.Add(owned);
+
     public void Dispose()
     {
+        foreach (IDisposable owned in _owned)
+        {
+            owned.Dispose();
+        }
+
+        _owned.Clear();
         Loop.Dispose();
     }
 }

@@ -9,7 +9,8 @@ namespace PocketRiddles.Game;
 /// </summary>
 public static class GameCommandLine
 {
-    public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null, IReadOnlyList<CommandLineTool>? tools = null)
+    /// <param name="attach">Joins the executable's authoring tools (watcher, inspector, recorder) to each run it starts.</param>
+    public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null, IReadOnlyList<CommandLineTool>? tools = null, Action<GameApp>? attach = null)
     {
         output ??= Console.Out;
         error ??= Console.Error;
@@ -69,8 +70,18 @@ public static class GameCommandLine
                 result.AddError("--now takes a local date and time such as 2024-03-07T23:59:30.");
             }
         });
+        Option<int?> level = new("--level", "--jump") { Description = "Start play at this place of the sequence (1-based), past the home screen.", Arity = ArgumentArity.ExactlyOne };
+        Option<DirectoryInfo?> content = new("--content") { Description = "The content folder (default: the one next to the game or above it)." };
+        Option<bool> watch = new("--watch") { Description = "Reload content files as they are saved: a level restarts in place; a broken file is reported and the last good version plays on." };
+        Option<bool> inspect = new("--inspect") { Description = "The inspector overlay: F1 shows it, F2 pauses, F3 steps one frame, a click shows the object under it." };
+        Option<FileInfo?> record = new("--record") { Description = "Write the session to this file (options, starting store, content hash, every frame's time and input) for replay." };
         RootCommand root = new("Pocket Riddles: a puzzle game of small authored scenes.")
         {
+            level,
+            content,
+            watch,
+            inspect,
+            record,
             headless,
             frames,
             dataDir,
@@ -111,8 +122,21 @@ public static class GameCommandLine
                 Services = parse.GetValue(services),
                 Raise = new List<string>(parse.GetValue(raise) ?? Array.Empty<string>()),
                 Offline = parse.GetValue(offline),
+                StartLevel = parse.GetValue(level),
+                ContentRoot = parse.GetValue(content)?.FullName,
+                Watch = parse.GetValue(watch),
+                Inspect = parse.GetValue(inspect),
+                RecordPath = parse.GetValue(record)?.FullName,
+                Repeatable = parse.GetValue(record) != null,
             };
-            return GameApp.RunToEnd(options, output, error);
+            if (options.Repeatable)
+            {
+                // A recorded run starts its local clock and its random numbers where the recording says.
+                options.ClockStart ??= new Platform.SystemClock().Now;
+                options.RandomSeed ??= Random.Shared.Next();
+            }
+
+            return GameApp.RunToEnd(options, output, error, attach);
         });
 
         ParseResult result = root.Parse(args);
@@ -130,7 +154,7 @@ public static class GameCommandLine
             }
 
             error.WriteLine();
-            error.WriteLine("Usage: PocketRiddles [--headless] [--frames N] [--data-dir DIR] [--sequence TEXT] [--language zh|en] [--channel NAME] [--ads ready|none|fail] [--screenshot FILE] [--services] [--raise GROUP.EVENT]... [--offline] [--now 2024-03-07T23:59:30]");
+            error.WriteLine("Usage: PocketRiddles [--headless] [--frames N] [--data-dir DIR] [--sequence TEXT] [--language zh|en] [--channel NAME] [--ads ready|none|fail] [--screenshot FILE] [--services] [--raise GROUP.EVENT]... [--offline] [--now 2024-03-07T23:59:30] [--level N] [--content DIR] [--watch] [--inspect] [--record FILE]");
             foreach (CommandLineTool tool in tools)
             {
                 if (tool.Usage != null)

@@ -49,6 +49,33 @@ public sealed class GameOptions
     /// <summary>The network is down: nothing is reachable and no ping is answered.</summary>
     public bool Offline { get; set; }
 
+    /// <summary>Start play at this place of the sequence (1-based) on the first lap, past the home screen (--level).</summary>
+    public int? StartLevel { get; set; }
+
+    /// <summary>Reload content files as they are saved (--watch).</summary>
+    public bool Watch { get; set; }
+
+    /// <summary>Start with the inspector overlay available (--inspect; F1 shows it).</summary>
+    public bool Inspect { get; set; }
+
+    /// <summary>Write the session to this file as it runs, to be replayed exactly (--record).</summary>
+    public string? RecordPath { get; set; }
+
+    /// <summary>The headless game view in pixels; 540 × 960 when null (a replay uses the recorded window's size).</summary>
+    public (int Width, int Height)? HeadlessView { get; set; }
+
+    /// <summary>The seed of the runtime's random numbers; drawn by the system when null.</summary>
+    public int? RandomSeed { get; set; }
+
+    /// <summary>
+    /// Local time runs from <see cref="ClockStart"/> by the frame clock, in the window too, and background loads
+    /// finish at fixed frame boundaries: what a recording needs to replay exactly.
+    /// </summary>
+    public bool Repeatable { get; set; }
+
+    /// <summary>The display density in dots per inch; the window's when null (160 headless).</summary>
+    public float? Dpi { get; set; }
+
     public static string DefaultDataDirectory() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "PocketRiddles");
 }

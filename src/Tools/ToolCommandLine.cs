@@ -21,8 +21,9 @@ public static class ToolCommandLine
         new((output, _) => ContentReportCommand.Create(output), "PocketRiddles content-report [--content DIR]"),
         new(MonkeyCommand.Create, MonkeyCommand.Usage),
         new(StoreWriterCommand.Create),
+        new(Authoring.ReplayCommand.Create, Authoring.ReplayCommand.Usage),
     ];
 
     public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null) =>
-        GameCommandLine.Run(args, output, error, Tools);
+        GameCommandLine.Run(args, output, error, Tools, Authoring.AuthoringTools.Attach);
 }

@@ -1,9 +1,13 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace PocketRiddles.Engine;
 
 /// <summary>
 /// Something content loads by id and everything shares: sprites, clips, sounds, fonts, configuration objects.
-/// Copying a scene object never copies an asset.
+/// Copying a scene object never copies an asset. Content creates assets by type name and sets their fields, so
+/// every member of every asset type is kept in a trimmed or natively compiled build.
 /// </summary>
+[DynamicallyAccessedMembers(ContentType.Scripted)]
 public abstract class Asset
 {
     /// <summary>The content id, e.g. "sprites/bone" or "config/AppManager".</summary>

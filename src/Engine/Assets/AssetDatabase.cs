@@ -159,6 +159,53 @@ public sealed partial class AssetDatabase
         return ids;
     }
 
+    /// <summary>
+    /// Drops what was built from a file that changed on disk (its object, or every entry of a bundle, and a failure
+    /// remembered for it), so the next load reads it again; with <paramref name="templates"/> every cached template
+    /// and scene goes too, since a template holds copies of the nested templates and the assets it used. Objects
+    /// already handed out (a level in the scene, a handle's result) stay as they are. Configuration objects are
+    /// live managers of the running game and are never dropped.
+    /// </summary>
+    public void Forget(string fileId, bool templates)
+    {
+        lock (_lock)
+        {
+            List<string> drop = new();
+            string prefix = fileId + "/";
+            foreach (KeyValuePair<string, object> entry in _cache)
+            {
+                bool ofFile = entry.Key == fileId || entry.Key.StartsWith(prefix, StringComparison.Ordinal);
+                if (entry.Value is ConfigAsset)
+                {
+                    continue;
+                }
+
+                if (ofFile || (templates && entry.Value is GameObject or ContentScene))
+                {
+                    drop.Add(entry.Key);
+                }
+            }
+
+            foreach (string id in drop)
+            {
+                _cache.Remove(id);
+            }
+
+            // A failure may have come from a nested file; a template's failure is retried along with it.
+            if (templates)
+            {
+                _failed.Clear();
+            }
+            else
+            {
+                _failed.Remove(fileId);
+            }
+
+            _bundleKeys.Remove(fileId);
+            _files = null;
+        }
+    }
+
     /// <summary>A well-formed id: slash-separated segments, no "." or "..", no ".json" ending.</summary>
     public static bool IsWellFormedId(string? id)
     {

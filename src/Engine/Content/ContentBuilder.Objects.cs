@@ -170,14 +170,14 @@ internal sealed partial class ContentBuilder
             return;
         }
 
-        Type? type = _db.Types.Resolve(typeName.GetString()!, typeof(Component), out string? error);
+        ContentType? type = _db.Types.Resolve(typeName.GetString()!, typeof(Component), out string? error);
         if (type == null)
         {
             Problem(typePath, error!);
             return;
         }
 
-        if (typeof(Transform).IsAssignableFrom(type))
+        if (typeof(Transform).IsAssignableFrom(type.Type))
         {
             Problem(typePath, "an object's transform is set with \"transform\" or \"rect\", not as a component");
             return;
@@ -253,7 +253,7 @@ internal sealed partial class ContentBuilder
 
                     break;
                 default:
-                    if (allowRect && rect != null && FieldMap.For(typeof(RectTransform)).TryGetValue(p.Name, out System.Reflection.FieldInfo? field))
+                    if (allowRect && rect != null && ContentTypeRegistry.Of(rect).FieldsByName.TryGetValue(p.Name, out System.Reflection.FieldInfo? field))
                     {
                         if (TryConvert(field.FieldType, p.Value, at, out object? v))
                         {
@@ -408,14 +408,14 @@ internal sealed partial class ContentBuilder
                 return;
         }
 
-        Type? type = _db.Types.Resolve(change.Name, typeof(Component), out string? error);
+        ContentType? type = _db.Types.Resolve(change.Name, typeof(Component), out string? error);
         if (type == null)
         {
             Problem(path, error! + " (an override changes active, name, transform, rect or a component by its type)");
             return;
         }
 
-        if (go.GetComponent(type) is not Component component)
+        if (go.GetComponent(type.Type) is not Component component)
         {
             Problem(path, Quote(objectPath) + " in template " + Quote(templateId) + " has no " + type.Name);
             return;

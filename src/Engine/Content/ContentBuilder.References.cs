@@ -56,7 +56,7 @@ internal sealed partial class ContentBuilder
         if (componentName != null)
         {
             string at = ContentPath.Child(path, "$component");
-            Type? named = _db.Types.Resolve(componentName, typeof(Component), out string? error);
+            Type? named = _db.Types.Resolve(componentName, typeof(Component), out string? error)?.Type;
             if (named == null)
             {
                 Problem(at, error!);
@@ -230,7 +230,7 @@ internal sealed partial class ContentBuilder
             }
 
             int before = _problems.Count;
-            FillObject(inline, v, path, FillKeys.Asset);
+            FillObject(inline, ContentTypeRegistry.Of(inline), v, path, FillKeys.Asset);
             value = inline;
             return _problems.Count == before;
         }
@@ -286,7 +286,12 @@ internal sealed partial class ContentBuilder
             return false;
         }
 
-        AssetReference reference = (AssetReference)Activator.CreateInstance(type)!;
+        if (ContentTypeRegistry.Find(type)?.CreateInstance() is not AssetReference reference)
+        {
+            Problem(path, "a field of type " + type.Name + " cannot be written in content (no content type list names it)");
+            return false;
+        }
+
         reference.assetId = id;
         value = reference;
         return true;

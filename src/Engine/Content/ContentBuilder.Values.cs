@@ -9,9 +9,9 @@ namespace PocketRiddles.Engine;
 internal sealed partial class ContentBuilder
 {
     /// <summary>Sets the authored fields of <paramref name="target"/> from the keys of <paramref name="element"/>.</summary>
-    private void FillObject(object target, JsonElement element, string path, FillKeys keys)
+    private void FillObject(object target, ContentType type, JsonElement element, string path, FillKeys keys)
     {
-        Dictionary<string, FieldInfo> fields = FieldMap.For(target.GetType());
+        Dictionary<string, FieldInfo> fields = type.FieldsByName;
         foreach (JsonProperty p in element.EnumerateObject())
         {
             string name = p.Name;
@@ -25,7 +25,7 @@ internal sealed partial class ContentBuilder
             string at = ContentPath.Child(path, name);
             if (!fields.TryGetValue(name, out FieldInfo? field))
             {
-                Problem(at, target.GetType().Name + " has no field " + Quote(name) + FieldMap.Suggest(name, fields.Keys));
+                Problem(at, type.Name + " has no field " + Quote(name) + FieldMap.Suggest(name, fields.Keys));
                 continue;
             }
 
@@ -197,7 +197,7 @@ internal sealed partial class ContentBuilder
             return TryDictionary(type, v, path, out value);
         }
 
-        if (type.IsValueType || type.IsDefined(typeof(SerializableAttribute), false)
+        if (type.IsValueType || ContentTypeRegistry.Find(type) is { IsSerializable: true }
             || (v.ValueKind == JsonValueKind.Object && v.TryGetProperty("$type", out _)))
         {
             return TryPlainObject(type, v, path, out value);
@@ -369,8 +369,14 @@ internal sealed partial class ContentBuilder
             return false;
         }
 
+        if (ContentTypeRegistry.Find(listType) is not { } known)
+        {
+            Problem(path, "a field of type " + listType.Name + " cannot be written in content (no content type list names it)");
+            return false;
+        }
+
         int count = v.GetArrayLength();
-        IList list = listType.IsArray ? Array.CreateInstance(elementType, count) : (IList)Activator.CreateInstance(listType, count)!;
+        IList list = known.CreateList(count);
         bool ok = true;
         int i = 0;
         foreach (JsonElement e in v.EnumerateArray())
@@ -407,8 +413,13 @@ internal sealed partial class ContentBuilder
             return false;
         }
 
+        if (ContentTypeRegistry.Find(type)?.CreateInstance() is not IDictionary map)
+        {
+            Problem(path, "a field of type " + type.Name + " cannot be written in content (no content type list names it)");
+            return false;
+        }
+
         Type valueType = type.GetGenericArguments()[1];
-        IDictionary map = (IDictionary)Activator.CreateInstance(type)!;
         bool ok = true;
         foreach (JsonProperty p in v.EnumerateObject())
         {
@@ -435,7 +446,7 @@ internal sealed partial class ContentBuilder
             return false;
         }
 
-        Type concrete = type;
+        ContentType? concrete = ContentTypeRegistry.Find(type);
         if (v.TryGetProperty("$type", out JsonElement typeName))
         {
             string typePath = ContentPath.Child(path, "$type");
@@ -445,7 +456,7 @@ internal sealed partial class ContentBuilder
                 return false;
             }
 
-            Type? named = _db.Types.Resolve(typeName.GetString()!, type, out string? error);
+            ContentType? named = _db.Types.Resolve(typeName.GetString()!, type, out string? error);
             if (named == null)
             {
                 Problem(typePath, error!);
@@ -455,9 +466,9 @@ internal sealed partial class ContentBuilder
             concrete = named;
         }
 
-        if (!concrete.IsValueType && !concrete.IsDefined(typeof(SerializableAttribute), false))
+        if (concrete == null || (!concrete.Type.IsValueType && !concrete.IsSerializable))
         {
-            Problem(path, "a field of type " + concrete.Name + " cannot be written in content (mark the class [Serializable])");
+            Problem(path, "a field of type " + (concrete?.Name ?? type.Name) + " cannot be written in content (mark the class [Serializable])");
             return false;
         }
 
@@ -468,7 +479,7 @@ internal sealed partial class ContentBuilder
         }
 
         int before = _problems.Count;
-        FillObject(instance, v, path, FillKeys.Typed);
+        FillObject(instance, concrete, v, path, FillKeys.Typed);
         value = instance;
         return _problems.Count == before;
     }

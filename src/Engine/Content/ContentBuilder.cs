@@ -125,7 +125,7 @@ internal sealed partial class ContentBuilder
         if (asset != null)
         {
             _db.Register(_fileId, asset);
-            FillObject(asset, root, "$", FillKeys.Asset | FillKeys.Root);
+            FillObject(asset, ContentTypeRegistry.Of(asset), root, "$", FillKeys.Asset | FillKeys.Root);
         }
     }
 
@@ -166,7 +166,7 @@ internal sealed partial class ContentBuilder
 
         foreach ((Asset asset, JsonElement element, string path) in created)
         {
-            FillObject(asset, element, path, FillKeys.Asset);
+            FillObject(asset, ContentTypeRegistry.Of(asset), element, path, FillKeys.Asset);
         }
     }
 
@@ -179,7 +179,7 @@ internal sealed partial class ContentBuilder
             return null;
         }
 
-        Type? type = _db.Types.Resolve(typeName.GetString()!, typeof(Asset), out string? error);
+        ContentType? type = _db.Types.Resolve(typeName.GetString()!, typeof(Asset), out string? error);
         if (type == null)
         {
             Problem(typePath, error!);
@@ -201,23 +201,23 @@ internal sealed partial class ContentBuilder
         return asset;
     }
 
-    private object? Create(Type type, string path)
+    private object? Create(ContentType type, string path)
     {
-        if (type.IsAbstract || type.IsInterface)
+        if (type.Type.IsAbstract || type.Type.IsInterface)
         {
             Problem(path, type.Name + " is abstract");
             return null;
         }
 
-        if (!type.IsValueType && type.GetConstructor(Type.EmptyTypes) == null)
-        {
-            Problem(path, type.Name + " has no parameterless constructor");
-            return null;
-        }
-
         try
         {
-            return Activator.CreateInstance(type);
+            object? created = type.CreateInstance();
+            if (created == null)
+            {
+                Problem(path, type.Name + " has no parameterless constructor");
+            }
+
+            return created;
         }
         catch (System.Reflection.TargetInvocationException e)
         {
@@ -289,7 +289,7 @@ internal sealed partial class ContentBuilder
         for (int i = 0; i < _fills.Count; i++)
         {
             PendingFill f = _fills[i];
-            FillObject(f.Target, f.Element, f.Path, f.Keys);
+            FillObject(f.Target, ContentTypeRegistry.Of(f.Target), f.Element, f.Path, f.Keys);
         }
     }
 
@@ -356,5 +356,5 @@ internal sealed partial class ContentBuilder
         Root = 4,
     }
 
-    private readonly record struct PendingFill(object Target, JsonElement Element, string Path, FillKeys Keys);
+    private readonly record struct PendingFill(Component Target, JsonElement Element, string Path, FillKeys Keys);
 }

@@ -8,7 +8,7 @@ namespace PocketRiddles.Engine;
 /// </summary>
 public sealed class ContentTypes
 {
-    private readonly Dictionary<string, List<Type>> _byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<ContentType>> _byName = new(StringComparer.Ordinal);
 
     public ContentTypes(IEnumerable<Assembly> assemblies)
     {
@@ -20,24 +20,24 @@ public sealed class ContentTypes
 
         foreach (Assembly assembly in seen)
         {
-            foreach (Type type in LoadableTypes(assembly))
+            foreach (ContentType type in ContentTypeRegistry.ListOf(assembly))
             {
-                if (type.Name.Contains('<') || !IsContentType(type))
+                if (type.Type.Assembly != assembly || type.Name.Contains('<') || !IsContentType(type))
                 {
                     continue;
                 }
 
                 Add(type.Name, type);
-                Add((type.FullName ?? type.Name).Replace('+', '.'), type);
+                Add((type.Type.FullName ?? type.Name).Replace('+', '.'), type);
             }
         }
     }
 
     /// <summary>Finds a type by name; null with a reason when it is unknown, ambiguous or not a <paramref name="baseType"/>.</summary>
-    public Type? Resolve(string name, Type baseType, out string? error)
+    public ContentType? Resolve(string name, Type baseType, out string? error)
     {
         error = null;
-        if (!_byName.TryGetValue(name, out List<Type>? found))
+        if (!_byName.TryGetValue(name, out List<ContentType>? found))
         {
             error = "unknown type \"" + name + "\"";
             return null;
@@ -45,12 +45,12 @@ public sealed class ContentTypes
 
         if (found.Count > 1)
         {
-            error = "type name \"" + name + "\" is ambiguous (" + string.Join(", ", found.Select(t => t.FullName)) + "); use the full name";
+            error = "type name \"" + name + "\" is ambiguous (" + string.Join(", ", found.Select(t => t.Type.FullName)) + "); use the full name";
             return null;
         }
 
-        Type type = found[0];
-        if (!baseType.IsAssignableFrom(type))
+        ContentType type = found[0];
+        if (!baseType.IsAssignableFrom(type.Type))
         {
             error = "\"" + name + "\" is not a " + Describe(baseType);
             return null;
@@ -62,11 +62,11 @@ public sealed class ContentTypes
     private static string Describe(Type type) =>
         type == typeof(Component) ? "component" : type == typeof(Asset) ? "asset type" : type.Name;
 
-    private void Add(string name, Type type)
+    private void Add(string name, ContentType type)
     {
-        if (!_byName.TryGetValue(name, out List<Type>? list))
+        if (!_byName.TryGetValue(name, out List<ContentType>? list))
         {
-            list = new List<Type>(1);
+            list = new List<ContentType>(1);
             _byName[name] = list;
         }
 
@@ -76,20 +76,9 @@ public sealed class ContentTypes
         }
     }
 
-    private static bool IsContentType(Type type) =>
-        typeof(Component).IsAssignableFrom(type)
-        || typeof(Asset).IsAssignableFrom(type)
-        || (type.IsDefined(typeof(SerializableAttribute), false) && !type.IsEnum && !typeof(Delegate).IsAssignableFrom(type));
-
-    private static IEnumerable<Type> LoadableTypes(Assembly assembly)
-    {
-        try
-        {
-            return assembly.GetTypes();
-        }
-        catch (ReflectionTypeLoadException e)
-        {
-            return e.Types.Where(t => t != null)!;
-        }
-    }
+    private static bool IsContentType(ContentType type) =>
+        typeof(Component).IsAssignableFrom(type.Type)
+        || typeof(Asset).IsAssignableFrom(type.Type)
+        || (type.IsSerializable && !type.Type.IsEnum && !typeof(Delegate).IsAssignableFrom(type.Type) && !type.Type.IsArray
+            && !type.Type.IsGenericType);
 }

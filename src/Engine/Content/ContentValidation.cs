@@ -5,6 +5,13 @@ namespace PocketRiddles.Engine;
 /// <summary>Loads every content file and reports every problem, without throwing (the validate tool's core).</summary>
 public static class ContentValidation
 {
+    /// <summary>Loads one file and what it uses afresh from disk, apart from any running game, and reports its problems.</summary>
+    public static IReadOnlyList<ContentProblem> CheckFile(string contentRoot, string fileId, params Assembly[] assemblies)
+    {
+        AssetDatabase database = new(contentRoot, new Logger { Output = null }, assemblies);
+        return database.CheckFile(fileId);
+    }
+
     public static IReadOnlyList<ContentProblem> LoadAll(string contentRoot, params Assembly[] assemblies)
     {
         AssetDatabase database = new(contentRoot, new Logger { Output = null }, assemblies);

@@ -1,25 +1,8 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace PocketRiddles.Engine;
 
-/// <summary>The authored fields of a type by name (the JSON key is the C# field name), built once per type.</summary>
+/// <summary>Suggestions for a misspelt field or key name.</summary>
 internal static class FieldMap
 {
-    private static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>> s_maps = new();
-
-    public static Dictionary<string, FieldInfo> For(Type type) => s_maps.GetOrAdd(type, static t =>
-    {
-        Dictionary<string, FieldInfo> map = new(StringComparer.Ordinal);
-        foreach (FieldInfo f in ObjectCloner.AuthoredFields(t))
-        {
-            // A field hidden by a derived one of the same name: the derived one wins.
-            map[f.Name] = f;
-        }
-
-        return map;
-    });
-
     /// <summary>"(did you mean "color"?)" when a known name is one or two edits away, else "".</summary>
     public static string Suggest(string name, IEnumerable<string> known)
     {

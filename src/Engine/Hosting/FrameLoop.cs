@@ -8,6 +8,7 @@ namespace PocketRiddles.Engine;
 /// </summary>
 public sealed class FrameLoop : IDisposable
 {
+    private readonly List<IFrameHook> _hooks = new();
     private int _pacedAt = int.MinValue;
 
     /// <summary>Registers the platform's services (text measurer, audio, draw collector, the platform itself) on the runtime.</summary>
@@ -38,6 +39,22 @@ public sealed class FrameLoop : IDisposable
     /// <summary>Called after every frame (invariant checks, tools).</summary>
     public event Action? FrameEnded;
 
+    /// <summary>Hooks see every frame before and after it runs, in the order they were added (see <see cref="IFrameHook"/>).</summary>
+    public void AddHook(IFrameHook hook) => _hooks.Add(hook);
+
+    public T? GetHook<T>() where T : class, IFrameHook
+    {
+        foreach (IFrameHook h in _hooks)
+        {
+            if (h is T t)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Runs one frame; false (and nothing run) once the window has been closed.</summary>
     public bool Step()
     {
@@ -59,7 +76,23 @@ public sealed class FrameLoop : IDisposable
             return false;
         }
 
-        Runtime.Step(Platform.Now, input);
+        // A hook may hold the frame back (a paused inspector: the view is still drawn) or put a recorded frame's
+        // clock and input in place of the platform's; the ones after it see what it left.
+        double now = Platform.Now;
+        bool run = true;
+        for (int i = 0; i < _hooks.Count && run; i++)
+        {
+            run = _hooks[i].BeforeFrame(Runtime, ref now, ref input);
+        }
+
+        if (run)
+        {
+            Runtime.Step(now, input);
+            for (int i = 0; i < _hooks.Count; i++)
+            {
+                _hooks[i].AfterFrame(Runtime);
+            }
+        }
 
         // The device registered now: a test may have put its own in place of the platform's.
         Runtime.Services.Get<IAudioDevice>()?.Update();

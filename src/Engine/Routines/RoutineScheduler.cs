@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace PocketRiddles.Engine;
@@ -43,7 +44,7 @@ public sealed class RoutineScheduler
 
     internal Routine? StartByName(Component owner, string methodName)
     {
-        MethodInfo? method = FindMethod(_routineMethods, owner.GetType(), methodName, typeof(IEnumerator<Wait>));
+        MethodInfo? method = FindMethod(_routineMethods, owner, methodName, typeof(IEnumerator<Wait>));
         if (method == null)
         {
             _runtime.Log.Error("Coroutine '" + methodName + "' couldn't be started: " + owner.GetType().Name + " has no such routine.");
@@ -88,7 +89,7 @@ public sealed class RoutineScheduler
 
     internal void Invoke(Component owner, string methodName, float seconds)
     {
-        MethodInfo? method = FindMethod(_callMethods, owner.GetType(), methodName, typeof(void));
+        MethodInfo? method = FindMethod(_callMethods, owner, methodName, typeof(void));
         if (method == null)
         {
             _runtime.Log.Error("Trying to Invoke method: " + owner.GetType().Name + "." + methodName + " couldn't be called.");
@@ -271,16 +272,18 @@ public sealed class RoutineScheduler
         }
     }
 
-    private static MethodInfo? FindMethod(Dictionary<(Type, string), MethodInfo?> cache, Type type, string name, Type returnType)
+    private static MethodInfo? FindMethod(Dictionary<(Type, string), MethodInfo?> cache, Component owner, string name, Type returnType)
     {
+        Type type = owner.GetType();
         if (cache.TryGetValue((type, name), out MethodInfo? found))
         {
             return found;
         }
 
-        for (Type? t = type; t != null && found == null; t = t.BaseType)
+        // Base classes one by one: a private routine of a base class is found too.
+        for (ContentType? t = ContentTypeRegistry.Of(owner); t?.ScriptedType != null && found == null; t = t.Base)
         {
-            MethodInfo? m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            MethodInfo? m = t.ScriptedType.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
             if (m != null && m.ReturnType == returnType)
             {
                 found = m;

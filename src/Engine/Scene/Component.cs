@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace PocketRiddles.Engine;
 
 /// <summary>
@@ -11,7 +13,10 @@ namespace PocketRiddles.Engine;
 /// </list>
 /// Public fields (and fields marked <see cref="SerializeFieldAttribute"/>) are authored data: content sets them
 /// and instantiating a template copies them.
+/// Content creates components by type name, copies their authored fields and calls their routines and click
+/// targets by name, so every member of every component is kept in a trimmed or natively compiled build.
 /// </summary>
+[DynamicallyAccessedMembers(ContentType.Scripted)]
 public abstract class Component
 {
     private bool _enabled = true;

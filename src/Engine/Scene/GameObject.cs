@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace PocketRiddles.Engine;
 
 /// <summary>
@@ -80,7 +82,7 @@ public sealed class GameObject
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
-    public Component AddComponent(Type type) => AddComponent((Component)(Activator.CreateInstance(type)
+    public Component AddComponent([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type) => AddComponent((Component)(Activator.CreateInstance(type)
         ?? throw new InvalidOperationException("Cannot create " + type.Name)));
 
     /// <summary>Adds a component built elsewhere (content, tests). On a live active object it wakes at once.</summary>

@@ -1,5 +1,5 @@
 using System.Collections;
-using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace PocketRiddles.Engine;
@@ -11,38 +11,25 @@ namespace PocketRiddles.Engine;
 /// </summary>
 public static class ObjectCloner
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
-
-    /// <summary>The authored fields of a type: public instance fields and [SerializeField] private ones.</summary>
-    public static FieldInfo[] AuthoredFields(Type type) => s_fields.GetOrAdd(type, static t =>
+    /// <summary>
+    /// The authored fields a type declares itself: public instance fields and [SerializeField] private ones.
+    /// <see cref="ContentType.AuthoredFields"/> adds those of its base classes and caches them per type.
+    /// </summary>
+    internal static FieldInfo[] DeclaredAuthoredFields([DynamicallyAccessedMembers(ContentType.Members)] Type type)
     {
         List<FieldInfo> fields = new();
-        List<Type> chain = new();
-        for (Type? x = t; x != null && x != typeof(Component) && x != typeof(object); x = x.BaseType)
+        foreach (FieldInfo f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
         {
-            chain.Add(x);
-        }
-
-        chain.Reverse();
-        foreach (Type x in chain)
-        {
-            foreach (FieldInfo f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            if (!f.IsInitOnly && !f.IsLiteral && !typeof(Delegate).IsAssignableFrom(f.FieldType)
+                && !f.IsDefined(typeof(NonSerializedStateAttribute)) && !f.IsDefined(typeof(NonSerializedAttribute))
+                && (f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute))))
             {
-                if (f.IsInitOnly || f.IsLiteral || typeof(Delegate).IsAssignableFrom(f.FieldType)
-                    || f.IsDefined(typeof(NonSerializedStateAttribute)) || f.IsDefined(typeof(NonSerializedAttribute)))
-                {
-                    continue;
-                }
-
-                if (f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute)))
-                {
-                    fields.Add(f);
-                }
+                fields.Add(f);
             }
         }
 
         return fields.ToArray();
-    });
+    }
 
     internal static GameObject Clone(Runtime runtime, GameObject original) => CloneMany(runtime, [original])[0];
 
@@ -107,7 +94,7 @@ public static class ObjectCloner
                 continue;
             }
 
-            Component c = (Component)Activator.CreateInstance(original.GetType())!;
+            Component c = (Component)ContentTypeRegistry.Of(original).CreateInstance()!;
             c.Attach(copy);
             c.EnabledField = original.EnabledField;
             copy.ComponentList.Add(c);
@@ -131,7 +118,7 @@ public static class ObjectCloner
                 continue;
             }
 
-            foreach (FieldInfo f in AuthoredFields(original.GetType()))
+            foreach (FieldInfo f in ContentTypeRegistry.Of(original).AuthoredFields)
             {
                 f.SetValue(target, CopyValue(f.GetValue(original), map));
             }
@@ -169,6 +156,8 @@ public static class ObjectCloner
                 return value;
             case GameObject or Component:
                 return map.TryGetValue(value, out object? mapped) ? mapped : value;
+            case Asset:
+                return value;
         }
 
         Type type = value.GetType();
@@ -177,40 +166,39 @@ public static class ObjectCloner
             return value;
         }
 
-        if (value is Array array)
+        if (value is IList list && (type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))))
         {
-            Array copy = Array.CreateInstance(type.GetElementType()!, array.Length);
-            for (int i = 0; i < array.Length; i++)
+            IList copy = Known(type).CreateList(list.Count);
+            for (int i = 0; i < list.Count; i++)
             {
-                copy.SetValue(CopyValue(array.GetValue(i), map), i);
+                object? item = CopyValue(list[i], map);
+                if (type.IsArray)
+                {
+                    copy[i] = item;
+                }
+                else
+                {
+                    copy.Add(item);
+                }
             }
 
             return copy;
         }
 
-        if (value is IList list && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        if (ContentTypeRegistry.Find(type) is { IsSerializable: true } plain && plain.CreateInstance() is { } created)
         {
-            IList copy = (IList)Activator.CreateInstance(type, list.Count)!;
-            foreach (object? item in list)
+            foreach (FieldInfo f in plain.AuthoredFields)
             {
-                copy.Add(CopyValue(item, map));
+                f.SetValue(created, CopyValue(f.GetValue(value), map));
             }
 
-            return copy;
-        }
-
-        if (type.IsDefined(typeof(SerializableAttribute), false) && type.GetConstructor(Type.EmptyTypes) != null)
-        {
-            object copy = Activator.CreateInstance(type)!;
-            foreach (FieldInfo f in AuthoredFields(type))
-            {
-                f.SetValue(copy, CopyValue(f.GetValue(value), map));
-            }
-
-            return copy;
+            return created;
         }
 
         // Assets, configuration objects and anything else are shared.
         return value;
     }
+
+    private static ContentType Known(Type type) => ContentTypeRegistry.Find(type)
+        ?? throw new InvalidOperationException(type + " is not a type content may hold: no content type list names it.");
 }

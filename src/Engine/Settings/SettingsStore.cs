@@ -65,6 +65,13 @@ public sealed class SettingsStore
     public string GetString(string key, string defaultValue = "") =>
         _entries.TryGetValue(key, out Entry e) && e.Kind == EntryKind.String ? e.String! : defaultValue;
 
+    /// <summary>The stored value of <paramref name="key"/> as an int, float or string; null when absent (tools compare stores with it).</summary>
+    public object? GetValue(string key) =>
+        !_entries.TryGetValue(key, out Entry e) ? null
+        : e.Kind == EntryKind.Int ? e.Int
+        : e.Kind == EntryKind.Float ? e.Float
+        : e.String;
+
     public void SetInt(string key, int value) => Set(key, new Entry(EntryKind.Int, value, 0f, null));
 
     public void SetFloat(string key, float value) => Set(key, new Entry(EntryKind.Float, 0, value, null));

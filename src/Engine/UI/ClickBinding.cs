@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace PocketRiddles.Engine;
 
 /// <summary>
@@ -25,34 +23,7 @@ public sealed class ClickBinding
             return "the click binding has no target component";
         }
 
-        return Validate(target.GetType(), method);
-    }
-
-    /// <summary>The same check on the target's type, for content checked before anything is instantiated.</summary>
-    public static string? Validate(Type targetType, string? method)
-    {
-        if (string.IsNullOrEmpty(method))
-        {
-            return "the click binding on " + targetType.Name + " names no method";
-        }
-
-        MethodInfo? m = Find(targetType, method);
-        if (m == null)
-        {
-            return targetType.Name + " has no public parameterless method '" + method + "'";
-        }
-
-        if (m.ReturnType != typeof(void))
-        {
-            return targetType.Name + "." + method + " returns a value; a click binding calls only methods that return nothing";
-        }
-
-        if (!m.IsDefined(typeof(BindableAttribute), true))
-        {
-            return targetType.Name + "." + method + " is not marked [Bindable]";
-        }
-
-        return null;
+        return BindableMethods.Validate(target.GetType(), method);
     }
 
     public string? Validate() => Validate(target, method);
@@ -76,7 +47,7 @@ public sealed class ClickBinding
                 return;
             }
 
-            _call = Find(target.GetType(), method)!.CreateDelegate<Action>(target);
+            _call = BindableMethods.Find(target.GetType(), method)!.CreateDelegate<Action>(target);
             _boundTarget = target;
             _boundMethod = method;
         }
@@ -84,6 +55,4 @@ public sealed class ClickBinding
         _call();
     }
 
-    private static MethodInfo? Find(Type type, string method) =>
-        type.GetMethod(method, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
 }

@@ -2,7 +2,7 @@ namespace PocketRiddles.Game.Core;
 
 public sealed partial class EventManager
 {
-    public sealed class AdEvents
+    public sealed class AdEvents : EventGroup
     {
         public Event PingResolved = new();
         public Event PingFailed = new();

@@ -3,7 +3,7 @@ namespace PocketRiddles.Game.Core;
 public sealed partial class EventManager
 {
     /// <summary>The level cycle: load, instantiate, start, parts solved, won, finished.</summary>
-    public sealed class LevelEvents
+    public sealed class LevelEvents : EventGroup
     {
         public Event LoadLevelNow = new();
         public Event PreloadLevel = new();

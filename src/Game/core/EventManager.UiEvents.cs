@@ -2,7 +2,7 @@ namespace PocketRiddles.Game.Core;
 
 public sealed partial class EventManager
 {
-    public sealed class UiEvents
+    public sealed class UiEvents : EventGroup
     {
         public Event OnUiClickedSound = new();
         public Event ShowRateUSPopUp = new();

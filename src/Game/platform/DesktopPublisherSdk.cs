@@ -13,8 +13,8 @@ public sealed class DesktopPublisherSdk : IPublisherSdk
 
     private readonly Func<double> _seconds;
     private readonly EventLog _log;
-    private readonly StringTable _chinese;
-    private readonly StringTable _english;
+    private StringTable _chinese;
+    private StringTable _english;
     private readonly string? _languageOverride;
     private double _initStart = double.NaN;
     private bool _initReported;
@@ -83,6 +83,15 @@ public sealed class DesktopPublisherSdk : IPublisherSdk
             : _english;
         _initStart = _seconds();
         _log.Write(Source, "initialize", ("language", Language.ToString()), ("appKeySet", config.appKey.Length > 0));
+    }
+
+    /// <summary>Serves edited tables from now on (a string file saved while the game runs); texts already shown stay.</summary>
+    public void ReplaceStrings(StringTable chinese, StringTable english)
+    {
+        bool servingChinese = ReferenceEquals(_strings, _chinese);
+        _chinese = chinese;
+        _english = english;
+        _strings = servingChinese ? chinese : english;
     }
 
     public bool HasLocalizedString(string id) => _strings.Contains(id);

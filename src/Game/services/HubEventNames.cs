@@ -15,10 +15,12 @@ public static class HubEventNames
     /// <summary>Every "group.event" name of the hub, in declaration order.</summary>
     public static IReadOnlyList<string> All()
     {
+        // A hub that is never initialised, only looked at: its groups hold every event by name.
+        EventManager probe = new();
         List<string> names = new();
         foreach (FieldInfo group in Groups())
         {
-            foreach (FieldInfo e in EventsOf(group.FieldType))
+            foreach (FieldInfo e in EventsOf((EventGroup)group.GetValue(probe)!))
             {
                 names.Add(group.Name + "." + e.Name);
             }
@@ -55,9 +57,8 @@ public static class HubEventNames
             return false;
         }
 
-        object groupValue = group.GetValue(hub)!;
-        FieldInfo? field = group.FieldType.GetField(name[(dot + 1)..], BindingFlags.Public | BindingFlags.Instance);
-        switch (field?.GetValue(groupValue))
+        EventGroup groupValue = (EventGroup)group.GetValue(hub)!;
+        switch (EventOf(groupValue, name[(dot + 1)..]))
         {
             case Event plain:
                 plain.Raise();
@@ -117,11 +118,14 @@ public static class HubEventNames
         }
     }
 
-    private static bool IsGroup(FieldInfo f) => f.FieldType.DeclaringType == typeof(EventManager);
+    private static bool IsGroup(FieldInfo f) => typeof(EventGroup).IsAssignableFrom(f.FieldType);
 
-    private static IEnumerable<FieldInfo> EventsOf(Type group)
+    private static object? EventOf(EventGroup group, string name) =>
+        group.GetType().GetField(name, BindingFlags.Public | BindingFlags.Instance)?.GetValue(group);
+
+    private static IEnumerable<FieldInfo> EventsOf(EventGroup group)
     {
-        foreach (FieldInfo f in group.GetFields(BindingFlags.Public | BindingFlags.Instance))
+        foreach (FieldInfo f in group.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
             if (f.FieldType == typeof(Event) || f.FieldType == typeof(Event<float>) || f.FieldType == typeof(Event<Vector3>))
             {

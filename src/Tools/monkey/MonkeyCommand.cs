@@ -43,8 +43,10 @@ public static class MonkeyCommand
             DefaultValueFactory = _ => Game.Platform.DesktopChannelSdk.DefaultChannel,
         };
         Option<DirectoryInfo?> dataDir = new("--data-dir") { Description = "Keep the store here (kept afterwards) instead of in a fresh temporary folder." };
+        Option<FileInfo?> record = new("--record") { Description = "Write the run as a session file for replay (each restart of the game to FILE.2, FILE.3, ...)." };
         Command command = new("monkey", "Play with random input on the headless host and check the game's invariants after every frame.")
         {
+            record,
             frames,
             seed,
             ads,
@@ -67,6 +69,7 @@ public static class MonkeyCommand
                 },
                 Channel = parse.GetValue(channel) ?? Game.Platform.DesktopChannelSdk.DefaultChannel,
                 DataDirectory = parse.GetValue(dataDir)?.FullName,
+                RecordPath = parse.GetValue(record)?.FullName,
             };
             return Run(options, output, error, given == null);
         });

@@ -34,6 +34,14 @@ public sealed class MonkeyOptions
     /// <summary>Told the frame count every so often (the progress bar).</summary>
     public Action<int>? Progress { get; set; }
 
+    /// <summary>Write each start of the game as a session file: the first here, the later ones beside it with .2, .3, ... before the extension.</summary>
+    public string? RecordPath { get; set; }
+
+    /// <summary>The session file of start <paramref name="session"/> (0 the first).</summary>
+    public string? RecordPathOf(int session) =>
+        RecordPath == null || session == 0 ? RecordPath
+        : Path.Combine(Path.GetDirectoryName(RecordPath) ?? string.Empty, Path.GetFileNameWithoutExtension(RecordPath) + "." + (session + 1) + Path.GetExtension(RecordPath));
+
     public string ReplayCommand(int frames) =>
         "monkey --frames " + frames + " --seed " + Seed + " --ads " + Ads.ToString().ToLowerInvariant() + " --channel " + Channel;
 }

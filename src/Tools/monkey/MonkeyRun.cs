@@ -82,7 +82,10 @@ public sealed class MonkeyRun
             ContentRoot = _options.ContentRoot,
             Sequence = _options.Sequence,
             ClockStart = MonkeyOptions.ClockStart.AddSeconds(_frame / 60.0),
+            RandomSeed = unchecked(_options.Seed + (session * 7919)),
             LogOutput = TextWriter.Null,
+            RecordPath = _options.RecordPathOf(session),
+            Repeatable = _options.RecordPath != null,
         };
 
         GameApp app;
@@ -100,8 +103,12 @@ public sealed class MonkeyRun
         using (app)
         {
             Runtime runtime = app.Runtime;
-            runtime.Random = new SystemRandomSource(unchecked(_options.Seed + (session * 7919)));
             runtime.Log.AddListener(OnLog);
+            if (game.RecordPath != null)
+            {
+                Authoring.AuthoringTools.Attach(app);
+            }
+
             FollowLevels(app);
             try
             {

@@ -45,62 +45,7 @@ internal sealed partial class ContentChecker
         List<(string Id, LevelSequence Sequence)> sequences = new();
         foreach (string id in ids)
         {
-            string file = Display(id);
-            if (_broken.Contains(file) || id.StartsWith("strings/", StringComparison.Ordinal))
-            {
-                continue;
-            }
-
-            JsonElement json;
-            try
-            {
-                using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(_root, id + ".json")), ContentValidator.JsonOptions);
-                json = doc.RootElement.Clone();
-            }
-            catch (Exception e) when (e is JsonException or IOException)
-            {
-                continue;
-            }
-
-            object loaded;
-            try
-            {
-                loaded = _db.Load<object>(id);
-            }
-            catch (ContentException)
-            {
-                continue;
-            }
-
-            switch (loaded)
-            {
-                case GameObject template:
-                    CheckTree(file, json, [template]);
-                    if (template.GetComponent<LevelData>() != null)
-                    {
-                        _levelTemplates.Add(id);
-                    }
-
-                    break;
-                case LevelSequence sequence:
-                    sequences.Add((id, sequence));
-                    break;
-                case ConfigManager config:
-                    CheckConfig(file, config);
-                    break;
-                case FontAsset font:
-                    _fontFiles.Add(font.file);
-                    break;
-                case Asset:
-                    break;
-                default:
-                    if (json.TryGetProperty("$scene", out _))
-                    {
-                        CheckTree(file, json, _db.LoadScene(id));
-                    }
-
-                    break;
-            }
+            CheckFile(id, sequences);
         }
 
         foreach ((string id, LevelSequence sequence) in sequences)
@@ -111,6 +56,66 @@ internal sealed partial class ContentChecker
         CheckPlayScene();
 
         CheckStrings();
+    }
+
+    private void CheckFile(string id, List<(string Id, LevelSequence Sequence)> sequences)
+    {
+        string file = Display(id);
+        if (_broken.Contains(file) || id.StartsWith("strings/", StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        JsonElement json;
+        try
+        {
+            using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(_root, id + ".json")), ContentValidator.JsonOptions);
+            json = doc.RootElement.Clone();
+        }
+        catch (Exception e) when (e is JsonException or IOException)
+        {
+            return;
+        }
+
+        object loaded;
+        try
+        {
+            loaded = _db.Load<object>(id);
+        }
+        catch (ContentException)
+        {
+            return;
+        }
+
+        switch (loaded)
+        {
+            case GameObject template:
+                CheckTree(file, json, [template]);
+                if (template.GetComponent<LevelData>() != null)
+                {
+                    _levelTemplates.Add(id);
+                }
+
+                break;
+            case LevelSequence sequence:
+                sequences.Add((id, sequence));
+                break;
+            case ConfigManager config:
+                CheckConfig(file, config);
+                break;
+            case FontAsset font:
+                _fontFiles.Add(font.file);
+                break;
+            case Asset:
+                break;
+            default:
+                if (json.TryGetProperty("$scene", out _))
+                {
+                    CheckTree(file, json, _db.LoadScene(id));
+                }
+
+                break;
+        }
     }
 
     private void CheckTree(string file, JsonElement json, IReadOnlyList<GameObject> roots)

@@ -24,6 +24,30 @@ public static class ContentValidator
 
     internal static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
+    /// <summary>
+    /// The problems of one file (an id such as "levels/puppy"): it and what it uses load, and the checks of its own
+    /// tree, configuration and texts hold. Checks across the whole folder (the play scene, every table's ids) are
+    /// left to <see cref="Validate"/>.
+    /// </summary>
+    public static List<ValidationIssue> ValidateFile(string contentRoot, string fileId)
+    {
+        string root = Path.GetFullPath(contentRoot);
+        List<ValidationIssue> issues = new();
+        HashSet<string> broken = new(StringComparer.Ordinal);
+        foreach (ContentProblem p in ContentValidation.CheckFile(root, fileId, typeof(LevelData).Assembly))
+        {
+            issues.Add(new ValidationIssue(ValidationSeverity.Error, p.File, p.JsonPath, p.Message));
+            broken.Add(p.File);
+        }
+
+        if (broken.Count == 0)
+        {
+            new ContentChecker(root, issues, broken).RunFile(fileId);
+        }
+
+        return issues;
+    }
+
     /// <summary>Every problem found, errors and warnings, in file order.</summary>
     public static List<ValidationIssue> Validate(string contentRoot)
     {

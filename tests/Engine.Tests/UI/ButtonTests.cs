@@ -19,7 +19,7 @@ public sealed class ButtonTests
     [Theory, MemberData(nameof(Bindings))]
     public void ValidateNamesWhatIsWrongWithABinding(string method, string? problem)
     {
-        Assert.Equal(problem, ClickBinding.Validate(typeof(ClickTarget), method));
+        Assert.Equal(problem, BindableMethods.Validate(typeof(ClickTarget), method));
         Assert.Equal(problem, new ClickBinding { target = new ClickTarget(), method = method }.Validate());
     }
 

@@ -1,0 +1,196 @@
+using PocketRiddles.Game;
+using System.Diagnostics;
+using PocketRiddles.Engine;
+using PocketRiddles.Game.Core;
+using PocketRiddles.Game.Level;
+using PocketRiddles.Game.Platform;
+
+namespace PocketRiddles.Tools.Authoring;
+
+/// <summary>
+/// Hot reload (--watch): between frames it takes the content files saved since the last frame and checks each on
+/// its own, apart from the running game. A clean level file restarts that level in place, the rest of the game
+/// keeping its state; a clean prop, template, clip, sprite or sound file drops every template built from it and
+/// restarts the level on screen; a string table is read again and the level restarted so its task line shows.
+/// A broken file changes nothing: its problems go to the log ("watch: FILE: PATH: MESSAGE") and onto the overlay,
+/// and the last good version plays on until the file is saved clean.
+/// </summary>
+public sealed class ContentReloader : IFrameHook, IDisposable
+{
+    private readonly GameApp _app;
+    private readonly ContentWatcher _watcher;
+    private readonly List<ContentChange> _changes = new();
+    private readonly Dictionary<string, IReadOnlyList<ContentProblem>> _broken = new(StringComparer.Ordinal);
+    private readonly Func<string, IReadOnlyList<ContentProblem>> _check;
+    private readonly List<string> _overlayLines = new();
+    private string _onScreen = string.Empty;
+    private GameObject? _levelBefore;
+    private long _reloadStarted;
+    private string? _reloading;
+    private bool _overlayDirty;
+
+    public ContentReloader(GameApp app, Func<string, IReadOnlyList<ContentProblem>>? check = null)
+    {
+        _app = app;
+        _check = check ?? (id => ContentChecks.CheckFile(app.ContentRoot, id));
+        _watcher = new ContentWatcher(app.ContentRoot);
+        EventManager events = app.Assets.Load<EventManager>("config/EventManager");
+        LevelManager levels = app.Assets.Load<LevelManager>("config/LevelManager");
+
+        // Start-up makes the hub's level events anew: they are followed from the moment the game has loaded.
+        events.OnGameLoaded.Subscribe(() => events.levelEvents.OnLevelInstantiated.Subscribe(() => _onScreen = levels.CurrentHandle.AssetId));
+        Overlay = new WatchOverlay(this);
+        app.Runtime.Services.Get<RenderCollector>()?.AddOverlay(Overlay);
+    }
+
+    /// <summary>The watcher underneath, for tests that wait (bounded, in real time) for the file system to report.</summary>
+    public ContentWatcher Watcher => _watcher;
+
+    public WatchOverlay Overlay { get; }
+
+    /// <summary>The level on screen as an asset id ("levels/puppy"), empty before the first.</summary>
+    public string LevelOnScreen => _onScreen;
+
+    /// <summary>Every problem of every file now broken, one "FILE: PATH: MESSAGE" line each, for the overlay.</summary>
+    public IReadOnlyList<string> ProblemLines
+    {
+        get
+        {
+            if (_overlayDirty)
+            {
+                _overlayDirty = false;
+                _overlayLines.Clear();
+                foreach (IReadOnlyList<ContentProblem> problems in _broken.Values)
+                {
+                    foreach (ContentProblem p in problems)
+                    {
+                        _overlayLines.Add(p.ToString());
+                    }
+                }
+            }
+
+            return _overlayLines;
+        }
+    }
+
+    /// <summary>The last reload's time from the save to the level in the scene, in milliseconds; -1 before the first.</summary>
+    public double LastReloadMilliseconds { get; private set; } = -1;
+
+    public bool BeforeFrame(Runtime runtime, ref double realSeconds, ref InputSample input)
+    {
+        _watcher.Take(_changes);
+        for (int i = 0; i < _changes.Count; i++)
+        {
+            Apply(_changes[i]);
+        }
+
+        return true;
+    }
+
+    public void AfterFrame(Runtime runtime)
+    {
+        if (_reloading == null)
+        {
+            return;
+        }
+
+        GameObject? level = _app.Assets.Load<LevelManager>("config/LevelManager").currentLevel;
+        if (level != null && !ReferenceEquals(level, _levelBefore))
+        {
+            LastReloadMilliseconds = Stopwatch.GetElapsedTime(_reloadStarted).TotalMilliseconds;
+            runtime.Log.Info("watch: reloaded " + _reloading + " in " + Math.Round(LastReloadMilliseconds).ToString(System.Globalization.CultureInfo.InvariantCulture) + " ms");
+            _reloading = null;
+        }
+    }
+
+    public void Dispose() => _watcher.Dispose();
+
+    private void Apply(ContentChange change)
+    {
+        string id = change.FileId;
+        Logger log = _app.Runtime.Log;
+        if (!File.Exists(Path.Combine(_app.ContentRoot, id + ".json")))
+        {
+            // A file renamed away or removed: what uses it reports when it next loads.
+            _app.Assets.Forget(id, templates: true);
+            SetProblems(id, []);
+            return;
+        }
+
+        bool strings = id.StartsWith("strings/", StringComparison.Ordinal);
+        IReadOnlyList<ContentProblem> problems = strings ? CheckStrings() : _check(id);
+        SetProblems(id, problems);
+        if (problems.Count > 0)
+        {
+            foreach (ContentProblem p in problems)
+            {
+                log.Warning("watch: " + p);
+            }
+
+            return;
+        }
+
+        if (id.StartsWith("screens/", StringComparison.Ordinal) || id.StartsWith("scenes/", StringComparison.Ordinal) || id.StartsWith("config/", StringComparison.Ordinal))
+        {
+            // Screens, scenes and managers are built once at start-up and hold the game's state.
+            log.Warning("watch: " + id + ".json is clean; it is built at start-up: restart the game to see it");
+            return;
+        }
+
+        if (strings)
+        {
+            string folder = Path.Combine(_app.ContentRoot, "strings");
+            _app.Publisher.ReplaceStrings(StringTable.LoadLanguage(folder, "zh"), StringTable.LoadLanguage(folder, "en"));
+        }
+
+        bool level = id.StartsWith("levels/", StringComparison.Ordinal);
+        _app.Assets.Forget(id, templates: !level);
+        if (_onScreen.Length == 0 || (level && id != _onScreen))
+        {
+            log.Info("watch: reloaded " + id + " (it loads as saved when it is next played)");
+            return;
+        }
+
+        RestartLevel(change.SeenTimestamp, level ? id : _onScreen + " (" + id + ".json changed)");
+    }
+
+    private void RestartLevel(long savedAt, string what)
+    {
+        LevelManager levels = _app.Assets.Load<LevelManager>("config/LevelManager");
+        _levelBefore = levels.currentLevel;
+        _reloadStarted = savedAt;
+        _reloading = what;
+
+        // As the debug panel's restart: the level on screen is finished and its place in the sequence loaded anew.
+        _app.Assets.Load<EventManager>("config/EventManager").levelEvents.DebugFinishLevel();
+    }
+
+    private IReadOnlyList<ContentProblem> CheckStrings()
+    {
+        string folder = Path.Combine(_app.ContentRoot, "strings");
+        try
+        {
+            StringTable.LoadLanguage(folder, "zh");
+            StringTable.LoadLanguage(folder, "en");
+            return [];
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or System.Text.Json.JsonException)
+        {
+            // The table's own message starts with the file and the id.
+            string message = e.Message;
+            int colon = message.IndexOf(": ", StringComparison.Ordinal);
+            return colon > 0 ? [new ContentProblem(message[..colon], "$", message[(colon + 2)..])] : [new ContentProblem("strings", "$", message)];
+        }
+    }
+
+    private void SetProblems(string id, IReadOnlyList<ContentProblem> problems)
+    {
+        bool had = _broken.Remove(id);
+        if (problems.Count > 0)
+        {
+            _broken[id] = problems;
+        }
+
+        _overlayDirty |= had || problems.Count > 0;
+    }
+}
