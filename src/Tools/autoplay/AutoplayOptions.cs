@@ -21,6 +21,9 @@ public sealed class AutoplayOptions
     /// <summary>Draw every frame in a window (the manual clock and scripted pointer still drive the game).</summary>
     public bool Window { get; set; }
 
+    /// <summary>"zh" or "en": the game's language for the run.</summary>
+    public string Language { get; set; } = "zh";
+
     /// <summary>Where the game's log lines go; nowhere when null.</summary>
     public TextWriter? LogOutput { get; set; }
 
