@@ -28,7 +28,7 @@ public static class BenchCommand
     }
 
     /// <summary>The desktop backend's drawing figures, in a window of its own; a single "skipped" line without a display.</summary>
-    public static List<string> DrawFigures(int frames = 300)
+    public static List<string> DrawFigures(int frames = 600)
     {
         List<string> lines = new();
         string? why = DisplayProbe.WhyNoWindow();
@@ -51,6 +51,7 @@ public static class BenchCommand
 
         lines.Add(new Bench.Figure("draw_frame_ms", Math.Round(r.OurMsPerFrame, 3), "ms").ToString());
         lines.Add(new Bench.Figure("draw_bare_frame_ms", Math.Round(r.BareMsPerFrame, 3), "ms").ToString());
+        lines.Add("draw_ratio " + Math.Round(r.Ratio, 3).ToString("0.000", System.Globalization.CultureInfo.InvariantCulture));
         lines.Add(new Bench.Figure("draw_pacing_error_ms_p99", Math.Round(r.P99PacingErrorMs, 3), "ms").ToString());
         lines.Add(new Bench.Figure("draw_frame_alloc_bytes", Math.Round(r.AllocatedBytesPerFrame, 1), "bytes").ToString());
         lines.Add(new Bench.Figure("draw_quads", r.Quads, "quads").ToString());
