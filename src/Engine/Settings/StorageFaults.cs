@@ -53,7 +53,7 @@ public sealed class StorageFaults
 
         if (first)
         {
-            _log?.Warning("Could not write " + path + " (" + exception.Message + "); what it holds is kept in memory and written again at the next change.");
+            _log?.Warning("Could not write " + path + " (" + exception.Message + "); the game plays on and tries again at the next change.");
         }
     }
 
