@@ -51,6 +51,13 @@ internal sealed partial class ContentBuilder
                 Problem(path, problem);
             }
         }
+
+        // Its fields are all set: what play would otherwise build on first draw is built here, while the file
+        // loads (on a worker for a background load), so no frame of play pays for it.
+        if (target is Sprite sprite && _problems.Count == 0)
+        {
+            _ = sprite.Mesh;
+        }
     }
 
     /// <summary>Converts a JSON value to a field's type; false (with the problem recorded) when it does not fit.</summary>
