@@ -4,7 +4,7 @@ namespace PocketRiddles.Engine.RaylibHost;
 /// The desktop platform under the frame loop: the Raylib window (its input, letterboxed game view, font and frame
 /// pacing), Raylib's audio device or silence where there is none, the window's clock, and the display's density.
 /// </summary>
-public sealed class RaylibPlatform : IPlatform
+public sealed class RaylibPlatform : IPlatform, IFunctionKeys
 {
     private readonly RaylibAudioDevice _device;
 
@@ -47,6 +47,9 @@ public sealed class RaylibPlatform : IPlatform
     public bool PollFrame(ScreenInfo screen, out InputSample input) => Window.PollFrame(screen, out input);
 
     public void Present(RenderList list) => Window.Present(list);
+
+    public bool WentDown(int number) =>
+        number is >= 1 and <= 12 && Raylib_cs.Raylib.IsKeyPressed((Raylib_cs.KeyboardKey)((int)Raylib_cs.KeyboardKey.F1 + number - 1));
 
     public void SetTargetFrameRate(int fps) => Window.SetTargetFrameRate(fps);
 

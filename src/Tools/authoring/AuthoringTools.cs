@@ -14,6 +14,12 @@ public static class AuthoringTools
             app.OwnUntilDisposed(reloader);
         }
 
+        // Before the recorder: a paused frame is not a frame of the session.
+        if (options.Inspect)
+        {
+            app.Loop.AddHook(new Inspector(app));
+        }
+
         // Last, so it records the clock reading and input the frame really ran with.
         if (options.RecordPath != null)
         {

@@ -32,6 +32,18 @@ internal static class OverlayDraw
         Fill(list, x + width - thickness, y + thickness, thickness, height - (2f * thickness), color);
     }
 
+    /// <summary>A one-line label on a dark backing as wide as the text, its top-left at (x, y).</summary>
+    public static void Label(RenderList list, Runtime runtime, string text, float x, float y, float size, Color color)
+    {
+        Vector2 measured = runtime.Services.Get<ITextMeasurer>()?.Measure(text, size) ?? new Vector2(text.Length * size * 0.55f, size);
+        float width = measured.X + (size * 0.6f);
+        float height = size * 1.45f;
+        x = Math.Clamp(x, 0f, MathF.Max(0f, runtime.Screen.width - width));
+        y = Math.Clamp(y, 0f, MathF.Max(0f, runtime.Screen.height - height));
+        Fill(list, x, y, width, height, new Color(0f, 0f, 0f, 0.72f));
+        Text(list, text, x + (size * 0.3f), y + (size * 0.15f), measured.X + size, size * 1.3f, size, color);
+    }
+
     /// <summary>Text laid out in a box whose top-left is (x, y).</summary>
     public static void Text(RenderList list, string text, float x, float y, float width, float height, float size, Color color, TextAlign align = TextAlign.UpperLeft)
     {

@@ -26,19 +26,19 @@ public sealed class ContentReportTests
     {
         using ContentCopy content = new();
         ContentReport before = ContentReport.Read(content.Root);
-        // The second level takes the first one's background and character and names a trick.
+        // The first two levels are given the same background and character, first in their files, and the second a trick.
         content.Edit("levels/lamp", root =>
         {
             JsonArray children = root["children"]!.AsArray();
-            children.Add(new JsonObject { ["$template"] = "props/backgrounds/park", ["name"] = "park" });
-            children.Add(new JsonObject { ["$template"] = "props/characters/cat", ["name"] = "cat" });
+            children.Insert(0, new JsonObject { ["$template"] = "props/backgrounds/park", ["name"] = "park" });
+            children.Insert(1, new JsonObject { ["$template"] = "props/characters/cat", ["name"] = "cat" });
             ContentCopy.Find(root, "", "ReferenceSolution").Component["trick"] = "the plug only works once the bulb is in";
         });
         content.Edit("levels/puppy", root =>
         {
             JsonArray children = root["children"]!.AsArray();
-            children.Add(new JsonObject { ["$template"] = "props/backgrounds/park", ["name"] = "park" });
-            children.Add(new JsonObject { ["$template"] = "props/characters/cat", ["name"] = "cat" });
+            children.Insert(0, new JsonObject { ["$template"] = "props/backgrounds/park", ["name"] = "park" });
+            children.Insert(1, new JsonObject { ["$template"] = "props/characters/cat", ["name"] = "cat" });
         });
 
         ContentReport after = ContentReport.Read(content.Root);
