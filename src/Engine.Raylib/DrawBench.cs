@@ -19,6 +19,7 @@ public readonly record struct DrawBenchResult(double OurMsPerFrame, double BareM
 public static class DrawBench
 {
     private const int WarmupFrames = 30;
+    private const int Rounds = 10;
 
     /// <exception cref="DesktopStartupException">No window can open here.</exception>
     public static DrawBenchResult Run(int frames, IReadOnlyList<string> texts, DesktopOptions? options = null, Logger? log = null)
@@ -36,15 +37,27 @@ public static class DrawBench
             window.Present(list);
         }
 
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        double ours = TimeFrames(window, screen, list, null, frames);
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-
         DrawRecording recording = new();
         window.Renderer.Recording = recording;
         window.Present(list);
         window.Renderer.Recording = null;
-        double bare = TimeFrames(window, screen, list, recording, frames);
+
+        // Interleaved in rounds, so a busy moment of the machine falls on both alike.
+        long allocated = 0;
+        double ours = 0;
+        double bare = 0;
+        int perRound = Math.Max(1, frames / Rounds);
+        for (int round = 0; round < Rounds; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            ours += TimeFrames(window, screen, list, null, perRound);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            bare += TimeFrames(window, screen, list, recording, perRound);
+        }
+
+        ours /= Rounds;
+        bare /= Rounds;
+        frames = perRound * Rounds;
 
         window.SetTargetFrameRate(60);
         double[] errors = new double[frames];

@@ -11,6 +11,7 @@ public sealed class FrameSampler
     private readonly double[] _micros;
     private readonly long[] _bytes;
     private readonly bool[] _steady;
+    private readonly int[] _tags;
     private long _startTicks;
     private long _startBytes;
 
@@ -19,9 +20,13 @@ public sealed class FrameSampler
         _micros = new double[capacity];
         _bytes = new long[capacity];
         _steady = new bool[capacity];
+        _tags = new int[capacity];
     }
 
     public int Count { get; private set; }
+
+    /// <summary>Read after each frame, outside the measured part: what the frame showed (a screen's number).</summary>
+    public Func<int>? Tagger { get; set; }
 
     /// <summary>The largest managed heap seen at the end of a frame, in bytes.</summary>
     public long PeakHeapBytes { get; private set; }
@@ -41,6 +46,7 @@ public sealed class FrameSampler
             _micros[Count] = ticks * 1_000_000.0 / Stopwatch.Frequency;
             _bytes[Count] = bytes;
             _steady[Count] = steady;
+            _tags[Count] = Tagger?.Invoke() ?? 0;
             Count++;
         }
 
@@ -50,6 +56,12 @@ public sealed class FrameSampler
             PeakHeapBytes = heap;
         }
     }
+
+    public bool IsSteady(int frame) => _steady[frame];
+
+    public long Bytes(int frame) => _bytes[frame];
+
+    public int Tag(int frame) => _tags[frame];
 
     /// <summary>Frame times in microseconds, every frame.</summary>
     public double[] Micros() => _micros[..Count];

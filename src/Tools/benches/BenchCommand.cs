@@ -49,6 +49,7 @@ public static class BenchCommand
 
         lines.Add(new Bench.Figure("draw_frame_ms", Math.Round(r.OurMsPerFrame, 3), "ms").ToString());
         lines.Add(new Bench.Figure("draw_bare_frame_ms", Math.Round(r.BareMsPerFrame, 3), "ms").ToString());
+        lines.Add(new Bench.Figure("draw_ratio", Math.Round(r.OurMsPerFrame / r.BareMsPerFrame, 3), string.Empty).ToString().TrimEnd());
         lines.Add(new Bench.Figure("draw_pacing_error_ms_p99", Math.Round(r.P99PacingErrorMs, 3), "ms").ToString());
         lines.Add(new Bench.Figure("draw_frame_alloc_bytes", Math.Round(r.AllocatedBytesPerFrame, 1), "bytes").ToString());
         lines.Add(new Bench.Figure("draw_quads", r.Quads, "quads").ToString());
@@ -64,6 +65,11 @@ public static class BenchCommand
             ok = false;
         });
         foreach (Bench.Figure f in figures)
+        {
+            output.WriteLine(f.ToString());
+        }
+
+        foreach (Bench.Figure f in WindowBench.Run(contentRoot, output.WriteLine))
         {
             output.WriteLine(f.ToString());
         }

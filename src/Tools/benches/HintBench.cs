@@ -18,10 +18,11 @@ public static class HintBench
     public const string HandTemplate = "hints/hand";
 
     /// <summary>Runs <paramref name="frames"/> measured frames after a warm-up; returns the largest per-frame allocation.</summary>
-    public static long Run(string contentRoot, int frames = 600)
+    public static long Run(string contentRoot, int frames = 600, Action<Runtime, HeadlessHost>? attach = null)
     {
         HeadlessHost host = new();
         Runtime runtime = host.Runtime;
+        attach?.Invoke(runtime, host);
         runtime.Log.Output = null;
         AssetDatabase content = new(contentRoot, runtime.Log, typeof(GameApp).Assembly);
         content.Attach(runtime);

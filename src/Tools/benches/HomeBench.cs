@@ -17,6 +17,14 @@ public static class HomeBench
     /// <summary>Runs <paramref name="frames"/> measured frames after start-up and a warm-up; returns the median per-frame allocation.</summary>
     public static long Run(string contentRoot, int frames = 600)
     {
+        long[] bytes = Frames(contentRoot, frames);
+        Array.Sort(bytes);
+        return bytes[frames / 2];
+    }
+
+    /// <summary>The managed bytes of each measured frame; <paramref name="attach"/> joins the run before it starts (the window).</summary>
+    public static long[] Frames(string contentRoot, int frames, Action<Runtime, HeadlessHost>? attach = null)
+    {
         string data = Path.Combine(Path.GetTempPath(), "pr-home-bench-" + Guid.NewGuid().ToString("N"));
         DateTime start = new(2024, 3, 7, 20, 0, 0);
         try
@@ -36,8 +44,9 @@ public static class HomeBench
             app.Settings.SetString(DataManager.NextSignTimeKey, tonight);
             app.Settings.SetInt(DataManager.IsChanllengeKey, 0);
             app.Settings.SetString(DataManager.NextChanllengeTimeKey, tonight);
-            app.Start();
             HeadlessHost host = app.Host!;
+            attach?.Invoke(app.Runtime, host);
+            app.Start();
             DataManager dataManager = app.Assets.Load<DataManager>("config/DataManager");
             if (!host.StepUntil(() => dataManager.IsActivePlaying && OstrelManager.For(app.Runtime)?.StartPanel != null, 600))
             {
@@ -53,8 +62,7 @@ public static class HomeBench
                 bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
             }
 
-            Array.Sort(bytes);
-            return bytes[frames / 2];
+            return bytes;
         }
         finally
         {
