@@ -42,6 +42,12 @@ internal sealed partial class ContentBuilder
             clip.Prepare();
         }
 
+        // A sprite's triangles are built with it, on the loading thread, rather than in the frame that first draws it.
+        if (target is Sprite sprite)
+        {
+            _ = sprite.Mesh;
+        }
+
         if (target is IContentCheck checkedData)
         {
             List<string> missing = new();
@@ -50,13 +56,6 @@ internal sealed partial class ContentBuilder
             {
                 Problem(path, problem);
             }
-        }
-
-        // Its fields are all set: what play would otherwise build on first draw is built here, while the file
-        // loads (on a worker for a background load), so no frame of play pays for it.
-        if (target is Sprite sprite && _problems.Count == 0)
-        {
-            _ = sprite.Mesh;
         }
     }
 

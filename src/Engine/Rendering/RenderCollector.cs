@@ -20,8 +20,8 @@ public sealed class RenderCollector
     private readonly List<GameObject> _roots = new();
     private readonly List<Entry> _world = new();
     private readonly List<IOverlayCollector> _overlays = new();
-    // A Comparison made once: sorting with an IComparer wraps its Compare in a new delegate on every call.
-    private readonly Comparison<Entry> _compare = CompareEntries;
+    // A Comparison, not an IComparer: List.Sort wraps an IComparer in a new delegate on every call.
+    private static readonly Comparison<Entry> s_byDrawOrder = CompareEntries;
 
     public RenderList List { get; } = new();
 
@@ -48,7 +48,7 @@ public sealed class RenderCollector
                 Gather(root, ref order);
             }
 
-            _world.Sort(_compare);
+            _world.Sort(s_byDrawOrder);
             foreach (Entry e in _world)
             {
                 e.Drawable.Collect(list, worldToScreen);

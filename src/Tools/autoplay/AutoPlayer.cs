@@ -23,6 +23,9 @@ public sealed class AutoPlayer : IDisposable
     private const int CoveredFrameLimit = 1800;
     private const int NextButtonFrameLimit = 900;
 
+    /// <summary>Frames after a level appears that still count as loading it (its components' first updates).</summary>
+    private const int SettleFrames = 2;
+
     private readonly string? _ownedDataDirectory;
     private readonly AutoplayOptions _options;
     private readonly SolutionPerformer _performer = new();
@@ -42,6 +45,7 @@ public sealed class AutoPlayer : IDisposable
         App = GameApp.Create(new GameOptions
         {
             Headless = true,
+            HeadlessInWindow = options.Window,
             DataDirectory = dataDir,
             ContentRoot = options.ContentRoot,
             Language = options.Language,
@@ -424,6 +428,12 @@ public sealed class AutoPlayer : IDisposable
         }
     }
 
+    private bool IsLoading()
+    {
+        AssetHandle<GameObject> handle = _levels!.CurrentHandle;
+        return handle.IsValid && !handle.IsDone;
+    }
+
     private Vector2 Screen(Vector2 world) => Host.WorldToScreen(new Vector3(world, 0f));
 
     private void Step(int frames)
@@ -439,14 +449,13 @@ public sealed class AutoPlayer : IDisposable
             FrameSampler? sampler = Sampler;
             if (sampler != null)
             {
-                // A load frame puts a level in the scene or takes one out; every other frame is steady play.
-                Game.Level.LevelData? before = _data?.currentLevelData;
-                bool beforeAlive = before != null && !before.IsDestroyed;
+                // Steady play: no level load running and the level's first frames (its Starts) are over.
+                bool steady = LevelFrames >= SettleFrames && !IsLoading();
+                GameObject? level = _levels!.currentLevel;
                 sampler.Begin();
                 Host.Step();
-                Game.Level.LevelData? after = _data?.currentLevelData;
-                bool load = !ReferenceEquals(before, after) || (beforeAlive && before!.IsDestroyed);
-                sampler.End(!load);
+                // A load frame instantiates the next level or destroys the one that was on screen.
+                sampler.End(steady && !IsLoading(), !ReferenceEquals(level, _levels.currentLevel));
             }
             else
             {

@@ -4,14 +4,16 @@ namespace PocketRiddles.Tools.Autoplay;
 
 /// <summary>
 /// Per-frame time and managed allocation, recorded into arrays sized up front so that sampling allocates nothing
-/// itself. Frames marked as loading are timed but left out of the allocation figures.
+/// itself. Frames that put a level in the scene or take one out (load frames) are timed but left out of the
+/// allocation figures; each frame is also tagged with the screen it showed, so allocation is told per screen.
 /// </summary>
 public sealed class FrameSampler
 {
     private readonly double[] _micros;
     private readonly long[] _bytes;
     private readonly bool[] _steady;
-    private readonly int[] _tags;
+    private readonly bool[] _load;
+    private readonly byte[] _screen;
     private long _startTicks;
     private long _startBytes;
 
@@ -20,13 +22,14 @@ public sealed class FrameSampler
         _micros = new double[capacity];
         _bytes = new long[capacity];
         _steady = new bool[capacity];
-        _tags = new int[capacity];
+        _load = new bool[capacity];
+        _screen = new byte[capacity];
     }
 
-    public int Count { get; private set; }
+    /// <summary>Tells the screen a frame showed, asked at its end (a small number; 0 when unset).</summary>
+    public Func<int>? ScreenOf { get; set; }
 
-    /// <summary>Read after each frame, outside the measured part: what the frame showed (a screen's number).</summary>
-    public Func<int>? Tagger { get; set; }
+    public int Count { get; private set; }
 
     /// <summary>The largest managed heap seen at the end of a frame, in bytes.</summary>
     public long PeakHeapBytes { get; private set; }
@@ -37,7 +40,9 @@ public sealed class FrameSampler
         _startTicks = Stopwatch.GetTimestamp();
     }
 
-    public void End(bool steady)
+    /// <param name="steady">No level load running and the level's first frames over (the steady time figure).</param>
+    /// <param name="load">The frame put a level in the scene or took one out.</param>
+    public void End(bool steady, bool load)
     {
         long ticks = Stopwatch.GetTimestamp() - _startTicks;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - _startBytes;
@@ -46,7 +51,8 @@ public sealed class FrameSampler
             _micros[Count] = ticks * 1_000_000.0 / Stopwatch.Frequency;
             _bytes[Count] = bytes;
             _steady[Count] = steady;
-            _tags[Count] = Tagger?.Invoke() ?? 0;
+            _load[Count] = load;
+            _screen[Count] = (byte)(ScreenOf?.Invoke() ?? 0);
             Count++;
         }
 
@@ -56,12 +62,6 @@ public sealed class FrameSampler
             PeakHeapBytes = heap;
         }
     }
-
-    public bool IsSteady(int frame) => _steady[frame];
-
-    public long Bytes(int frame) => _bytes[frame];
-
-    public int Tag(int frame) => _tags[frame];
 
     /// <summary>Frame times in microseconds, every frame.</summary>
     public double[] Micros() => _micros[..Count];
@@ -81,19 +81,34 @@ public sealed class FrameSampler
         return list.ToArray();
     }
 
-    /// <summary>Bytes allocated in each steady frame (no level loading in it).</summary>
-    public double[] SteadyBytes()
+    /// <summary>Bytes allocated in each frame that is not a load frame; only those of <paramref name="screen"/> when given.</summary>
+    public double[] PlayBytes(int? screen = null)
     {
         List<double> list = new(Count);
         for (int i = 0; i < Count; i++)
         {
-            if (_steady[i])
+            if (!_load[i] && (screen == null || _screen[i] == screen))
             {
                 list.Add(_bytes[i]);
             }
         }
 
         return list.ToArray();
+    }
+
+    /// <summary>The frame (index, screen, bytes) that allocated most outside the load frames; index -1 when none did.</summary>
+    public (int Index, int Screen, long Bytes) WorstPlayFrame()
+    {
+        (int, int, long) worst = (-1, 0, 0);
+        for (int i = 0; i < Count; i++)
+        {
+            if (!_load[i] && _bytes[i] > worst.Item3)
+            {
+                worst = (i, _screen[i], _bytes[i]);
+            }
+        }
+
+        return worst;
     }
 
     /// <summary>The value at <paramref name="percent"/> (nearest rank) of the samples; 0 when there are none.</summary>

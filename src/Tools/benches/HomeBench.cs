@@ -17,14 +17,6 @@ public static class HomeBench
     /// <summary>Runs <paramref name="frames"/> measured frames after start-up and a warm-up; returns the median per-frame allocation.</summary>
     public static long Run(string contentRoot, int frames = 600)
     {
-        long[] bytes = Frames(contentRoot, frames);
-        Array.Sort(bytes);
-        return bytes[frames / 2];
-    }
-
-    /// <summary>The managed bytes of each measured frame; <paramref name="attach"/> joins the run before it starts (the window).</summary>
-    public static long[] Frames(string contentRoot, int frames, Action<Runtime, HeadlessHost>? attach = null)
-    {
         string data = Path.Combine(Path.GetTempPath(), "pr-home-bench-" + Guid.NewGuid().ToString("N"));
         DateTime start = new(2024, 3, 7, 20, 0, 0);
         try
@@ -44,9 +36,8 @@ public static class HomeBench
             app.Settings.SetString(DataManager.NextSignTimeKey, tonight);
             app.Settings.SetInt(DataManager.IsChanllengeKey, 0);
             app.Settings.SetString(DataManager.NextChanllengeTimeKey, tonight);
-            HeadlessHost host = app.Host!;
-            attach?.Invoke(app.Runtime, host);
             app.Start();
+            HeadlessHost host = app.Host!;
             DataManager dataManager = app.Assets.Load<DataManager>("config/DataManager");
             host.StepUntil(() => dataManager.IsActivePlaying && OstrelManager.For(app.Runtime)?.StartPanel != null, 600, "the game reaches its home screen");
 
@@ -59,7 +50,8 @@ public static class HomeBench
                 bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
             }
 
-            return bytes;
+            Array.Sort(bytes);
+            return bytes[frames / 2];
         }
         finally
         {
