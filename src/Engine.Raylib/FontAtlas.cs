@@ -67,21 +67,8 @@ public sealed unsafe class FontAtlas : IGlyphSource, ITextMeasurer, IDisposable
         return set;
     }
 
-    /// <summary>Every string value and key in the JSON files under <paramref name="contentRoot"/> (any folder of it).</summary>
+    /// <summary>Every string value and key in the JSON files under <paramref name="contentRoot"/>.</summary>
     public static List<string> ContentStrings(string contentRoot, Logger log)
-    {
-        List<string> skipped = new();
-        List<string> texts = ContentStrings(contentRoot, skipped);
-        foreach (string warning in skipped)
-        {
-            log.Warning(warning);
-        }
-
-        return texts;
-    }
-
-    /// <summary>The same, off the main thread: a file that does not parse adds its warning to <paramref name="skipped"/>.</summary>
-    public static List<string> ContentStrings(string contentRoot, List<string> skipped)
     {
         List<string> texts = new();
         if (!Directory.Exists(contentRoot))
@@ -99,7 +86,7 @@ public sealed unsafe class FontAtlas : IGlyphSource, ITextMeasurer, IDisposable
             catch (JsonException e)
             {
                 // The content loader reports bad files with their path; here a file only adds glyphs.
-                skipped.Add("font: skipped " + file + " while gathering glyphs: " + e.Message);
+                log.Warning("font: skipped " + file + " while gathering glyphs: " + e.Message);
             }
         }
 
@@ -107,18 +94,6 @@ public sealed unsafe class FontAtlas : IGlyphSource, ITextMeasurer, IDisposable
     }
 
     public bool TryGetGlyph(int codepoint, out GlyphMetrics glyph) => _glyphs.TryGetValue(codepoint, out glyph);
-
-    /// <summary>Adds codepoints to the atlas: the next <see cref="RefreshIfNeeded"/> packs it anew when any is new.</summary>
-    public void Want(IEnumerable<int> codepoints)
-    {
-        foreach (int c in codepoints)
-        {
-            if (!_wanted.Contains(c))
-            {
-                ReportMissing(c);
-            }
-        }
-    }
 
     public void ReportMissing(int codepoint)
     {

@@ -16,11 +16,6 @@ public sealed unsafe class RaylibWindow : IDisposable
     private static readonly RlColor s_barColor = new(24, 24, 28, 255);
     private static int s_open;
 
-    /// <summary>Where the content keeps its string tables, whose texts the atlas holds from the first frame.</summary>
-    private const string StringsFolder = "strings";
-
-    private readonly Logger? _log;
-    private Task<(HashSet<int> Codepoints, List<string> Skipped)>? _restOfContent;
     private RenderTexture2D _target;
     private bool _hasTarget;
     private Letterbox _box;
@@ -55,19 +50,9 @@ public sealed unsafe class RaylibWindow : IDisposable
             Raylib.SetWindowMinSize(90, 160);
             Raylib.SetTargetFPS(60);
             string fontPath = Path.Combine(options.ContentRoot, options.FontFile);
-
-            // The first frames draw the string tables' texts (and the caller's); every other text of the content is
-            // gathered on a worker meanwhile and joins the atlas when it is ready, long before the game's scene draws.
-            List<string> texts = FontAtlas.ContentStrings(Path.Combine(options.ContentRoot, StringsFolder), log);
+            List<string> texts = FontAtlas.ContentStrings(options.ContentRoot, log);
             texts.AddRange(options.ExtraTexts);
             FontAtlas font = new(fontPath, options.FontPixelSize, FontAtlas.CodepointsOf(texts));
-            string root = options.ContentRoot;
-            _log = log;
-            _restOfContent = Task.Run(() =>
-            {
-                List<string> skipped = new();
-                return (FontAtlas.CodepointsOf(FontAtlas.ContentStrings(root, skipped)), skipped);
-            });
             Renderer = new RaylibRenderer(font, new TextureCache(options.ContentRoot, log));
             UpdateTarget();
         }
@@ -110,7 +95,6 @@ public sealed unsafe class RaylibWindow : IDisposable
         }
 
         UpdateTarget();
-        JoinRestOfContent();
         screen.SetSize(_box.Width, _box.Height);
         input = ReadInput();
         return true;
@@ -213,24 +197,6 @@ public sealed unsafe class RaylibWindow : IDisposable
         finally
         {
             Raylib.UnloadImage(image);
-        }
-    }
-
-    private void JoinRestOfContent()
-    {
-        if (_restOfContent is not { IsCompleted: true } done)
-        {
-            return;
-        }
-
-        _restOfContent = null;
-        if (done.IsCompletedSuccessfully)
-        {
-            Font.Want(done.Result.Codepoints);
-            foreach (string warning in done.Result.Skipped)
-            {
-                _log?.Warning(warning);
-            }
         }
     }
 
