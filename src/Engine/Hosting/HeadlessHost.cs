@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace PocketRiddles.Engine;
 
@@ -45,20 +46,34 @@ public sealed class HeadlessHost
         }
     }
 
-    /// <summary>Steps until the condition holds; false if it did not within <paramref name="maxFrames"/>.</summary>
-    public bool StepUntil(Func<bool> condition, int maxFrames = 600)
+    /// <summary>
+    /// Steps until the condition holds and returns the frames it took. When it still does not hold after
+    /// <paramref name="maxFrames"/> frames, throws a <see cref="TimeoutException"/> that names what was awaited
+    /// (<paramref name="because"/>, then the condition as written at the call) and the frames stepped.
+    /// </summary>
+    public int StepUntil(
+        Func<bool> condition,
+        int maxFrames = 600,
+        string? because = null,
+        [CallerArgumentExpression(nameof(condition))] string conditionText = "")
     {
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition())
             {
-                return true;
+                return i;
             }
 
             Step();
         }
 
-        return condition();
+        if (condition())
+        {
+            return maxFrames;
+        }
+
+        string what = "`" + conditionText + "` still false after " + maxFrames + " frames stepped (frame " + Runtime.FrameCount + ")";
+        throw new TimeoutException(string.IsNullOrEmpty(because) ? what : because + ": " + what);
     }
 
     public Vector2 WorldToScreen(Vector3 world)
