@@ -12,11 +12,12 @@ public sealed class HeadlessHost
 {
     private readonly HeadlessPlatform _platform;
 
-    public HeadlessHost(Runtime? runtime = null, int width = 540, int height = 960)
+    /// <param name="window">A window to draw every frame in (its size replaces width and height); none by default.</param>
+    public HeadlessHost(Runtime? runtime = null, int width = 540, int height = 960, IPlatform? window = null)
     {
         Runtime = runtime ?? new Runtime();
         Runtime.DeterministicWorkFrames ??= 1;
-        _platform = new HeadlessPlatform(width, height);
+        _platform = new HeadlessPlatform(width, height, window);
         Loop = new FrameLoop(Runtime, _platform);
     }
 
