@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using PocketRiddles.Engine;
 using PocketRiddles.Engine.RaylibHost;
 using PocketRiddles.Game.Tests.Bridge;
@@ -55,7 +56,8 @@ public sealed class ScreenshotFactAttribute : FactAttribute
     /// <summary>Raylib has one window per process: every picture test is in this collection, run one at a time.</summary>
     public const string WindowCollection = "Desktop window";
 
-    public ScreenshotFactAttribute()
+    public ScreenshotFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable)))
         {
