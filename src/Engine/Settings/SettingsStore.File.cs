@@ -30,6 +30,7 @@ public sealed partial class SettingsStore
             return;
         }
 
+        Writing?.Invoke();
         try
         {
             WriteFile(path, Serialize());

@@ -43,6 +43,9 @@ public sealed partial class SettingsStore
     /// <summary>Number of writes to disk so far.</summary>
     public int WriteCount { get; private set; }
 
+    /// <summary>Told before each write to disk, with the values in memory that it writes (the kill trials journal it).</summary>
+    public event Action? Writing;
+
     /// <summary>Told after each write that reached the disk (the kill trials journal what was written).</summary>
     public event Action? Written;
 

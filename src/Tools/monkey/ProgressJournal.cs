@@ -6,7 +6,8 @@ namespace PocketRiddles.Tools.Monkey;
 
 /// <summary>
 /// For the kill trials: journals the stored progress (level, shown level, lap) the game passes through. "base"
-/// when a session opens the store, "write" after every write that changed it, "frame" at the end of every frame
+/// when a session opens the store, "pending" before and "write" after every write that changes it (a kill may
+/// fall between the two), "frame" at the end of every frame
 /// that changed it ("win" when the level was won in that frame). With an aimed kill it keeps the store file as it
 /// stood right after the first progress write of the chosen win (what a kill at that instant leaves on disk),
 /// lets the frame end, writes that copy beside the journal and kills its own process.
@@ -21,6 +22,7 @@ public sealed class ProgressJournal : IDisposable
     private SettingsStore? _store;
     private string _frameTuple = string.Empty;
     private string _lastWritten = string.Empty;
+    private string _lastPending = string.Empty;
     private byte[]? _killpoint;
     private int _wins;
     private bool _wonThisFrame;
@@ -39,9 +41,11 @@ public sealed class ProgressJournal : IDisposable
     public void SessionStarted(SettingsStore store)
     {
         _store = store;
+        store.Writing += OnWriting;
         store.Written += OnWritten;
         _frameTuple = Tuple(store);
         _lastWritten = _frameTuple;
+        _lastPending = _frameTuple;
         _journal.WriteLine();
         _journal.WriteLine("base " + _frameTuple + " end");
     }
@@ -79,12 +83,23 @@ public sealed class ProgressJournal : IDisposable
     {
         if (_store != null)
         {
+            _store.Writing -= OnWriting;
             _store.Written -= OnWritten;
             _store = null;
         }
     }
 
     public void Dispose() => _journal.Dispose();
+
+    private void OnWriting()
+    {
+        string tuple = Tuple(_store!);
+        if (tuple != _lastPending)
+        {
+            _lastPending = tuple;
+            _journal.WriteLine("pending " + tuple + " end");
+        }
+    }
 
     private void OnWritten()
     {

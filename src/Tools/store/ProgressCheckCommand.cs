@@ -7,7 +7,7 @@ namespace PocketRiddles.Tools.Store;
 /// <summary>
 /// The kill trials' check of the game's own progress (hidden from --help), after a monkey run with a progress
 /// journal was killed: the store must open without a word; it must hold the progress of the last frame the journal
-/// saw end, or of a write after it; every write in a frame that won a level must already hold that frame's whole
+/// saw end, or of a write begun after it; every write in a frame that won a level must already hold that frame's whole
 /// progress (a win is one write); and the store copy kept at an aimed kill, right after a win's first write, must
 /// hold the progress before the win or after it. Exit codes: 0 sound, 3 torn, 4 lost, 5 inconsistent.
 /// </summary>
@@ -70,6 +70,7 @@ public static class ProgressCheckCommand
                     lastFrame = tuple;
                     writes.Clear();
                     break;
+                case "pending":
                 case "write":
                     writes.Add(tuple);
                     break;
