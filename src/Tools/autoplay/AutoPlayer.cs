@@ -79,7 +79,8 @@ public sealed class AutoPlayer : IDisposable
     /// Starts the game and runs it to its first level, which will be level <paramref name="firstLevel"/> (1-based).
     /// Returns null, or why the game did not get there.
     /// </summary>
-    public string? StartUp(int firstLevel = 1)
+    /// <param name="leaveHome">Close the home screen as a player does; false leaves it up (see <see cref="LeaveHome"/>).</param>
+    public string? StartUp(int firstLevel = 1, bool leaveHome = true)
     {
         _events = App.Assets.Load<EventManager>("config/EventManager");
         _data = App.Assets.Load<DataManager>("config/DataManager");
@@ -120,12 +121,69 @@ public sealed class AutoPlayer : IDisposable
             return "the game has no interactable area on screen, so no press can reach a part";
         }
 
-        LeaveHomeScreen();
+        if (leaveHome)
+        {
+            LeaveHome();
+        }
+
         return null;
     }
 
+    /// <summary>Steps <paramref name="frames"/> frames with the finger up, as play (sampled when a sampler is set).</summary>
+    public void Idle(int frames)
+    {
+        LevelFrames = 0;
+        _budget = int.MaxValue;
+        Step(frames);
+    }
+
+    /// <summary>
+    /// Taps the level screen's hint button as a player would (once it shows and nothing covers it) and watches
+    /// <paramref name="frames"/> frames of what follows: the hand's demonstration, or the video a hint costs without
+    /// credit (closed once its close button shows). Returns null, or why the hint could not be asked for.
+    /// </summary>
+    public string? AskForHint(int frames)
+    {
+        Button? button = App.Runtime.FindObjectOfType<LevelUiController>()?.hintButtonController?.hintButton?.m_button;
+        if (button == null || button.transform is not RectTransform rect)
+        {
+            return "the level screen has no hint button";
+        }
+
+        LevelFrames = 0;
+        _budget = int.MaxValue;
+        EventSystem? events = App.Runtime.FindObjectOfType<EventSystem>();
+        for (int i = 0; i < NextButtonFrameLimit; i++)
+        {
+            Vector2? centre = ScreenCentre(rect);
+            if (button.gameObject.activeInHierarchy && button.IsInteractable() && events != null && centre is Vector2 screen && IsOn(events.RaycastTop(screen), button.transform))
+            {
+                TapScreen(screen);
+                for (int f = 0; f < frames; f++)
+                {
+                    if (!CloseChannelOverlay(events))
+                    {
+                        Step(1);
+                    }
+                }
+
+                return null;
+            }
+
+            if (events == null || !CloseChannelOverlay(events))
+            {
+                Step(1);
+            }
+        }
+
+        Vector2? at = ScreenCentre(rect);
+        GameObject? top = at is Vector2 p && events != null ? events.RaycastTop(p) : null;
+        return "the hint button did not come up within " + NextButtonFrameLimit + " frames (" + (button.gameObject.activeInHierarchy ? "shown" : "hidden")
+            + ", " + (button.IsInteractable() ? "interactable" : "not interactable") + ", under \"" + (top?.Path ?? "nothing") + "\")";
+    }
+
     /// <summary>The home screen lies over the first level: closed as a player does, the sign-in panel first, then play.</summary>
-    private void LeaveHomeScreen()
+    public void LeaveHome()
     {
         GameObject? home = Game.Services.OstrelManager.For(App.Runtime)?.StartPanel;
         Game.UI.MainUIController? main = home?.GetComponent<Game.UI.MainUIController>();
