@@ -104,6 +104,11 @@ public static class Bench
     public static List<Figure> RunWindow(string? contentRoot, Action<string> note, int lastLevel = WindowLevels)
     {
         List<Figure> figures = new();
+
+        // What an earlier run in this process left is not the window's heap.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         using AutoPlayer player = new(new AutoplayOptions { ContentRoot = contentRoot, Window = true });
         SeedTour(player);
         string? failure = player.StartUp(leaveHome: false);
