@@ -15,7 +15,7 @@ namespace PocketRiddles.Tools.Autoplay;
 /// scripted pointer only, at screen positions taken from the named objects through the camera. A level passes
 /// when it is won and then finishes into the next one, as the win panel's button does.
 /// </summary>
-public sealed class AutoPlayer : IDisposable
+public sealed partial class AutoPlayer : IDisposable
 {
     /// <summary>Frames the game may take from the loading scene to its first level.</summary>
     public const int StartupFrameLimit = 1200;
@@ -135,51 +135,6 @@ public sealed class AutoPlayer : IDisposable
         LevelFrames = 0;
         _budget = int.MaxValue;
         Step(frames);
-    }
-
-    /// <summary>
-    /// Taps the level screen's hint button as a player would (once it shows and nothing covers it) and watches
-    /// <paramref name="frames"/> frames of what follows: the hand's demonstration, or the video a hint costs without
-    /// credit (closed once its close button shows). Returns null, or why the hint could not be asked for.
-    /// </summary>
-    public string? AskForHint(int frames)
-    {
-        Button? button = App.Runtime.FindObjectOfType<LevelUiController>()?.hintButtonController?.hintButton?.m_button;
-        if (button == null || button.transform is not RectTransform rect)
-        {
-            return "the level screen has no hint button";
-        }
-
-        LevelFrames = 0;
-        _budget = int.MaxValue;
-        EventSystem? events = App.Runtime.FindObjectOfType<EventSystem>();
-        for (int i = 0; i < NextButtonFrameLimit; i++)
-        {
-            Vector2? centre = ScreenCentre(rect);
-            if (button.gameObject.activeInHierarchy && button.IsInteractable() && events != null && centre is Vector2 screen && IsOn(events.RaycastTop(screen), button.transform))
-            {
-                TapScreen(screen);
-                for (int f = 0; f < frames; f++)
-                {
-                    if (!CloseChannelOverlay(events))
-                    {
-                        Step(1);
-                    }
-                }
-
-                return null;
-            }
-
-            if (events == null || !CloseChannelOverlay(events))
-            {
-                Step(1);
-            }
-        }
-
-        Vector2? at = ScreenCentre(rect);
-        GameObject? top = at is Vector2 p && events != null ? events.RaycastTop(p) : null;
-        return "the hint button did not come up within " + NextButtonFrameLimit + " frames (" + (button.gameObject.activeInHierarchy ? "shown" : "hidden")
-            + ", " + (button.IsInteractable() ? "interactable" : "not interactable") + ", under \"" + (top?.Path ?? "nothing") + "\")";
     }
 
     /// <summary>The home screen lies over the first level: closed as a player does, the sign-in panel first, then play.</summary>

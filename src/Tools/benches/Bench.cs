@@ -30,6 +30,9 @@ public static class Bench
     /// <summary>Frames the tour watches after asking for a hint.</summary>
     public const int HintFrames = 240;
 
+    /// <summary>Frames the tour watches after the challenge's first level is won.</summary>
+    public const int ChallengeFrames = 300;
+
     /// <summary>Levels the window plays: a frame there costs a hundred times one headless, so not the whole sequence.</summary>
     public const int WindowLevels = 12;
 
@@ -68,6 +71,7 @@ public static class Bench
         figures.Add(new Figure("level_load_ms_p95", Math.Round(FrameSampler.Percentile(loads, 95), 3), "ms"));
 
         PlayLapsSampled(player, sampler, PlayLaps, note);
+        PlayChallengeVisit(new AutoplayOptions { ContentRoot = contentRoot }, sampler, note);
         double[] micros = sampler.Micros();
         double[] bytes = sampler.PlayBytes();
         figures.Add(new Figure("frame_us_p50", Math.Round(FrameSampler.Percentile(micros, 50), 2), "us"));
@@ -109,18 +113,24 @@ public static class Bench
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        using AutoPlayer player = new(new AutoplayOptions { ContentRoot = contentRoot, Window = true });
-        SeedTour(player);
-        string? failure = player.StartUp(leaveHome: false);
-        if (failure != null)
+        FrameSampler sampler = new();
+        using (AutoPlayer player = new(new AutoplayOptions { ContentRoot = contentRoot, Window = true }))
         {
-            note("bench: the game did not start in the window: " + failure);
-            return figures;
+            SeedTour(player);
+            string? failure = player.StartUp(leaveHome: false);
+            if (failure != null)
+            {
+                note("bench: the game did not start in the window: " + failure);
+                return figures;
+            }
+
+            sampler.ScreenOf = new BenchScreenProbe(player.App).Screen;
+            PlayHome(player, sampler);
+            PlayLapsSampled(player, sampler, 1, note, lastLevel);
         }
 
-        FrameSampler sampler = new() { ScreenOf = new BenchScreenProbe(player.App).Screen };
-        PlayHome(player, sampler);
-        PlayLapsSampled(player, sampler, 1, note, lastLevel);
+        // One window at a time: the challenge's game opens its own once the first has closed.
+        PlayChallengeVisit(new AutoplayOptions { ContentRoot = contentRoot, Window = true }, sampler, note);
         double[] bytes = sampler.PlayBytes();
         figures.Add(new Figure("window_frame_alloc_bytes_p50", FrameSampler.Percentile(bytes, 50), "bytes"));
         figures.Add(new Figure("window_frame_alloc_bytes_max", FrameSampler.Percentile(bytes, 100), "bytes"));
@@ -145,6 +155,32 @@ public static class Bench
             store.SetInt(DataManager.IsChanllengeKey, 0);
             store.SetString(DataManager.NextChanllengeTimeKey, tonight);
             store.SetInt(DataManager.HintCountKey, HintsPerLap);
+        }
+    }
+
+    // A game of its own started with the daily challenge available: the challenge's first level played from the
+    // home screen's button, and the frames after its win.
+    private static void PlayChallengeVisit(AutoplayOptions options, FrameSampler sampler, Action<string> note)
+    {
+        using AutoPlayer player = new(options);
+        SeedTour(player);
+        player.App.Settings.SetInt(DataManager.IsChanllengeKey, 1);
+        string? failure = player.StartUp(leaveHome: false);
+        if (failure != null)
+        {
+            note("bench: the challenge's game did not start: " + failure);
+            return;
+        }
+
+        Func<int>? screenOf = sampler.ScreenOf;
+        sampler.ScreenOf = new BenchScreenProbe(player.App).Screen;
+        player.Sampler = sampler;
+        string? why = player.PlayChallenge(ChallengeFrames);
+        player.Sampler = null;
+        sampler.ScreenOf = screenOf;
+        if (why != null)
+        {
+            note("bench: " + why);
         }
     }
 
