@@ -22,6 +22,7 @@ public static class ToolCommandLine
         new(MonkeyCommand.Create, MonkeyCommand.Usage),
         new(StoreWriterCommand.Create),
         new(Authoring.ReplayCommand.Create, Authoring.ReplayCommand.Usage),
+        new(Authoring.NewLevelCommand.Create, Authoring.NewLevelCommand.Usage),
     ];
 
     public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null) =>
