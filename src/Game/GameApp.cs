@@ -75,6 +75,7 @@ public sealed class GameApp : IDisposable
             services.Set<IPublisherSdk>(Publisher);
             services.Set<IChannelSdk>(Channel);
             services.Set<IDeviceInfo>(new DeviceInfo(language));
+            services.Set(new Core.DeveloperMode { Debug = options.Debug });
 
             // The services' stand-ins: analytics, the network (or its absence) and the URL opener, which only records
             // in a headless run. The publisher has a rewarded video exactly when the channel's ads are ready, and allows
@@ -226,7 +227,8 @@ public sealed class GameApp : IDisposable
             Logger log = app.Runtime.Log;
             output.WriteLine(
                 "Pocket Riddles: " + app.FramesRun + " frames, scene \"" + app.Runtime.Scenes.ActiveSceneName + "\", "
-                + log.ErrorCount + " error lines, " + log.ExceptionCount + " exceptions; data in " + app.DataDirectory);
+                + log.ErrorCount + " errors, " + log.ExceptionCount + " exceptions (and " + log.DiagnosticCount
+                + " error-level trace lines the game writes by design); data in " + app.DataDirectory);
             return log.ExceptionCount == 0 ? 0 : 1;
         }
     }

@@ -58,6 +58,7 @@ public static class GameCommandLine
             }
         });
         Option<bool> offline = new("--offline") { Description = "Play as if the network were down: nothing reachable, pings unanswered." };
+        Option<bool> debug = new("--debug") { Description = "Show the debug button in the settings column (level jump, restart and pass); players never see it." };
         Option<FileInfo?> screenshot = new("--screenshot") { Description = "In the window: save the last frame's game view as a PNG." };
         Option<string?> now = new("--now")
         {
@@ -94,6 +95,7 @@ public static class GameCommandLine
             services,
             raise,
             offline,
+            debug,
         };
         tools ??= Array.Empty<CommandLineTool>();
         foreach (CommandLineTool tool in tools)
@@ -122,6 +124,7 @@ public static class GameCommandLine
                 Services = parse.GetValue(services),
                 Raise = new List<string>(parse.GetValue(raise) ?? Array.Empty<string>()),
                 Offline = parse.GetValue(offline),
+                Debug = parse.GetValue(debug),
                 StartLevel = parse.GetValue(level),
                 ContentRoot = parse.GetValue(content)?.FullName,
                 Watch = parse.GetValue(watch),
@@ -154,7 +157,7 @@ public static class GameCommandLine
             }
 
             error.WriteLine();
-            error.WriteLine("Usage: PocketRiddles [--headless] [--frames N] [--data-dir DIR] [--sequence TEXT] [--language zh|en] [--channel NAME] [--ads ready|none|fail] [--screenshot FILE] [--services] [--raise GROUP.EVENT]... [--offline] [--now 2024-03-07T23:59:30] [--level N] [--content DIR] [--watch] [--inspect] [--record FILE]");
+            error.WriteLine("Usage: PocketRiddles [--headless] [--frames N] [--data-dir DIR] [--sequence TEXT] [--language zh|en] [--channel NAME] [--ads ready|none|fail] [--screenshot FILE] [--services] [--raise GROUP.EVENT]... [--offline] [--debug] [--now 2024-03-07T23:59:30] [--level N] [--content DIR] [--watch] [--inspect] [--record FILE]");
             foreach (CommandLineTool tool in tools)
             {
                 if (tool.Usage != null)

@@ -43,6 +43,9 @@ public sealed class GameOptions
     /// <summary>Developer option: hub events ("uiEvents.BadConnectionPopUp") raised once after the first level start.</summary>
     public List<string> Raise { get; set; } = new();
 
+    /// <summary>Developer option: the settings column shows the debug button (level jump, restart, pass).</summary>
+    public bool Debug { get; set; }
+
     /// <summary>The network is down: nothing is reachable and no ping is answered.</summary>
     public bool Offline { get; set; }
 

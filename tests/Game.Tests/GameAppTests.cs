@@ -172,6 +172,10 @@ public sealed class GameAppTests : IDisposable
         Assert.Equal(0, code);
         Assert.Contains("120 frames, scene \"Game\"", output.ToString(), StringComparison.Ordinal);
         Assert.Contains("0 exceptions", output.ToString(), StringComparison.Ordinal);
+
+        // The error-level trace lines the game writes on purpose (ad readiness, level loading) are not errors.
+        Assert.Contains(" 0 errors, 0 exceptions (and ", output.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("(and 0 error-level", output.ToString(), StringComparison.Ordinal);
     }
 
     [Theory]

@@ -29,6 +29,9 @@ public sealed class Logger
     public int ExceptionCount { get; private set; }
     public int WarningCount { get; private set; }
 
+    /// <summary>Error-level lines the program writes on purpose (<see cref="ErrorDiagnostic"/>): not counted as errors.</summary>
+    public int DiagnosticCount { get; private set; }
+
     public void AddListener(LogListener listener) => _listeners.Add(listener);
 
     public void RemoveListener(LogListener listener) => _listeners.Remove(listener);
@@ -38,6 +41,16 @@ public sealed class Logger
     public void Warning(string message) => Write(message, string.Empty, LogType.Warning);
 
     public void Error(string message) => Write(message, string.Empty, LogType.Error);
+
+    /// <summary>
+    /// A line the program writes at error level by design (a trace its log readers expect there), not a fault:
+    /// listeners see an error, the counts keep it apart from <see cref="ErrorCount"/>.
+    /// </summary>
+    public void ErrorDiagnostic(string message)
+    {
+        DiagnosticCount++;
+        Emit(message, string.Empty, LogType.Error);
+    }
 
     public void Exception(Exception exception) =>
         Write(exception.GetType().Name + ": " + exception.Message, exception.StackTrace ?? string.Empty, LogType.Exception);
@@ -58,6 +71,11 @@ public sealed class Logger
                 break;
         }
 
+        Emit(message, stackTrace, type);
+    }
+
+    private void Emit(string message, string stackTrace, LogType type)
+    {
         TextWriter? output = Output;
         if (output != null)
         {

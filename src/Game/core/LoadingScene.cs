@@ -24,7 +24,7 @@ public sealed class LoadingScene : Component
     {
         IPublisherSdk sdk = _sdk!;
         float progress = sdk.InitializationProgress;
-        Log.Error(ProgressLine(progress));
+        Log.ErrorDiagnostic(ProgressLine(progress));
         if (sdk.IsInitialized && loading == null)
         {
             GotoGame();

@@ -106,7 +106,7 @@ public sealed class LevelManager : ConfigAsset
     public void PreloadLevel()
     {
         StartLoad(preload: true);
-        Runtime.Log.Error("开始加载下一关");
+        Runtime.Log.ErrorDiagnostic("开始加载下一关");
     }
 
     /// <summary>
@@ -224,7 +224,7 @@ public sealed class LevelManager : ConfigAsset
 
         if (_currentIsPreload)
         {
-            Runtime.Log.Error("加载下一关完成");
+            Runtime.Log.ErrorDiagnostic("加载下一关完成");
             dataManager!.HasLevelToInstantiate = true;
             if (_instantiateWhenLoaded)
             {

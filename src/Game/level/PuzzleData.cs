@@ -42,7 +42,7 @@ public abstract class PuzzleData : Component
         {
             if (value == isDone)
             {
-                Log.Error("CHECK!!!!!!!!!");
+                Log.ErrorDiagnostic("CHECK!!!!!!!!!");
             }
 
             isDone = value;

@@ -16,6 +16,9 @@ public sealed class ChannelOverlay : Component
 
     public GameObject? adPanel;
     public Text? adTitle;
+
+    /// <summary>A small caption under the title naming the ad's position, for testers.</summary>
+    public Text? adPlacement;
     public Text? adCountdown;
     public Text? adError;
     public RectTransform? adClose;
@@ -35,6 +38,12 @@ public sealed class ChannelOverlay : Component
 
     /// <summary>An inactive placeholder copied for every native ad; its "label" child names the position.</summary>
     public GameObject? nativeTemplate;
+
+    /// <summary>
+    /// The layer (a canvas of its own) each native ad is drawn on: just above the screen it belongs to, so it covers
+    /// nothing of the screens above that one (the settings column, the exit panel). Others go on <see cref="nativeLayer"/>.
+    /// </summary>
+    public List<NativePlacement> nativeLayers = new();
 
     public List<ChannelText> texts = new();
 
@@ -150,9 +159,12 @@ public sealed class ChannelOverlay : Component
         _adEndsAt = Time.realtimeSinceStartup + Math.Max(0f, seconds);
         _shownSeconds = -1;
         adPanel.SetActive(true);
-        SetText(adTitle, Translate("ad_title") + " · " + position);
+        // A rewarded video answers its caller; an interstitial has no one waiting for its result.
+        SetText(adTitle, Translate(handler != null ? "video_title" : "ad_title"));
+        SetText(adPlacement, position);
         SetActive(adError, false);
         SetActive(adClose, false);
+        SetActive(adCountdown, true);
         UpdateCountdown();
         return true;
     }
@@ -255,7 +267,7 @@ public sealed class ChannelOverlay : Component
             }
             else if (slot.placeholder != null && slot.area != null)
             {
-                Place(slot.placeholder, slot.area);
+                Place(slot.placeholder, slot.area, slot.canvas);
             }
         }
     }
@@ -272,6 +284,8 @@ public sealed class ChannelOverlay : Component
 
         if (seconds == 0 && adClose != null && !adClose.gameObject.activeSelf)
         {
+            // The close button takes over from the countdown ("close in 0 s" would say nothing).
+            SetActive(adCountdown, false);
             SetActive(adError, _adFailing);
             adClose.gameObject.SetActive(true);
         }
@@ -361,19 +375,34 @@ public sealed class ChannelOverlay : Component
             return;
         }
 
-        Transform parent = nativeLayer != null ? nativeLayer : transform;
+        Transform parent = LayerFor(title) ?? (nativeLayer != null ? nativeLayer : transform);
         GameObject placeholder = Runtime.Instantiate(nativeTemplate, parent);
         placeholder.name = "native " + title;
         placeholder.SetActive(true);
-        Text? label = placeholder.transform.Find("label")?.gameObject.GetComponent<Text>();
-        SetText(label, Translate("native_label") + " · " + title);
+        SetText(placeholder.transform.Find("label")?.gameObject.GetComponent<Text>(), Translate("native_label"));
+        SetText(placeholder.transform.Find("placement")?.gameObject.GetComponent<Text>(), title);
         slot.placeholder = placeholder;
-        Place(placeholder, slot.area);
+        slot.canvas = parent.gameObject.GetComponentInParent<Canvas>();
+        Place(placeholder, slot.area, slot.canvas);
     }
 
     /// <summary>Lays the placeholder over the area's rect on screen, whatever canvas the area is on.</summary>
-    private void Place(GameObject placeholder, RectTransform area)
+    private Transform? LayerFor(string title)
     {
+        for (int i = 0; i < nativeLayers.Count; i++)
+        {
+            if (string.Equals(nativeLayers[i].title, title, StringComparison.Ordinal) && nativeLayers[i].layer != null)
+            {
+                return nativeLayers[i].layer;
+            }
+        }
+
+        return null;
+    }
+
+    private void Place(GameObject placeholder, RectTransform area, Canvas? layer)
+    {
+        Canvas own = layer ?? Canvas;
         if (placeholder.transform is not RectTransform rect)
         {
             return;
@@ -387,8 +416,8 @@ public sealed class ChannelOverlay : Component
         Vector2 b = Vector2.Transform(max, m);
         if (areaCanvas != null)
         {
-            a = Canvas.ScreenToCanvas(areaCanvas.CanvasToScreen(a));
-            b = Canvas.ScreenToCanvas(areaCanvas.CanvasToScreen(b));
+            a = own.ScreenToCanvas(areaCanvas.CanvasToScreen(a));
+            b = own.ScreenToCanvas(areaCanvas.CanvasToScreen(b));
         }
 
         rect.anchorMin = Vector2.Zero;
@@ -438,6 +467,7 @@ public sealed class ChannelOverlay : Component
     {
         public RectTransform? area;
         public GameObject? placeholder;
+        public Canvas? canvas;
         public bool waiting;
         public double readyAt;
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using PocketRiddles.Engine;
+using PocketRiddles.Game.Core;
 using PocketRiddles.Game.Platform;
 using PocketRiddles.Game.UI;
 
@@ -20,6 +21,8 @@ public sealed partial class OstrelManager
     public const string BannerPosition = "banner";
     public const string NoVideoTip = "沒有视频广告";
     public const string VideoFailedTip = "打开视频失败";
+    public const string NoVideoTipId = "tip_no_video";
+    public const string VideoFailedTipId = "tip_video_failed";
     public const string OppoPlaqueMessage = "oppo插屏页面打开主动弹出";
     public const float BannerHideDelay = 0.2f;
     public const float TipStartY = 300f;
@@ -150,7 +153,7 @@ public sealed partial class OstrelManager
     {
         if (GetChannel(OppoChannel))
         {
-            Log.Error(OppoPlaqueMessage);
+            Log.ErrorDiagnostic(OppoPlaqueMessage);
             return;
         }
 
@@ -184,7 +187,7 @@ public sealed partial class OstrelManager
         IChannelSdk? sdk = Sdk;
         if (sdk == null || !sdk.IsAdReady(title))
         {
-            ShowTip(NoVideoTip);
+            ShowTip(GameText.Get(Runtime, NoVideoTipId, NoVideoTip));
             return;
         }
 
@@ -197,7 +200,7 @@ public sealed partial class OstrelManager
             }
             else
             {
-                ShowTip(VideoFailedTip);
+                ShowTip(GameText.Get(Runtime, VideoFailedTipId, VideoFailedTip));
             }
         });
     }
@@ -206,7 +209,7 @@ public sealed partial class OstrelManager
     public void CheckAdReady(string title, GameObject? btn)
     {
         bool ready = CheckAdReady(title);
-        Log.Error(title + ":::" + (ready ? "True" : "False"));
+        Log.ErrorDiagnostic(title + ":::" + (ready ? "True" : "False"));
         btn?.SetActive(ready || GetChannel());
     }
 

@@ -54,6 +54,9 @@ public sealed partial class LevelUiController : BaseUiController, IHintCounterVi
     private string _authoredLevelWord = string.Empty;
     private Action? _onPassGranted;
 
+    // The level's own tutorial hand while it is shown; it ends with the part it demonstrates.
+    private GameObject? _tutorialHand;
+
     private EventManager Events => eventManager ?? throw new InvalidOperationException(gameObject.Path + ": the level screen has no eventManager.");
 
     private DataManager Data => dataManager ?? throw new InvalidOperationException(gameObject.Path + ": the level screen has no dataManager.");
@@ -84,6 +87,8 @@ public sealed partial class LevelUiController : BaseUiController, IHintCounterVi
         level.OnLevelFinished.Subscribe(HideNextButton);
         level.OnLevelFinished.Subscribe(StopScreenRoutines);
         level.OnLevelStarted.Subscribe(HideOverlay);
+        level.OnPuzzleWon.Subscribe(EndTutorialHand);
+        level.OnLevelFinished.Subscribe(EndTutorialHand);
         nextButtonController?.SetStateWithNoAnim(false);
         hintButtonController?.Init();
         doubleGet?.AddListener(OnClickGet);
@@ -198,8 +203,23 @@ public sealed partial class LevelUiController : BaseUiController, IHintCounterVi
         GameObject? first = level.GameObjectsToDisableWin[0];
         if (first != null && !first.IsDestroyed)
         {
-            first.transform.Find("hand1")?.gameObject.SetActive(true);
+            _tutorialHand = first.transform.Find("hand1")?.gameObject;
+            _tutorialHand?.SetActive(true);
         }
+    }
+
+    /// <summary>
+    /// A demonstration covers one solved part, as a granted hint does: the tutorial hand would otherwise go on
+    /// pointing at a spot the player has already filled.
+    /// </summary>
+    private void EndTutorialHand()
+    {
+        if (_tutorialHand != null && !_tutorialHand.IsDestroyed)
+        {
+            _tutorialHand.SetActive(false);
+        }
+
+        _tutorialHand = null;
     }
 
     public void OnPassButtonClicked()

@@ -18,6 +18,20 @@ public sealed class LocalizeStyle : Component
 
     public string localizationId = string.Empty;
 
+    /// <summary>
+    /// The text is in the player's language from the first frame it is drawn (a panel opened mid-frame draws
+    /// before its first Start); the style and the missing-key warning follow on the first frame.
+    /// </summary>
+    protected override void Awake()
+    {
+        TextGraphic? text = GetComponent<TextGraphic>();
+        IPublisherSdk? sdk = Runtime.Services.Get<IPublisherSdk>();
+        if (text != null && sdk != null && !string.IsNullOrWhiteSpace(localizationId) && sdk.HasLocalizedString(localizationId))
+        {
+            text.text = sdk.GetLocalizedString(localizationId);
+        }
+    }
+
     protected override void Start()
     {
         _textElement = GetComponent<TextGraphic>();

@@ -17,6 +17,8 @@ public sealed partial class MainUIController
     public const int MilestoneStep = 10;
     public const string RewardPendingText = "完成第{0}关(还差{1}关)";
     public const string RewardReadyText = "完成第{0}关(还差0关)";
+    public const string RewardPendingTextId = "reward_pending";
+    public const string RewardReadyTextId = "reward_ready";
 
     public static string RewardKey(int milestone) => RewardKeyPrefix + milestone.ToString(CultureInfo.InvariantCulture);
 
@@ -34,7 +36,7 @@ public sealed partial class MainUIController
         {
             if (shown < m)
             {
-                SetRewardText(string.Format(CultureInfo.InvariantCulture, RewardPendingText, m - 1, m - shown));
+                SetRewardText(string.Format(CultureInfo.InvariantCulture, GameText.Get(Runtime, RewardPendingTextId, RewardPendingText), m - 1, m - shown));
                 return;
             }
 
@@ -44,7 +46,7 @@ public sealed partial class MainUIController
             }
 
             rewardIndex = m;
-            SetRewardText(string.Format(CultureInfo.InvariantCulture, RewardReadyText, m - 1));
+            SetRewardText(string.Format(CultureInfo.InvariantCulture, GameText.Get(Runtime, RewardReadyTextId, RewardReadyText), m - 1));
             OstrelManager.instance?.CheckAdReady(RewardVideo, rewardWatchAdBtn?.gameObject);
             getBtn?.gameObject.SetActive(true);
             return;

@@ -14,7 +14,13 @@ public sealed partial class MainUIController
     public const int SignDays = 7;
     public const string SignMarkName = "Get";
 
+    public const string SignGotOneTextId = "sign_got_one";
+    public const string SignGotManyTextId = "sign_got_many";
+
     private bool _warnedSignDay;
+
+    // Credit of the claim made while the panel is open (0: none yet); the panel says what the player got.
+    private int _claimedCredit;
 
     /// <summary>Fills the sign-in panel: the claimed days' marks, and the claim buttons while a sign-in waits.</summary>
     public void ShowSign()
@@ -49,6 +55,7 @@ public sealed partial class MainUIController
             signGetBtn?.gameObject.SetActive(false);
         }
 
+        ShowClaimFeedback(Data.CanSign != 1);
         UpdateRed();
     }
 
@@ -143,7 +150,8 @@ public sealed partial class MainUIController
                 day++;
                 data.CurSignDay = day;
                 int credit = day >= 5 ? 2 : 1;
-                data.HintCount += doubled ? credit * 2 : credit;
+                _claimedCredit = doubled ? credit * 2 : credit;
+                data.HintCount += _claimedCredit;
             }
 
             data.CanSign = 0;
@@ -152,6 +160,22 @@ public sealed partial class MainUIController
         // Started once the claim is stored, so a claim in the day's last second finds the next one due at once.
         StartSignCountdown();
         ShowSign();
+    }
+
+    /// <summary>Once claimed, the panel's lower half says what the claim gave and when the next one comes.</summary>
+    private void ShowClaimFeedback(bool claimed)
+    {
+        signDone?.SetActive(claimed);
+        bool got = claimed && _claimedCredit > 0;
+        if (got && signGot != null)
+        {
+            string format = _claimedCredit == 1
+                ? GameText.Get(Runtime, SignGotOneTextId, "获得 {0} 次提示")
+                : GameText.Get(Runtime, SignGotManyTextId, "获得 {0} 次提示");
+            signGot.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, format, _claimedCredit);
+        }
+
+        signGot?.gameObject.SetActive(got);
     }
 
     /// <summary>Claims made in this cycle, 0 to 7; a stored value outside that range reads as 0 (once warned).</summary>

@@ -43,6 +43,12 @@ public sealed partial class MainUIController : BaseUiController
     public GameObject? signConnect;
     public GameObject? signRed;
 
+    /// <summary>"+N hints" under the marks right after a claim, while the panel stays open.</summary>
+    public TextGraphic? signGot;
+
+    /// <summary>Shown in place of the claim buttons once today's sign-in is claimed.</summary>
+    public GameObject? signDone;
+
     private Routine? _challengeCountdown;
     private Routine? _signCountdown;
 
@@ -221,6 +227,7 @@ public sealed partial class MainUIController : BaseUiController
 
     private void CloseSignPanel()
     {
+        _claimedCredit = 0;
         signPanel?.SetActive(false);
         OstrelManager.instance?.OnShowQor();
         SettingsUiController.For(Runtime)?.SetSettingActive(true);

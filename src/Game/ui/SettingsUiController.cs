@@ -46,6 +46,9 @@ public sealed class SettingsUiController : BaseUiController
     public RectTransform? settingsButton;
     public RectTransform? m_fkPanel;
 
+    /// <summary>A clear layer under the column while it is out: a tap beside the open column closes it.</summary>
+    public Button? columnBlocker;
+
     [NonSerializedState]
     public bool _opened;
 
@@ -65,6 +68,10 @@ public sealed class SettingsUiController : BaseUiController
     public float _openedGroupPos;
 
     private readonly List<ButtonController> _counted = new();
+    private readonly List<Image> _buttonImages = new();
+    private readonly List<Color> _buttonColors = new();
+    private LevelUiController? _levelScreen;
+    private bool _buttonDimmed;
     private Action? _returnFromSpecialLevel;
     private bool _specialLevelSubscribed;
 
@@ -91,8 +98,13 @@ public sealed class SettingsUiController : BaseUiController
         m_debugButton?.AddListener(ToggleDebug);
         m_gdprButton?.AddListener(RevokeGdpr);
         m_settingsButton?.AddListener(SlideAnim);
+        columnBlocker?.onClick.AddListener(SlideAnim);
         Events.levelEvents.OnLevelFinished.Subscribe(CloseOnLevelFinished);
         OstrelManager.instance?.OnShowBtnByChanel(m_fkButton, m_moreButton, m_yhButton, m_ysButton, m_fkPanel?.gameObject, null);
+
+        // The debug button is a developer's tool: only a run started with --debug shows it.
+        m_debugButton?.gameObject.SetActive(Runtime.Services.Get<DeveloperMode>()?.Debug == true);
+        StackColumn();
         UpdateIcons();
 
         // Counted after the bridge has hidden the channel buttons this channel does not show.
@@ -108,6 +120,20 @@ public sealed class SettingsUiController : BaseUiController
 
         _openedGroupPos = _startGroupPos - (ButtonSpacing * _numObjectsInGroup) - ExtraOpenDistance;
         m_backButton?.AddListener(BackMain);
+    }
+
+    /// <summary>
+    /// Under the win and lose panels' dimming the settings button is dimmed the same way, so it does not stand out
+    /// above the panel; it still works (its back button leaves the panel for the home screen).
+    /// </summary>
+    protected override void Update()
+    {
+        LevelUiController? level = LevelScreen();
+        bool dim = level != null && ((level.Win != null && level.Win.activeInHierarchy) || (level.lose != null && level.lose.activeInHierarchy));
+        if (dim != _buttonDimmed)
+        {
+            DimButton(dim, level);
+        }
     }
 
     /// <summary>The shared instance of <paramref name="runtime"/>, or null while it has none.</summary>
@@ -246,6 +272,7 @@ public sealed class SettingsUiController : BaseUiController
     private IEnumerator<Wait> SlideGroup(bool wasOpened)
     {
         _isAnimatingNow = true;
+        columnBlocker?.gameObject.SetActive(true);
         RectTransform? group = m_buttonGroup;
         if (group != null)
         {
@@ -269,6 +296,7 @@ public sealed class SettingsUiController : BaseUiController
 
         _isAnimatingNow = false;
         _opened = !_opened;
+        columnBlocker?.gameObject.SetActive(_opened);
         yield return Wait.NextFrame;
     }
 
@@ -295,6 +323,87 @@ public sealed class SettingsUiController : BaseUiController
             burger.localRotation = final;
             yield return Wait.NextFrame;
             yield break;
+        }
+    }
+
+    /// <summary>
+    /// The shown buttons of the column stand in its authored slots from the bottom up, in child order, so a button
+    /// this run hides (the debug button, a channel's page button) leaves no gap.
+    /// </summary>
+    private void StackColumn()
+    {
+        if (m_buttonGroup == null)
+        {
+            return;
+        }
+
+        List<float> slots = new();
+        Transform group = m_buttonGroup.transform;
+        for (int i = 0; i < group.childCount; i++)
+        {
+            if (group.GetChild(i) is RectTransform r && r.gameObject.GetComponent<ButtonController>() != null && !slots.Contains(r.anchoredPosition.Y))
+            {
+                slots.Add(r.anchoredPosition.Y);
+            }
+        }
+
+        slots.Sort();
+        int next = 0;
+        for (int i = 0; i < group.childCount && next < slots.Count; i++)
+        {
+            if (group.GetChild(i) is RectTransform r && r.gameObject.activeSelf && r.gameObject.GetComponent<ButtonController>() != null)
+            {
+                r.anchoredPosition = new Vector2(r.anchoredPosition.X, slots[next++]);
+            }
+        }
+    }
+
+    private LevelUiController? LevelScreen()
+    {
+        if (_levelScreen != null && !_levelScreen.IsDestroyed)
+        {
+            return _levelScreen;
+        }
+
+        GameObject? panel = OstrelManager.For(Runtime)?.levelPanel;
+        _levelScreen = panel != null && !panel.IsDestroyed ? panel.GetComponent<LevelUiController>() : null;
+        return _levelScreen;
+    }
+
+    private void DimButton(bool dim, LevelUiController? level)
+    {
+        _buttonDimmed = dim;
+        if (m_settingsButton == null)
+        {
+            return;
+        }
+
+        if (_buttonImages.Count == 0)
+        {
+            m_settingsButton.gameObject.GetComponentsInChildren(_buttonImages);
+            for (int i = 0; i < _buttonImages.Count; i++)
+            {
+                _buttonColors.Add(_buttonImages[i].color);
+            }
+        }
+
+        // As dark as the panel's own dimming makes what lies under it.
+        float shade = 1f;
+        if (dim && level != null)
+        {
+            GameObject? panel = level.Win != null && level.Win.activeInHierarchy ? level.Win : level.lose;
+            Image? veil = panel?.GetComponent<Image>();
+            if (veil != null)
+            {
+                float a = veil.color.a * (veil.sprite?.fill.a ?? 1f);
+                shade = 1f - Math.Clamp(a, 0f, 1f);
+            }
+        }
+
+        for (int i = 0; i < _buttonImages.Count; i++)
+        {
+            Color c = _buttonColors[i];
+            _buttonImages[i].color = new Color(c.r * shade, c.g * shade, c.b * shade, c.a);
         }
     }
 

@@ -29,6 +29,9 @@ public sealed class SessionHeader
 
     public bool Offline { get; set; }
 
+    /// <summary>The run showed the debug button (--debug): the settings column is laid out with it.</summary>
+    public bool Debug { get; set; }
+
     public List<string> Raise { get; set; } = new();
 
     public int? StartLevel { get; set; }
@@ -70,6 +73,7 @@ public sealed class SessionHeader
             Sequence = o.Sequence,
             Services = o.Services,
             Offline = o.Offline,
+            Debug = o.Debug,
             Raise = new List<string>(o.Raise),
             StartLevel = o.StartLevel,
             ClockStart = o.ClockStart ?? throw new InvalidOperationException("A recorded run starts its clock at a known time."),
@@ -126,6 +130,7 @@ public sealed class SessionHeader
         Sequence = Sequence,
         Services = Services,
         Offline = Offline,
+        Debug = Debug,
         Raise = new List<string>(Raise),
         StartLevel = StartLevel,
         ClockStart = ClockStart,
@@ -149,6 +154,7 @@ public sealed class SessionHeader
         json.WriteString("sequence", Sequence);
         json.WriteBoolean("services", Services);
         json.WriteBoolean("offline", Offline);
+        json.WriteBoolean("debug", Debug);
         json.WriteStartArray("raise");
         foreach (string r in Raise)
         {
@@ -204,6 +210,7 @@ public sealed class SessionHeader
             Sequence = o.GetProperty("sequence").GetString(),
             Services = o.GetProperty("services").GetBoolean(),
             Offline = o.GetProperty("offline").GetBoolean(),
+            Debug = o.TryGetProperty("debug", out JsonElement debug) && debug.GetBoolean(),
             StartLevel = o.GetProperty("level").ValueKind == JsonValueKind.Number ? o.GetProperty("level").GetInt32() : null,
             ClockStart = DateTime.Parse(o.GetProperty("clockStart").GetString()!, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind),
             RandomSeed = o.GetProperty("randomSeed").GetInt32(),

@@ -47,9 +47,10 @@ public sealed class AutoPlayer : IDisposable
             Headless = true,
             DataDirectory = dataDir,
             ContentRoot = options.ContentRoot,
-            Language = "zh",
+            Language = options.Language,
             ClockStart = new DateTime(2026, 1, 5, 10, 0, 0),
             LogOutput = options.LogOutput ?? TextWriter.Null,
+            Debug = true,
         });
         App.Runtime.Log.AddListener((text, _, type) =>
         {
@@ -86,6 +87,7 @@ public sealed class AutoPlayer : IDisposable
         // Level numbers are places in the sequence: the run starts on the first lap at the first level asked for,
         // whatever an earlier run left in the data directory.
         App.Settings.SetInt(DataManager.LevelKey, firstLevel - 1);
+        App.Settings.SetInt(DataManager.LevelShowKey, firstLevel);
         App.Settings.SetInt(DataManager.LapKey, 0);
 
         // Start-up makes the hub's level events anew; they are followed from the moment the game has loaded.

@@ -29,15 +29,18 @@ public static class GalleryCommand
         Option<DirectoryInfo> outDir = new("--out") { Description = "The folder the level images and the contact sheet are written to.", Required = true };
         Option<string?> levels = new("--levels") { Description = "Which levels to draw, 1-based and inclusive: A..B, A.., ..B or A (default: all)." };
         Option<DirectoryInfo?> content = new("--content") { Description = "The content folder (default: the game's own)." };
+        Option<string> language = new("--language") { Description = "The game's language in the pictures: zh or en.", DefaultValueFactory = _ => "zh" };
+        language.AcceptOnlyFromAmong("zh", "en");
         Command command = new("gallery", "Draw every level's first frame and solved state as PNGs, and a contact sheet of all first frames (needs a display; use Xvfb on a server).")
         {
             outDir,
             levels,
             content,
+            language,
         };
         command.SetAction(parse =>
         {
-            AutoplayOptions options = new() { ContentRoot = parse.GetValue(content)?.FullName };
+            AutoplayOptions options = new() { ContentRoot = parse.GetValue(content)?.FullName, Language = parse.GetValue(language) ?? "zh" };
             string? range = parse.GetValue(levels);
             if (range != null)
             {
@@ -171,7 +174,7 @@ public static class GalleryCommand
     {
         for (int n = first; n <= last; n++)
         {
-            using AutoPlayer fresh = new(new AutoplayOptions { ContentRoot = options.ContentRoot });
+            using AutoPlayer fresh = new(new AutoplayOptions { ContentRoot = options.ContentRoot, Language = options.Language });
             Runtime runtime = fresh.App.Runtime;
             runtime.Services.Set<ITextMeasurer>(window.Font);
             string? startup = fresh.StartUp(n);

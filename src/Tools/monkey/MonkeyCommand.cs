@@ -8,7 +8,7 @@ namespace PocketRiddles.Tools.Monkey;
 /// <summary>The <c>monkey</c> command: random play on the headless host with the invariants checked every frame.</summary>
 public static class MonkeyCommand
 {
-    public const string Usage = "PocketRiddles monkey --frames N [--seed S] [--ads ready|none|fail|mixed] [--channel NAME] [--data-dir DIR]";
+    public const string Usage = "PocketRiddles monkey --frames N [--seed S] [--ads ready|none|fail|mixed] [--channel NAME] [--language zh|en] [--data-dir DIR]";
 
     public static Command Create(TextWriter output, TextWriter error)
     {
@@ -42,6 +42,8 @@ public static class MonkeyCommand
             Description = "The distribution channel the channel SDK reports.",
             DefaultValueFactory = _ => Game.Platform.DesktopChannelSdk.DefaultChannel,
         };
+        Option<string?> language = new("--language") { Description = "The game's language: zh or en (in English no shown text may be Chinese)." };
+        language.AcceptOnlyFromAmong("zh", "en");
         Option<DirectoryInfo?> dataDir = new("--data-dir") { Description = "Keep the store here (kept afterwards) instead of in a fresh temporary folder." };
         Option<FileInfo?> record = new("--record") { Description = "Write the run as a session file for replay (each restart of the game to FILE.2, FILE.3, ...)." };
         Command command = new("monkey", "Play with random input on the headless host and check the game's invariants after every frame.")
@@ -51,6 +53,7 @@ public static class MonkeyCommand
             seed,
             ads,
             channel,
+            language,
             dataDir,
         };
         command.SetAction(parse =>
@@ -69,6 +72,7 @@ public static class MonkeyCommand
                 },
                 Channel = parse.GetValue(channel) ?? Game.Platform.DesktopChannelSdk.DefaultChannel,
                 DataDirectory = parse.GetValue(dataDir)?.FullName,
+                Language = parse.GetValue(language),
                 RecordPath = parse.GetValue(record)?.FullName,
             };
             return Run(options, output, error, given == null);

@@ -3,6 +3,7 @@ using PocketRiddles.Engine;
 using PocketRiddles.Game;
 using PocketRiddles.Game.Core;
 using PocketRiddles.Game.Level;
+using PocketRiddles.Game.Services;
 using PocketRiddles.Game.UI;
 
 namespace PocketRiddles.Tools.Monkey;
@@ -37,6 +38,7 @@ internal sealed class MonkeyInvariants
     private readonly MonkeyScene<BaseUiController> _screens = new();
     private readonly List<GameObject> _roots = new();
     private readonly Dictionary<string, string> _screenNames = new(StringComparer.Ordinal);
+    private readonly MonkeyLayering _layering = new();
     private int _windowMinObjects = int.MaxValue;
     private int _windowMinRoutines = int.MaxValue;
     private int _baseObjects = -1;
@@ -79,6 +81,23 @@ internal sealed class MonkeyInvariants
         if (frame % 15 == 0)
         {
             NoteScreens(app);
+            if (inGame)
+            {
+                CheckWhatIsSeen(runtime, frame);
+            }
+        }
+    }
+
+    private void CheckWhatIsSeen(Runtime runtime, int frame)
+    {
+        // The settings column passes over other buttons while it slides; it is checked where it stops.
+        SettingsUiController? settings = SettingsUiController.For(runtime);
+        string? covered = settings != null && settings._isAnimatingNow ? null : _layering.FindCoveredControl(runtime, OstrelManager.For(runtime)?.Tip?.gameObject);
+        Flag("covered", covered != null, frame, "a control the player can press is drawn over: " + covered);
+        if (string.Equals(_options.Language, "en", StringComparison.Ordinal))
+        {
+            string? chinese = _layering.FindChineseText(runtime);
+            Flag("language", chinese != null, frame, "Chinese text in the English game: " + chinese);
         }
     }
 

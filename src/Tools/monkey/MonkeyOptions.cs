@@ -16,6 +16,9 @@ public sealed class MonkeyOptions
 
     public string Channel { get; set; } = DesktopChannelSdk.DefaultChannel;
 
+    /// <summary>"zh" or "en"; the system's language when null. In English no shown text may be Chinese.</summary>
+    public string? Language { get; set; }
+
     /// <summary>The remote level order ("3 1 2"); the authored order when null.</summary>
     public string? Sequence { get; set; }
 
@@ -43,5 +46,6 @@ public sealed class MonkeyOptions
         : Path.Combine(Path.GetDirectoryName(RecordPath) ?? string.Empty, Path.GetFileNameWithoutExtension(RecordPath) + "." + (session + 1) + Path.GetExtension(RecordPath));
 
     public string ReplayCommand(int frames) =>
-        "monkey --frames " + frames + " --seed " + Seed + " --ads " + Ads.ToString().ToLowerInvariant() + " --channel " + Channel;
+        "monkey --frames " + frames + " --seed " + Seed + " --ads " + Ads.ToString().ToLowerInvariant() + " --channel " + Channel
+        + (Language != null ? " --language " + Language : string.Empty);
 }

@@ -78,12 +78,16 @@ public sealed class MonkeyRun
             Headless = true,
             DataDirectory = dataDir,
             Channel = _options.Channel,
+            Language = _options.Language,
             Ads = FirstAds(),
             ContentRoot = _options.ContentRoot,
             Sequence = _options.Sequence,
             ClockStart = MonkeyOptions.ClockStart.AddSeconds(_frame / 60.0),
             RandomSeed = unchecked(_options.Seed + (session * 7919)),
             LogOutput = TextWriter.Null,
+
+            // The monkey also presses the debug panel's buttons.
+            Debug = true,
             RecordPath = _options.RecordPathOf(session),
             Repeatable = _options.RecordPath != null,
         };

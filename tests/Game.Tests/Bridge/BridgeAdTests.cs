@@ -21,7 +21,9 @@ public sealed class BridgeAdTests
         {
             Assert.True(f.Overlay.IsAdOpen);
             Assert.Equal("dj_mfzs", f.Overlay.OpenAdPosition);
-            Assert.Contains("dj_mfzs", f.Overlay.adTitle!.text);
+            // A player-readable title, the position as a small caption for testers.
+            Assert.Equal("视频广告", f.Overlay.adTitle!.text);
+            Assert.Equal("dj_mfzs", f.Overlay.adPlacement!.text);
             Assert.False(f.Overlay.IsAdCloseShown);
             Assert.Equal(ads == AdsMode.Fail, WatchAndSeeError(f));
         }
@@ -79,7 +81,13 @@ public sealed class BridgeAdTests
 
         f.Host.Step(121);
         Assert.True(f.Overlay.IsAdCloseShown);
-        Assert.Contains("0", f.Overlay.adCountdown.text);
+
+        // The close button takes the countdown's place; the next ad counts again.
+        Assert.False(f.Overlay.adCountdown.gameObject.activeSelf);
+        f.Host.Tap(f.Overlay.ScreenCentre(f.Overlay.adClose!));
+        f.Bridge.OnShowAd("dj_mfzs", () => { });
+        Assert.True(f.Overlay.adCountdown.gameObject.activeSelf);
+        Assert.False(f.Overlay.IsAdCloseShown);
     }
 
     [Fact]

@@ -123,7 +123,8 @@ public sealed class BridgeChannelTests
         f.Bridge.OnShowMSG("load_msg");
         Assert.True(f.Bridge.m_bottomHT!.gameObject.activeSelf);
         GameObject placeholder = Assert.IsType<GameObject>(f.Overlay.NativePlaceholder("load_msg"));
-        Assert.Contains("load_msg", placeholder.transform.Find("label")!.gameObject.GetComponent<Text>()!.text);
+        Assert.Equal("广告", placeholder.transform.Find("label")!.gameObject.GetComponent<Text>()!.text);
+        Assert.Equal("load_msg", placeholder.transform.Find("placement")!.gameObject.GetComponent<Text>()!.text);
         Assert.Equal(new Vector2(1000f, 300f), placeholder.rectTransform!.sizeDelta);
         f.Host.Step(6);
         Assert.True(f.Overlay.IsBannerShown);

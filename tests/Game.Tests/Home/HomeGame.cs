@@ -23,7 +23,8 @@ internal sealed class HomeGame : IDisposable
         Action<SettingsStore>? seed = null,
         string? dataDirectory = null,
         float dpi = 160f,
-        string? firstLevel = null)
+        string? firstLevel = null,
+        bool debug = true)
     {
         _ownsData = dataDirectory == null;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "pr-home-" + Guid.NewGuid().ToString("N"));
@@ -37,6 +38,7 @@ internal sealed class HomeGame : IDisposable
             ClockStart = now,
             PublisherInitSeconds = 0,
             LogOutput = TextWriter.Null,
+            Debug = debug,
         });
         Audio = new RecordingAudioDevice();
         App.Runtime.Services.Set<IAudioDevice>(Audio);

@@ -223,9 +223,31 @@ public sealed class SettingsPanelTests
         Assert.Equal(0, g.Runtime.Log.ExceptionCount);
     }
 
-    private static HomeGame Played(string channel = "desktop", string? dataDirectory = null)
+    [Fact]
+    public void Without_debug_the_column_has_no_debug_button_and_no_gap_where_it_stood()
     {
-        HomeGame g = new(Noon, channel: channel, seed: HomeScreenTests.SignedToday(Noon), dataDirectory: dataDirectory);
+        using HomeGame g = Played(debug: false);
+        SettingsUiController s = g.Settings;
+        Assert.False(s.m_debugButton!.gameObject.activeSelf);
+        Assert.Equal(7, s._numObjectsInGroup);
+
+        // The shown buttons stand one slot apart from the bottom up, in their order.
+        List<float> ys = new();
+        foreach (ButtonController b in s.m_buttonGroup!.gameObject.GetComponentsInChildren<ButtonController>())
+        {
+            ys.Add(b.gameObject.rectTransform!.anchoredPosition.Y);
+        }
+
+        Assert.Equal(7, ys.Count);
+        for (int i = 1; i < ys.Count; i++)
+        {
+            Assert.Equal(ys[1] - ys[0], ys[i] - ys[i - 1], 0.01f);
+        }
+    }
+
+    private static HomeGame Played(string channel = "desktop", string? dataDirectory = null, bool debug = true)
+    {
+        HomeGame g = new(Noon, channel: channel, seed: HomeScreenTests.SignedToday(Noon), dataDirectory: dataDirectory, debug: debug);
         g.Tap(g.Home.startBtn!);
         Assert.False(g.Home.gameObject.activeSelf);
         return g;

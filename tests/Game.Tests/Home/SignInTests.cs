@@ -132,6 +132,35 @@ public sealed class SignInTests
         Assert.Equal(credit + 1, reread.GetInt(DataManager.HintCountKey));
     }
 
+    [Theory]
+    [InlineData("en", false, "+1 hint")]
+    [InlineData("en", true, "+2 hints")]
+    [InlineData("zh", false, "获得 1 次提示")]
+    public void A_claim_marks_its_day_with_a_tick_and_says_what_it_gave_in_place_of_the_buttons(string language, bool video, string got)
+    {
+        using HomeGame g = new(Morning, language: language);
+        MainUIController home = g.Home;
+        Assert.False(home.signGot!.gameObject.activeSelf);
+        Assert.False(home.signDone!.activeSelf);
+
+        Claim(g, video);
+
+        Transform mark = home.signConnect!.transform.GetChild(0).Find(MainUIController.SignMarkName)!;
+        Assert.True(mark.gameObject.activeSelf);
+        Assert.True(mark.Find("tick")!.gameObject.activeSelf);
+        Assert.True(home.signGot.gameObject.activeInHierarchy);
+        Assert.Equal(got, home.signGot.text);
+        Assert.True(home.signDone.activeInHierarchy);
+
+        // Opened again later the same day, the panel shows the marks and when the next claim comes, not the old gain.
+        g.Tap(home.signPanelClose!);
+        home.ShowSign();
+        home.signPanel!.SetActive(true);
+        g.Host.Step();
+        Assert.False(home.signGot.gameObject.activeSelf);
+        Assert.True(home.signDone.activeInHierarchy);
+    }
+
     private static void Claim(HomeGame g, bool video)
     {
         if (!video)

@@ -96,6 +96,10 @@ public sealed class LevelScreenTests
         Assert.False(game.Child(game.HintButton, "Tor").activeSelf);
         Assert.True(hand.activeSelf);
         Assert.Equal(1, game.Data.HintCount);
+
+        // Like a granted hint, the demonstration ends with the part it shows: no hand left pointing at a filled spot.
+        game.Events.levelEvents.OnPuzzleWon.Raise();
+        Assert.False(hand.activeSelf);
     }
 
     [Fact]

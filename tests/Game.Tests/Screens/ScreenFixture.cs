@@ -47,6 +47,7 @@ internal sealed class ScreenFixture : IDisposable
             PublisherInitSeconds = 0,
             ClockStart = Start,
             LogOutput = TextWriter.Null,
+            Debug = true,
             Channel = channel,
             Ads = ads,
             Language = language,

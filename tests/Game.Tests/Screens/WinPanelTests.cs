@@ -7,6 +7,30 @@ namespace PocketRiddles.Game.Tests.Screens;
 public sealed class WinPanelTests
 {
     [Fact]
+    public void UnderTheWinPanelsDimmingTheSettingsButtonIsDimmedAsMuchAndStillWorks()
+    {
+        using ScreenFixture game = new(level: 3);
+        SettingsUiController settings = SettingsUiController.For(game.Runtime)!;
+        Image gear = settings.m_settingsButton!.gameObject.GetComponent<Image>()!;
+        Assert.Equal(Color.White, gear.color);
+
+        game.OpenWinPanel();
+        game.Host.Step();
+        Image veil = game.Win.GetComponent<Image>()!;
+        float shade = 1f - veil.sprite!.fill.a;
+        Assert.Equal(shade, gear.color.r, 0.01f);
+        Assert.Equal(1f, gear.color.a);
+
+        // Its back button still leaves the panel for the home screen.
+        settings.SlideAnim();
+        Assert.True(game.Host.StepUntil(() => settings._opened, 120));
+        game.Tap(settings.m_backButton!);
+        game.Host.Step(2);
+        Assert.False(game.Win.activeSelf);
+        Assert.Equal(Color.White, gear.color);
+    }
+
+    [Fact]
     public void FromEightyPercentAFastVideoGrantsACreditTheDoubleVideoAnotherAndNextResetsTheProgress()
     {
         using ScreenFixture game = new(level: 3, hintCount: 1, hintPercent: 80f);
