@@ -17,15 +17,15 @@ public sealed class GameApp : IDisposable
     public const string LoadingSceneName = "Loading";
     public const string SettingsFileName = "settings.json";
 
+    private readonly DataFolder _dataFolder;
     private readonly List<IDisposable> _owned = new();
 
-    private GameApp(GameOptions options)
+    private GameApp(GameOptions options, string contentRoot, DataFolder dataFolder)
     {
         Options = options;
-        DataDirectory = Path.GetFullPath(options.DataDirectory ?? GameOptions.DefaultDataDirectory());
-        Directory.CreateDirectory(DataDirectory);
-        ContentRoot = Path.GetFullPath(options.ContentRoot ?? FindContentRoot()
-            ?? throw new DirectoryNotFoundException("No content folder (with scenes/" + LoadingSceneName + ".json) next to the game or above it."));
+        _dataFolder = dataFolder;
+        DataDirectory = dataFolder.FullPath;
+        ContentRoot = contentRoot;
 
         Logger log = new();
         if (options.LogOutput != null)
@@ -53,8 +53,10 @@ public sealed class GameApp : IDisposable
         }
         try
         {
-            Settings = new SettingsStore(Path.Combine(DataDirectory, SettingsFileName), log);
-            EventLog = new EventLog(Path.Combine(DataDirectory, EventLog.FileName), Clock);
+            // One place hears every failed write of the store and the event log; the level screen tells the player.
+            StorageFaults = new StorageFaults(log);
+            Settings = new SettingsStore(Path.Combine(DataDirectory, SettingsFileName), log, StorageFaults);
+            EventLog = new EventLog(Path.Combine(DataDirectory, EventLog.FileName), Clock, StorageFaults, log);
             string? language = options.Language;
             Publisher = new DesktopPublisherSdk(
                 () => Runtime.Time.realtimeSinceStartup,
@@ -70,6 +72,7 @@ public sealed class GameApp : IDisposable
 
             ServiceRegistry services = Runtime.Services;
             services.Set(Settings);
+            services.Set(StorageFaults);
             services.Set(EventLog);
             services.Set<IClock>(Clock);
             services.Set<IPublisherSdk>(Publisher);
@@ -135,6 +138,8 @@ public sealed class GameApp : IDisposable
 
     public SettingsStore Settings { get; }
 
+    public StorageFaults StorageFaults { get; }
+
     public EventLog EventLog { get; }
 
     public DesktopPublisherSdk Publisher { get; }
@@ -145,8 +150,27 @@ public sealed class GameApp : IDisposable
 
     public int FramesRun => Loop.FramesRun;
 
-    /// <summary>Sets everything up; nothing runs until <see cref="Start"/>.</summary>
-    public static GameApp Create(GameOptions options) => new(options);
+    /// <summary>
+    /// Sets everything up; nothing runs until <see cref="Start"/>. The data folder is taken first and nothing in it
+    /// is touched when another process holds it (<see cref="DataFolderInUseException"/>).
+    /// </summary>
+    public static GameApp Create(GameOptions options)
+    {
+        string contentRoot = Path.GetFullPath(options.ContentRoot ?? FindContentRoot()
+            ?? throw new DirectoryNotFoundException("No content folder (with scenes/" + LoadingSceneName + ".json) next to the game or above it."));
+        string dataDirectory = options.DataDirectory ?? DataFolder.DefaultPath(Environment.GetEnvironmentVariable)
+            ?? throw new DirectoryNotFoundException("No folder for the game's data: HOME is not set; name one with --data-dir.");
+        DataFolder folder = DataFolder.Open(dataDirectory);
+        try
+        {
+            return new GameApp(options, contentRoot, folder);
+        }
+        catch
+        {
+            folder.Dispose();
+            throw;
+        }
+    }
 
     /// <summary>Opens the loading scene.</summary>
     public void Start()
@@ -283,5 +307,6 @@ public sealed class GameApp : IDisposable
 
         _owned.Clear();
         Loop.Dispose();
+        _dataFolder.Dispose();
     }
 }

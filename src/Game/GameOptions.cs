@@ -75,7 +75,4 @@ public sealed class GameOptions
 
     /// <summary>The display density in dots per inch; the window's when null (160 headless).</summary>
     public float? Dpi { get; set; }
-
-    public static string DefaultDataDirectory() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "PocketRiddles");
 }

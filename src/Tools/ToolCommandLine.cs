@@ -21,6 +21,7 @@ public static class ToolCommandLine
         new((output, _) => ContentReportCommand.Create(output), "PocketRiddles content-report [--content DIR]"),
         new(MonkeyCommand.Create, MonkeyCommand.Usage),
         new(StoreWriterCommand.Create),
+        new(ProgressCheckCommand.Create),
         new(Authoring.ReplayCommand.Create, Authoring.ReplayCommand.Usage),
         new(Authoring.NewLevelCommand.Create, Authoring.NewLevelCommand.Usage),
     ];

@@ -60,7 +60,6 @@ public sealed class SettingsStoreTests : IDisposable
     {
         "{\"version\":1,\"values\":{\"a\":{\"int\":",
         "not json at all",
-        "{\"values\":{\"a\":{\"int\":\"seven\"}}}",
         "[]",
         "",
     };
@@ -87,5 +86,186 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetInt("a", 1);
         Assert.Equal(text, File.ReadAllText(store.QuarantinedPath!));
         Assert.Equal(1, new SettingsStore(StorePath, log).GetInt("a"));
+    }
+
+    public static TheoryData<string, string> BadEntries => new()
+    {
+        { "{\"int\":37.5}", "whole number" },
+        { "{\"int\":\"37\"}", "whole number" },
+        { "{\"int\":1e10}", "whole number" },
+        { "{\"float\":\"NaN\"}", "finite" },
+        { "{\"float\":\"-Infinity\"}", "finite" },
+        { "{\"float\":\"1e400\"}", "finite" },
+        { "{\"float\":5}", "finite" },
+        { "{\"string\":7}", "text" },
+        { "{\"string\":\"\\ud800\"}", "text" },
+        { "{}", "no int, float or string" },
+        { "5", "not an entry" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadEntries))]
+    public void ABadEntryIsDroppedWithOneWarningNamingItsKeyAndTheRestIsKept(string entry, string problem)
+    {
+        string text = "{\"version\":1,\"values\":{\"Level\":{\"int\":12},\"HintPercentStr\":" + entry + ",\"Date\":{\"string\":\"03/07/2024 18:05:09\"}}}";
+        File.WriteAllText(StorePath, text);
+        Logger log = new() { Output = null };
+        List<string> lines = new();
+        log.AddListener((msg, _, type) => lines.Add(type + ": " + msg));
+
+        SettingsStore store = new(StorePath, log);
+
+        string line = Assert.Single(lines);
+        Assert.StartsWith("Warning: Stored \"HintPercentStr\"", line, StringComparison.Ordinal);
+        Assert.Contains(problem, line, StringComparison.Ordinal);
+        Assert.Null(store.QuarantinedPath);
+        Assert.Equal(["HintPercentStr"], store.DroppedKeys);
+        Assert.False(store.HasKey("HintPercentStr"));
+        Assert.Equal(12, store.GetInt("Level"));
+        Assert.Equal("03/07/2024 18:05:09", store.GetString("Date"));
+        Assert.Equal(text, File.ReadAllText(StorePath));
+    }
+
+    [Fact]
+    public void GetsInsideABatchSeeTheNewValuesAndNestedBatchesAreOneWrite()
+    {
+        SettingsStore store = new(StorePath, null);
+        using (store.BeginBatch())
+        {
+            store.SetInt("Lap", 1);
+            Assert.Equal(1, store.GetInt("Lap"));
+            using (store.BeginBatch())
+            {
+                store.SetInt("Level", store.GetInt("Level") + 1);
+            }
+
+            Assert.Equal(0, store.WriteCount);
+            Assert.False(File.Exists(StorePath));
+        }
+
+        Assert.Equal(1, store.WriteCount);
+        Assert.Equal((1, 1), (new SettingsStore(StorePath, null).GetInt("Lap"), new SettingsStore(StorePath, null).GetInt("Level")));
+    }
+
+    [Fact]
+    public void AFailedWriteKeepsTheValuesInMemoryIsReportedOnceAndTheNextChangeWritesThemAll()
+    {
+        // The store's folder turns into a file: every write fails until it is a folder again.
+        string folder = Path.Combine(_dir, "data");
+        string path = Path.Combine(folder, "settings.json");
+        Logger log = new() { Output = null };
+        List<string> lines = new();
+        log.AddListener((msg, _, type) => lines.Add(type + ": " + msg));
+        StorageFaults faults = new(log);
+        SettingsStore store = new(path, log, faults);
+        store.SetInt("Level", 1);
+        Directory.Delete(folder, recursive: true);
+        File.WriteAllText(folder, "not a folder");
+
+        store.SetInt("Level", 2);
+        store.SetInt("Lap", 1);
+
+        Assert.Equal(2, store.FailedWriteCount);
+        Assert.True(store.HasUnsavedChanges);
+        Assert.True(faults.Failing);
+        Assert.Equal(1, faults.Episodes);
+        Assert.Equal((2, 1), (store.GetInt("Level"), store.GetInt("Lap")));
+        string warning = Assert.Single(lines);
+        Assert.StartsWith("Warning: Could not write " + path, warning, StringComparison.Ordinal);
+
+        File.Delete(folder);
+        store.SetInt("HintCountStr", 3);
+
+        Assert.False(faults.Failing);
+        Assert.False(store.HasUnsavedChanges);
+        SettingsStore reopened = new(path, null);
+        Assert.Equal((2, 1, 3), (reopened.GetInt("Level"), reopened.GetInt("Lap"), reopened.GetInt("HintCountStr")));
+    }
+
+    public static TheoryData<string> NotRegularFiles => new() { "directory", "link to /dev/zero", "dangling link", "fifo" };
+
+    [Theory]
+    [MemberData(nameof(NotRegularFiles))]
+    public void AStorePathThatIsNotARegularFileIsKeptAsideUnopenedAndTheStoreSavesAgain(string kind)
+    {
+        switch (kind)
+        {
+            case "directory":
+                Directory.CreateDirectory(Path.Combine(StorePath, "inner"));
+                break;
+            case "link to /dev/zero":
+                File.CreateSymbolicLink(StorePath, "/dev/zero");
+                break;
+            case "dangling link":
+                File.CreateSymbolicLink(StorePath, Path.Combine(_dir, "nowhere"));
+                break;
+            default:
+                if (!MakeFifo(StorePath))
+                {
+                    return;
+                }
+
+                break;
+        }
+
+        Logger log = new() { Output = null };
+        List<string> lines = new();
+        log.AddListener((msg, _, type) => lines.Add(type + ": " + msg));
+
+        SettingsStore store = new(StorePath, log);
+
+        string line = Assert.Single(lines);
+        Assert.Contains(StorePath, line, StringComparison.Ordinal);
+        Assert.NotNull(store.QuarantinedPath);
+        Assert.Empty(store.Keys);
+        store.SetInt("Level", 4);
+        Assert.Equal(0, store.FailedWriteCount);
+        Assert.Null(new FileInfo(StorePath).LinkTarget);
+        Assert.Equal(4, new SettingsStore(StorePath, null).GetInt("Level"));
+        Assert.False(File.Exists(Path.Combine(_dir, "nowhere")));
+    }
+
+    [Fact]
+    public void LeftoverTemporaryFilesNeverStopAWriteAndLinksAmongThemAreNotFollowed()
+    {
+        // An old fixed-name temporary left as a directory, and a planted link under the temporary pattern.
+        Directory.CreateDirectory(StorePath + ".tmp");
+        string target = Path.Combine(_dir, "target.txt");
+        File.WriteAllText(target, "keep me");
+        File.CreateSymbolicLink(StorePath + ".planted.tmp", target);
+
+        SettingsStore store = new(StorePath, null);
+        store.SetInt("Level", 3);
+
+        Assert.Equal(0, store.FailedWriteCount);
+        Assert.Equal("keep me", File.ReadAllText(target));
+        Assert.False(File.Exists(StorePath + ".planted.tmp"));
+        Assert.Equal(3, new SettingsStore(StorePath, null).GetInt("Level"));
+    }
+
+    [Fact]
+    public void AFileLargerThanAStoreCanBeIsKeptAsideUnread()
+    {
+        using (FileStream fs = new(StorePath, FileMode.CreateNew))
+        {
+            fs.SetLength(SettingsStore.MaxFileBytes + 1);
+        }
+
+        SettingsStore store = new(StorePath, new Logger { Output = null });
+
+        Assert.NotNull(store.QuarantinedPath);
+        Assert.Empty(store.Keys);
+    }
+
+    private static bool MakeFifo(string path)
+    {
+        if (!File.Exists("/usr/bin/mkfifo"))
+        {
+            return false;
+        }
+
+        using System.Diagnostics.Process p = System.Diagnostics.Process.Start("/usr/bin/mkfifo", path)!;
+        p.WaitForExit();
+        return p.ExitCode == 0;
     }
 }

@@ -20,6 +20,7 @@ public sealed class Logger
 {
     private readonly List<LogListener> _listeners = new();
     private readonly List<LogListener> _raiseBuffer = new();
+    private bool _dispatching;
 
     /// <summary>Where plain lines go; the console by default, nothing when null.</summary>
     public TextWriter? Output { get; set; } = Console.Error;
@@ -86,24 +87,35 @@ public sealed class Logger
             }
         }
 
-        if (_listeners.Count == 0)
+        // A line a listener writes while it handles one (the exception tracker failing to record an event) goes
+        // to the output only: listeners never feed themselves.
+        if (_listeners.Count == 0 || _dispatching)
         {
             return;
         }
 
         // A listener may add or remove listeners; it sees the list as it stood when the message came.
+        _dispatching = true;
         _raiseBuffer.Clear();
         _raiseBuffer.AddRange(_listeners);
-        foreach (LogListener listener in _raiseBuffer)
+        try
         {
-            try
+            foreach (LogListener listener in _raiseBuffer)
             {
-                listener(message, stackTrace, type);
+                try
+                {
+                    listener(message, stackTrace, type);
+                }
+                catch (Exception e)
+                {
+                    // Logging is what the exception guards call: nothing may escape from here.
+                    output?.WriteLine("[exception] log listener failed: " + e.GetType().Name + ": " + e.Message);
+                }
             }
-            catch (Exception e) when (type != LogType.Exception)
-            {
-                output?.WriteLine("[exception] log listener failed: " + e.Message);
-            }
+        }
+        finally
+        {
+            _dispatching = false;
         }
     }
 

@@ -6,14 +6,17 @@ namespace PocketRiddles.Engine;
 
 /// <summary>
 /// The persistent key-value store: integers, floats and strings with has-key and delete. Every set is durable at
-/// once: the whole store is written to a temporary file, flushed to disk and renamed over the old one, so a crash
-/// at any moment leaves the old or the new file, never a torn one. A batch groups several sets into one write.
-/// A file that cannot be read is kept aside under a new name, reported once, and the store starts from defaults.
+/// once: the whole store is written to a new temporary file, flushed to disk and renamed over the old one, so a
+/// crash at any moment leaves the old or the new file, never a torn one. A batch groups several sets into one
+/// write, so a change of several keys lands all or none. Reads always see the values in memory, also inside a
+/// batch and after a failed write; a write that fails is reported to <see cref="StorageFaults"/> and made again,
+/// with everything, at the next change. Opening is in SettingsStore.File.cs.
 /// </summary>
-public sealed class SettingsStore
+public sealed partial class SettingsStore
 {
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly Logger? _log;
+    private readonly StorageFaults? _faults;
     private int _batchDepth;
     private bool _dirty;
 
@@ -23,10 +26,12 @@ public sealed class SettingsStore
     }
 
     /// <summary>Opens (or creates) the store file at <paramref name="path"/>.</summary>
-    public SettingsStore(string path, Logger? log)
+    public SettingsStore(string path, Logger? log, StorageFaults? faults = null)
     {
         FilePath = path;
         _log = log;
+        _faults = faults;
+        RemoveLeftoverTemporaryFiles();
         Load();
     }
 
@@ -37,6 +42,15 @@ public sealed class SettingsStore
 
     /// <summary>Number of writes to disk so far.</summary>
     public int WriteCount { get; private set; }
+
+    /// <summary>Told after each write that reached the disk (the kill trials journal what was written).</summary>
+    public event Action? Written;
+
+    /// <summary>Writes that failed (the values stay in memory and go out with the next change).</summary>
+    public int FailedWriteCount { get; private set; }
+
+    /// <summary>The last write failed: what is in memory is not yet on disk.</summary>
+    public bool HasUnsavedChanges => _dirty && FilePath != null;
 
     public IEnumerable<string> Keys => _entries.Keys;
 
@@ -56,29 +70,35 @@ public sealed class SettingsStore
         Changed();
     }
 
+    /// <summary>The kind of value stored under <paramref name="key"/>; null when it is unset.</summary>
+    public SettingsValueKind? KindOf(string key) => _entries.TryGetValue(key, out Entry e) ? e.Kind : null;
+
     public int GetInt(string key, int defaultValue = 0) =>
-        _entries.TryGetValue(key, out Entry e) && e.Kind == EntryKind.Int ? e.Int : defaultValue;
+        _entries.TryGetValue(key, out Entry e) && e.Kind == SettingsValueKind.Int ? e.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        _entries.TryGetValue(key, out Entry e) && e.Kind == EntryKind.Float ? e.Float : defaultValue;
+        _entries.TryGetValue(key, out Entry e) && e.Kind == SettingsValueKind.Float ? e.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        _entries.TryGetValue(key, out Entry e) && e.Kind == EntryKind.String ? e.String! : defaultValue;
+        _entries.TryGetValue(key, out Entry e) && e.Kind == SettingsValueKind.String ? e.String! : defaultValue;
 
     /// <summary>The stored value of <paramref name="key"/> as an int, float or string; null when absent (tools compare stores with it).</summary>
     public object? GetValue(string key) =>
         !_entries.TryGetValue(key, out Entry e) ? null
-        : e.Kind == EntryKind.Int ? e.Int
-        : e.Kind == EntryKind.Float ? e.Float
+        : e.Kind == SettingsValueKind.Int ? e.Int
+        : e.Kind == SettingsValueKind.Float ? e.Float
         : e.String;
 
-    public void SetInt(string key, int value) => Set(key, new Entry(EntryKind.Int, value, 0f, null));
+    public void SetInt(string key, int value) => Set(key, new Entry(SettingsValueKind.Int, value, 0f, null));
 
-    public void SetFloat(string key, float value) => Set(key, new Entry(EntryKind.Float, 0, value, null));
+    public void SetFloat(string key, float value) => Set(key, new Entry(SettingsValueKind.Float, 0, value, null));
 
-    public void SetString(string key, string value) => Set(key, new Entry(EntryKind.String, 0, 0f, value ?? string.Empty));
+    public void SetString(string key, string value) => Set(key, new Entry(SettingsValueKind.String, 0, 0f, value ?? string.Empty));
 
-    /// <summary>Groups sets into one atomic write, made when the returned scope is disposed.</summary>
+    /// <summary>
+    /// Groups sets into one atomic write, made when the outermost returned scope is disposed (also when the code
+    /// inside throws: what was set so far goes out together). Gets inside the batch see the new values.
+    /// </summary>
     public BatchScope BeginBatch()
     {
         _batchDepth++;
@@ -122,141 +142,5 @@ public sealed class SettingsStore
         }
     }
 
-    private void Save()
-    {
-        _dirty = false;
-        if (FilePath == null)
-        {
-            return;
-        }
-
-        byte[] bytes = Serialize();
-        string dir = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
-        Directory.CreateDirectory(dir);
-        string tmp = FilePath + ".tmp";
-        using (FileStream fs = new(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
-        }
-
-        File.Move(tmp, FilePath, overwrite: true);
-        WriteCount++;
-    }
-
-    private byte[] Serialize()
-    {
-        using MemoryStream ms = new();
-        using (Utf8JsonWriter w = new(ms, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("version", 1);
-            w.WriteStartObject("values");
-            foreach (KeyValuePair<string, Entry> kv in _entries.OrderBy(static k => k.Key, StringComparer.Ordinal))
-            {
-                w.WriteStartObject(kv.Key);
-                switch (kv.Value.Kind)
-                {
-                    case EntryKind.Int:
-                        w.WriteNumber("int", kv.Value.Int);
-                        break;
-                    case EntryKind.Float:
-                        // Round-trip text keeps every float bit for bit.
-                        w.WriteString("float", kv.Value.Float.ToString("R", CultureInfo.InvariantCulture));
-                        break;
-                    default:
-                        w.WriteString("string", kv.Value.String);
-                        break;
-                }
-
-                w.WriteEndObject();
-            }
-
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-
-        return ms.ToArray();
-    }
-
-    private void Load()
-    {
-        string path = FilePath!;
-        if (!File.Exists(path))
-        {
-            return;
-        }
-
-        try
-        {
-            byte[] bytes = File.ReadAllBytes(path);
-            Parse(bytes);
-        }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidDataException or DecoderFallbackException or InvalidOperationException)
-        {
-            _entries.Clear();
-            string aside = FreeAsideName(path);
-            File.Move(path, aside);
-            QuarantinedPath = aside;
-            _log?.Error("Settings file " + path + " could not be read (" + e.Message + "); it was kept as " + aside + " and the game starts from defaults.");
-        }
-    }
-
-    private static string FreeAsideName(string path)
-    {
-        for (int i = 1; ; i++)
-        {
-            string candidate = path + ".unreadable-" + i.ToString(CultureInfo.InvariantCulture);
-            if (!File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-    }
-
-    private void Parse(byte[] bytes)
-    {
-        using JsonDocument doc = JsonDocument.Parse(bytes);
-        JsonElement root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("values", out JsonElement values) || values.ValueKind != JsonValueKind.Object)
-        {
-            throw new InvalidDataException("no \"values\" object");
-        }
-
-        foreach (JsonProperty p in values.EnumerateObject())
-        {
-            JsonElement v = p.Value;
-            if (v.ValueKind != JsonValueKind.Object)
-            {
-                throw new InvalidDataException("value of \"" + p.Name + "\" is not an object");
-            }
-
-            if (v.TryGetProperty("int", out JsonElement i))
-            {
-                _entries[p.Name] = new Entry(EntryKind.Int, i.GetInt32(), 0f, null);
-            }
-            else if (v.TryGetProperty("float", out JsonElement f))
-            {
-                string text = f.GetString() ?? throw new InvalidDataException("float of \"" + p.Name + "\" is empty");
-                _entries[p.Name] = new Entry(EntryKind.Float, 0, float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture), null);
-            }
-            else if (v.TryGetProperty("string", out JsonElement s))
-            {
-                _entries[p.Name] = new Entry(EntryKind.String, 0, 0f, s.GetString() ?? throw new InvalidDataException("string of \"" + p.Name + "\" is null"));
-            }
-            else
-            {
-                throw new InvalidDataException("value of \"" + p.Name + "\" has no type");
-            }
-        }
-    }
-
-    private enum EntryKind : byte
-    {
-        Int,
-        Float,
-        String,
-    }
-
-    private readonly record struct Entry(EntryKind Kind, int Int, float Float, string? String);
+    private readonly record struct Entry(SettingsValueKind Kind, int Int, float Float, string? String);
 }

@@ -237,12 +237,20 @@ public sealed partial class DataManager : ConfigAsset
         IsAdsInLoading = false;
         pointerInInteractableArea = false;
         HasLevelToInstantiate = false;
+        DropInvalidStoredValues();
 
         EventManager.LevelEvents level = Events.levelEvents;
         level.OnLevelStarted.Subscribe(StartPlaying);
         level.OnLevelWon.Subscribe(StopPlaying);
         level.OnLevelFinished.Subscribe(StopPlaying);
     }
+
+    /// <summary>
+    /// Groups the sets of one event (a win, a claim) into one atomic write of the store, made when the scope is
+    /// disposed: after a crash the stored progress is the one before the event or the one after, never half.
+    /// Gets inside the scope see the new values.
+    /// </summary>
+    public SettingsStore.BatchScope Batch() => Store.BeginBatch();
 
     /// <summary>The text a date-time is stored as.</summary>
     public static string FormatDateTime(DateTime value) => value.ToString(DateTimeFormat, CultureInfo.InvariantCulture);

@@ -64,12 +64,15 @@ public sealed class LevelManager : ConfigAsset
     public void OnContentUpdate()
     {
         DataManager data = dataManager!;
-        int oldLength = data.SavedLevelSequenceLength;
-        data.SavedLevelSequenceLength = data.LevelsCount;
-        if (data.Lap > 0)
+        using (data.Batch())
         {
-            data.LevelIndex = oldLength;
-            data.Lap = 0;
+            int oldLength = data.SavedLevelSequenceLength;
+            data.SavedLevelSequenceLength = data.LevelsCount;
+            if (data.Lap > 0)
+            {
+                data.LevelIndex = oldLength;
+                data.Lap = 0;
+            }
         }
     }
 
@@ -156,13 +159,17 @@ public sealed class LevelManager : ConfigAsset
         DataManager data = dataManager!;
         if (!IsChallenge)
         {
-            if (data.LevelIndex + 1 == data.LevelsCount)
+            // Lap, level and shown number are one write: a kill never leaves the lap counted and the level not.
+            using (data.Batch())
             {
-                data.Lap = data.Lap + 1;
-            }
+                if (data.LevelIndex + 1 == data.LevelsCount)
+                {
+                    data.Lap = data.Lap + 1;
+                }
 
-            data.LevelIndex = data.LevelIndex + 1;
-            data.LevelShowNumber = data.LevelShowNumber + 1;
+                data.LevelIndex = data.LevelIndex + 1;
+                data.LevelShowNumber = data.LevelShowNumber + 1;
+            }
         }
 
         ReleaseLevelAsset();

@@ -1,62 +1,88 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using PocketRiddles.Engine;
 
 namespace PocketRiddles.Game.Platform;
 
 /// <summary>
 /// What the desktop stand-ins were asked, one JSON object a line in events.jsonl of the data directory:
 /// local time, source ("publisher", "channel", ...), name and fields. Each line is written whole under a lock, so
-/// lines from background work never interleave; tests read the file back.
+/// lines from background work never interleave; tests read the file back. The file is bounded: a line that would
+/// take it past <see cref="MaxBytes"/> first moves it to events.1.jsonl (replacing the one kept before) and starts
+/// a new one. A write never throws when the run has <see cref="StorageFaults"/>: a failure is reported there and
+/// the line is lost, while the game plays on. The log is never written through a link: whatever stands at its
+/// path that is not a regular file is moved aside first.
 /// </summary>
 public sealed class EventLog
 {
     public const string FileName = "events.jsonl";
+    public const string PreviousFileName = "events.1.jsonl";
+    public const long DefaultMaxBytes = 8 * 1024 * 1024;
 
     // A line-per-object file has no byte-order mark: every line must parse on its own.
     private static readonly UTF8Encoding s_utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly object _gate = new();
     private readonly IClock _clock;
+    private readonly StorageFaults? _faults;
+    private readonly Logger? _log;
 
-    public EventLog(string path, IClock clock)
+    public EventLog(string path, IClock clock, StorageFaults? faults = null, Logger? log = null)
     {
         FilePath = path;
+        PreviousFilePath = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, PreviousFileName);
         _clock = clock;
+        _faults = faults;
+        _log = log;
     }
 
     public string FilePath { get; }
 
+    /// <summary>The file kept from the last rotation.</summary>
+    public string PreviousFilePath { get; }
+
+    /// <summary>Size at which the file is rotated.</summary>
+    public long MaxBytes { get; init; } = DefaultMaxBytes;
+
+    /// <summary>Lines that could not be written.</summary>
+    public int FailedWriteCount { get; private set; }
+
     public void Write(string source, string name, params (string key, object? value)[] fields)
     {
-        string line = Format(_clock.Now, source, name, fields);
+        byte[] line = s_utf8NoBom.GetBytes(Format(_clock.Now, source, name, fields) + "\n");
         lock (_gate)
         {
-            string? dir = Path.GetDirectoryName(Path.GetFullPath(FilePath));
-            if (dir != null)
+            try
             {
-                Directory.CreateDirectory(dir);
+                Append(line);
+                _faults?.Succeeded(FilePath);
             }
-
-            File.AppendAllText(FilePath, line + "\n", s_utf8NoBom);
+            catch (Exception e) when (_faults != null && e is IOException or UnauthorizedAccessException)
+            {
+                FailedWriteCount++;
+                _faults.Failed(FilePath, e);
+            }
         }
     }
 
-    /// <summary>Every entry written so far, oldest first (an absent file reads as none).</summary>
+    /// <summary>Every entry of the kept file and the current one, oldest first (absent files read as none).</summary>
     public IReadOnlyList<EventLogEntry> ReadAll()
     {
-        string[] lines;
+        List<string> lines = new();
         lock (_gate)
         {
-            if (!File.Exists(FilePath))
+            foreach (string path in new[] { PreviousFilePath, FilePath })
             {
-                return Array.Empty<EventLogEntry>();
+                FileInfo info = new(path);
+                if (info.Exists && info.LinkTarget == null && info.Length > 0)
+                {
+                    lines.AddRange(File.ReadAllLines(path, Encoding.UTF8));
+                }
             }
-
-            lines = File.ReadAllLines(FilePath, Encoding.UTF8);
         }
 
-        List<EventLogEntry> entries = new(lines.Length);
+        List<EventLogEntry> entries = new(lines.Count);
         foreach (string line in lines)
         {
             if (line.Length == 0)
@@ -83,6 +109,72 @@ public sealed class EventLog
         }
 
         return entries;
+    }
+
+    private void Append(byte[] line)
+    {
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(FilePath));
+        if (dir != null)
+        {
+            Directory.CreateDirectory(dir);
+        }
+
+        FileInfo info = new(FilePath);
+        bool isLink = info.LinkTarget != null;
+        if (isLink || Directory.Exists(FilePath))
+        {
+            // A link or a directory: never followed, moved aside.
+            MoveAside(isLink ? "a link to " + info.LinkTarget : "a directory");
+            info = new FileInfo(FilePath);
+        }
+        else if (info.Exists && info.Length == 0)
+        {
+            // A pipe or a device reports no length, as does an empty file: none holds a line, and none is opened.
+            File.Delete(FilePath);
+            info = new FileInfo(FilePath);
+        }
+        else if (info.Exists && info.Length + line.Length > MaxBytes)
+        {
+            File.Move(FilePath, PreviousFilePath, overwrite: true);
+            info = new FileInfo(FilePath);
+        }
+
+        // A new file is created exclusively (no link is followed); an existing one was just seen to be a regular file.
+        bool created = !info.Exists;
+        try
+        {
+            using FileStream fs = new(FilePath, created ? FileMode.CreateNew : FileMode.Append, FileAccess.Write, FileShare.Read);
+            fs.Write(line);
+        }
+        catch (IOException) when (created)
+        {
+            // A full disk leaves the new file empty: it goes, so the next try starts as this one did.
+            File.Delete(FilePath);
+            throw;
+        }
+    }
+
+    private void MoveAside(string what)
+    {
+        string aside;
+        int i = 1;
+        do
+        {
+            aside = FilePath + ".unreadable-" + i.ToString(CultureInfo.InvariantCulture);
+            i++;
+        }
+        while (File.Exists(aside) || Directory.Exists(aside) || new FileInfo(aside).LinkTarget != null);
+
+        if (Directory.Exists(FilePath) && new FileInfo(FilePath).LinkTarget == null)
+        {
+            Directory.Move(FilePath, aside);
+        }
+        else
+        {
+            File.Move(FilePath, aside);
+        }
+
+        _log?.Warning("The event log " + FilePath + " was " + what + "; it was kept as " + aside + " and a new log begins.");
     }
 
     private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff";

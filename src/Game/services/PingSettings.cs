@@ -70,7 +70,10 @@ public sealed class PingSettings
         return s;
     }
 
-    /// <summary>Four dotted decimal parts, each 0 to 255: the only form accepted (no host names, no short forms).</summary>
+    /// <summary>
+    /// Four dotted decimal parts, each 0 to 255 without leading zeros: the only form accepted (no host names, no
+    /// short forms, and no "010", which address parsers read as octal 8).
+    /// </summary>
     public static bool IsIPv4Literal(string text)
     {
         string[] parts = text.Split('.');
@@ -81,17 +84,25 @@ public sealed class PingSettings
 
         foreach (string p in parts)
         {
-            if (p.Length is 0 or > 3)
+            if (p.Length is 0 or > 3 || (p.Length > 1 && p[0] == '0'))
             {
                 return false;
             }
 
+            int value = 0;
             foreach (char c in p)
             {
                 if (c is < '0' or > '9')
                 {
                     return false;
                 }
+
+                value = (value * 10) + (c - '0');
+            }
+
+            if (value > 255)
+            {
+                return false;
             }
         }
 

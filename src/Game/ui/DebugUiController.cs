@@ -100,8 +100,12 @@ public sealed class DebugUiController : BaseUiController
         DataManager data = Data;
 
         // At the first level the position stays the first level; the store never holds -1.
-        data.LevelIndex = Math.Max(0, data.LevelIndex - 1);
-        data.LevelShowNumber = data.LevelIndex + 1;
+        using (data.Batch())
+        {
+            data.LevelIndex = Math.Max(0, data.LevelIndex - 1);
+            data.LevelShowNumber = data.LevelIndex + 1;
+        }
+
         MoveSlider(data.LevelShowNumber);
         SetLevel();
     }
@@ -109,14 +113,18 @@ public sealed class DebugUiController : BaseUiController
     private void OnRightClicked()
     {
         DataManager data = Data;
-        data.LevelIndex = data.LevelIndex + 1;
-        if (data.LevelIndex == 0)
+        using (data.Batch())
         {
-            // Past the last level the index wraps: the jump stops at the last level.
-            data.LevelIndex = data.LevelsCount - 1;
+            data.LevelIndex = data.LevelIndex + 1;
+            if (data.LevelIndex == 0)
+            {
+                // Past the last level the index wraps: the jump stops at the last level.
+                data.LevelIndex = data.LevelsCount - 1;
+            }
+
+            data.LevelShowNumber = data.LevelIndex + 1;
         }
 
-        data.LevelShowNumber = data.LevelIndex + 1;
         MoveSlider(data.LevelShowNumber);
         SetLevel();
     }
@@ -137,9 +145,13 @@ public sealed class DebugUiController : BaseUiController
         }
 
         DataManager data = Data;
-        data.LevelShowNumber = (int)num;
-        data.LevelIndex = data.LevelShowNumber - 1;
-        data.Lap = 0;
+        using (data.Batch())
+        {
+            data.LevelShowNumber = (int)num;
+            data.LevelIndex = data.LevelShowNumber - 1;
+            data.Lap = 0;
+        }
+
         SetSliderState();
     }
 

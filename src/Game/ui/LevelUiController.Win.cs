@@ -71,33 +71,38 @@ public sealed partial class LevelUiController
     public void UpdateWin(int percent, bool chanllenge)
     {
         DataManager data = Data;
-        data.HintPercent += percent;
-        UpHint();
-        float progress = data.HintPercent;
-        if (progress < FullPercent && !chanllenge)
-        {
-            _moreGet?.SetActive(false);
-            _getTip?.SetActive(false);
-            if (_percentText != null)
-            {
-                _percentText.gameObject.SetActive(true);
-                int whole = (int)MathF.Round(progress);
-                if (whole != _shownPercent)
-                {
-                    _shownPercent = whole;
-                    _percentText.text = NumberText.PercentOf(whole);
-                }
-            }
 
-            _moreNum?.SetActive(true);
-        }
-        else
+        // The progress and the credit it completes are one write.
+        using (data.Batch())
         {
-            _moreGet?.SetActive(true);
-            _getTip?.SetActive(true);
-            _percentText?.gameObject.SetActive(false);
-            _moreNum?.SetActive(false);
-            data.HintCount += 1;
+            data.HintPercent += percent;
+            UpHint();
+            float progress = data.HintPercent;
+            if (progress < FullPercent && !chanllenge)
+            {
+                _moreGet?.SetActive(false);
+                _getTip?.SetActive(false);
+                if (_percentText != null)
+                {
+                    _percentText.gameObject.SetActive(true);
+                    int whole = (int)MathF.Round(progress);
+                    if (whole != _shownPercent)
+                    {
+                        _shownPercent = whole;
+                        _percentText.text = NumberText.PercentOf(whole);
+                    }
+                }
+
+                _moreNum?.SetActive(true);
+            }
+            else
+            {
+                _moreGet?.SetActive(true);
+                _getTip?.SetActive(true);
+                _percentText?.gameObject.SetActive(false);
+                _moreNum?.SetActive(false);
+                data.HintCount += 1;
+            }
         }
 
         UpdateHint();

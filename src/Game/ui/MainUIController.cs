@@ -131,11 +131,16 @@ public sealed partial class MainUIController : BaseUiController
         DataManager data = Data;
         if (data.IsChanllenge == 1)
         {
-            // The cooldown's first step stores tonight's 23:59:59 before the screen goes and stops it.
-            StopChallengeCountdown();
-            _challengeCountdown = StartCoroutine(nameof(FreeCoinsCountDown));
-            EnterChallenge();
-            data.IsChanllenge = 0;
+            // The cooldown's first step stores tonight's 23:59:59 before the screen goes and stops it; that time
+            // and the used challenge are one write.
+            using (data.Batch())
+            {
+                StopChallengeCountdown();
+                _challengeCountdown = StartCoroutine(nameof(FreeCoinsCountDown));
+                EnterChallenge();
+                data.IsChanllenge = 0;
+            }
+
             return;
         }
 

@@ -45,6 +45,8 @@ public static class MonkeyCommand
         Option<string?> language = new("--language") { Description = "The game's language: zh or en (in English no shown text may be Chinese)." };
         language.AcceptOnlyFromAmong("zh", "en");
         Option<DirectoryInfo?> dataDir = new("--data-dir") { Description = "Keep the store here (kept afterwards) instead of in a fresh temporary folder." };
+        Option<FileInfo?> journal = new("--progress-journal") { Description = "Kill trials: journal the stored progress here.", Hidden = true };
+        Option<int?> aimedKill = new("--aimed-kill-win") { Description = "Kill trials: kill the process right after the progress write of this win.", Hidden = true };
         Option<FileInfo?> record = new("--record") { Description = "Write the run as a session file for replay (each restart of the game to FILE.2, FILE.3, ...)." };
         Command command = new("monkey", "Play with random input on the headless host and check the game's invariants after every frame.")
         {
@@ -55,6 +57,8 @@ public static class MonkeyCommand
             channel,
             language,
             dataDir,
+            journal,
+            aimedKill,
         };
         command.SetAction(parse =>
         {
@@ -72,6 +76,8 @@ public static class MonkeyCommand
                 },
                 Channel = parse.GetValue(channel) ?? Game.Platform.DesktopChannelSdk.DefaultChannel,
                 DataDirectory = parse.GetValue(dataDir)?.FullName,
+                ProgressJournal = parse.GetValue(journal)?.FullName,
+                AimedKillWin = parse.GetValue(aimedKill),
                 Language = parse.GetValue(language),
                 RecordPath = parse.GetValue(record)?.FullName,
             };

@@ -34,6 +34,12 @@ public sealed class MonkeyOptions
     /// <summary>Frames per window of the leak check on live objects and routines.</summary>
     public int LeakWindowFrames { get; set; } = 10_000;
 
+    /// <summary>Kill trials: journal the stored progress here (hidden option).</summary>
+    public string? ProgressJournal { get; set; }
+
+    /// <summary>Kill trials: kill the process right after the progress write of this win (1 = the first).</summary>
+    public int? AimedKillWin { get; set; }
+
     /// <summary>Told the frame count every so often (the progress bar).</summary>
     public Action<int>? Progress { get; set; }
 

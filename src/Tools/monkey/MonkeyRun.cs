@@ -20,6 +20,7 @@ public sealed class MonkeyRun
     private readonly MonkeyInput _input;
     private readonly MonkeyInvariants _invariants;
     private readonly Random _adsRandom;
+    private readonly ProgressJournal? _journal;
     private int _frame;
     private bool _adWasOpen;
 
@@ -30,6 +31,7 @@ public sealed class MonkeyRun
         _input = new MonkeyInput(options.Seed, _report);
         _invariants = new MonkeyInvariants(options, _report);
         _adsRandom = new Random(unchecked((options.Seed * 31) + 17));
+        _journal = options.ProgressJournal == null ? null : new ProgressJournal(options.ProgressJournal, options.AimedKillWin);
     }
 
     public static MonkeyReport Run(MonkeyOptions options)
@@ -42,6 +44,7 @@ public sealed class MonkeyRun
         }
         finally
         {
+            run._journal?.Dispose();
             if (options.DataDirectory == null && Directory.Exists(dataDir))
             {
                 Directory.Delete(dataDir, recursive: true);
@@ -114,6 +117,7 @@ public sealed class MonkeyRun
             }
 
             FollowLevels(app);
+            _journal?.SessionStarted(app.Settings);
             try
             {
                 app.Start();
@@ -132,7 +136,10 @@ public sealed class MonkeyRun
             while (!runtime.QuitRequested && _frame < _options.Frames)
             {
                 PlayFrame(app, host);
+                _journal?.FrameEnded();
             }
+
+            _journal?.SessionEnded();
         }
 
         return true;
@@ -206,7 +213,11 @@ public sealed class MonkeyRun
         EventManager events = app.Assets.Load<EventManager>(EventManagerId);
         events.OnGameLoaded.Subscribe(() =>
         {
-            events.levelEvents.OnLevelWon.Subscribe(() => _report.LevelsWon++);
+            events.levelEvents.OnLevelWon.Subscribe(() =>
+            {
+                _report.LevelsWon++;
+                _journal?.LevelWon();
+            });
             events.levelEvents.OnLevelStarted.Subscribe(() => _report.LevelsStarted++);
         });
     }

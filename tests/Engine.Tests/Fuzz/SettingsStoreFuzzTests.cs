@@ -6,8 +6,8 @@ namespace PocketRiddles.Engine.Tests.Fuzz;
 
 /// <summary>
 /// Whatever bytes the store file holds, opening it never throws: a file that reads is used as it is and left
-/// untouched; one that does not is kept aside byte for byte, reported once, and the store starts from defaults
-/// without writing over it.
+/// untouched, less any bad entries, each dropped with one warning naming its key; one that is no store at all is
+/// kept aside byte for byte, reported once, and the store starts from defaults without writing over it.
 /// </summary>
 public sealed class SettingsStoreFuzzTests : IDisposable
 {
@@ -95,7 +95,12 @@ public sealed class SettingsStoreFuzzTests : IDisposable
         }
         else
         {
-            Assert.Empty(lines);
+            Assert.Equal(store.DroppedKeys.Count, lines.Count);
+            for (int i = 0; i < lines.Count; i++)
+            {
+                Assert.StartsWith("Warning: Stored \"" + store.DroppedKeys[i] + "\"", lines[i], StringComparison.Ordinal);
+            }
+
             Assert.Equal(bytes, File.ReadAllBytes(path));
             SettingsStore again = new(path, null);
             Assert.Equal(store.Keys.Order(StringComparer.Ordinal), again.Keys.Order(StringComparer.Ordinal));

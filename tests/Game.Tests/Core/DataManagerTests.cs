@@ -98,6 +98,60 @@ public sealed class DataManagerTests
         Assert.True(f.Clock.Now >= f.Data.NextSignTime, "an absent due time is already reached");
     }
 
+    public static TheoryData<string, Action<SettingsStore>> OutOfDomain => new()
+    {
+        { "Level", s => s.SetInt("Level", -1) },
+        { "LevelShow", s => s.SetInt("LevelShow", 0) },
+        { "LevelShow", s => s.SetInt("LevelShow", -1) },
+        { "Lap", s => s.SetInt("Lap", -1) },
+        { "HintCountStr", s => s.SetInt("HintCountStr", -100) },
+        { "CurSignDay", s => s.SetInt("CurSignDay", 8) },
+        { "CanSign", s => s.SetInt("CanSign", 2) },
+        { "IsChanllenge", s => s.SetInt("IsChanllenge", -1) },
+        { "Sound", s => s.SetInt("Sound", 5) },
+        { "Level", s => s.SetFloat("Level", 3f) },
+        { "HintCountStr", s => s.SetString("HintCountStr", "37") },
+        { "HintPercentStr", s => s.SetFloat("HintPercentStr", float.NaN) },
+        { "HintPercentStr", s => s.SetFloat("HintPercentStr", -10f) },
+        { "HintPercentStr", s => s.SetInt("HintPercentStr", 50) },
+        { "NextSignTime", s => s.SetInt("NextSignTime", 1) },
+        { "NextChanllengeTime", s => s.SetString("NextChanllengeTime", "soon") },
+    };
+
+    [Theory, MemberData(nameof(OutOfDomain))]
+    public void AStoredValueOfTheWrongKindOrOutOfRangeIsDroppedAtStartWithOneWarningAndTheRestKept(string key, Action<SettingsStore> plant)
+    {
+        using CoreFixture f = new();
+        f.Store.SetInt("HintCountStr", 4);
+        f.Store.SetInt("CurSignDay", 3);
+        plant(f.Store);
+        f.Events.Init();
+
+        f.Data.Init();
+
+        Assert.False(f.Store.HasKey(key));
+        string warning = Assert.Single(f.Lines, l => l.type == LogType.Warning).text;
+        Assert.Contains("\"" + key + "\"", warning, StringComparison.Ordinal);
+        Assert.Equal(key == "HintCountStr" ? 1 : 4, f.Data.HintCount);
+        Assert.Equal(key == "CurSignDay" ? 0 : 3, f.Data.CurSignDay);
+    }
+
+    [Fact]
+    public void InRangeStoredValuesStayAsTheyAre()
+    {
+        using CoreFixture f = new();
+        f.Store.SetInt("LevelShow", 1);
+        f.Store.SetInt("CurSignDay", 7);
+        f.Store.SetFloat("HintPercentStr", 120f);
+        f.Store.SetString("NextSignTime", "03/07/2024 23:59:59");
+        f.Events.Init();
+
+        f.Data.Init();
+
+        Assert.Empty(f.Lines);
+        Assert.Equal(4, f.Store.Keys.Count());
+    }
+
     [Fact]
     public void AStoredDateTimeThatDoesNotParseReadsAsAbsentWithOneWarningNamingTheKey()
     {

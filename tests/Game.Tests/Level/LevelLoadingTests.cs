@@ -39,6 +39,70 @@ public sealed class LevelLoadingTests
         Assert.Equal(expectedLap, game.Data.Lap);
     }
 
+    [Theory]
+    [InlineData(0, 5, 6, 1, 6, 0, 7)]
+    [InlineData(0, 99, 100, 1, 100, 1, 101)]
+    [InlineData(2, 40, 141, 1, 41, 2, 142)]
+    public void AWinIsOneWriteOfLevelShownLevelAndLap(int lap, int level, int shown, int writes, int level2, int lap2, int shown2)
+    {
+        // Three writes left a kill between them with the lap counted and the level not, which replayed the level.
+        using LoadFixture game = new();
+        string dir = Directory.CreateTempSubdirectory("pr-win-").FullName;
+        try
+        {
+            game.UseStoreFile(Path.Combine(dir, "settings.json"));
+            using (game.Store.BeginBatch())
+            {
+                game.Store.SetInt("SavedLength", 100);
+                game.Store.SetInt("Lap", lap);
+                game.Store.SetInt("Level", level);
+                game.Store.SetInt("LevelShow", shown);
+            }
+
+            game.Init();
+            game.Raise(game.Events.levelEvents.LoadLevelNow);
+            int before = game.Store.WriteCount;
+
+            game.Raise(game.Events.levelEvents.OnLevelWon);
+
+            Assert.Equal(writes, game.Store.WriteCount - before);
+            SettingsStore reopened = new(Path.Combine(dir, "settings.json"), null);
+            Assert.Equal((level2, lap2, shown2), (reopened.GetInt("Level"), reopened.GetInt("Lap"), reopened.GetInt("LevelShow")));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void TheContentUpdateAdjustmentIsOneWrite()
+    {
+        using LoadFixture game = new(levels: 120);
+        string dir = Directory.CreateTempSubdirectory("pr-update-").FullName;
+        try
+        {
+            game.UseStoreFile(Path.Combine(dir, "settings.json"));
+            using (game.Store.BeginBatch())
+            {
+                game.Store.SetInt("SavedLength", 100);
+                game.Store.SetInt("Lap", 2);
+                game.Store.SetInt("Level", 7);
+            }
+
+            int before = game.Store.WriteCount;
+            game.Init();
+
+            Assert.Equal(1, game.Store.WriteCount - before);
+            SettingsStore reopened = new(Path.Combine(dir, "settings.json"), null);
+            Assert.Equal((120, 100, 0), (reopened.GetInt("SavedLength"), reopened.GetInt("Level"), reopened.GetInt("Lap")));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public void WinningTheLastLevelOfTheFirstLapPreloadsPosition65()
     {

@@ -61,7 +61,14 @@ internal sealed class LoadFixture : IDisposable
 
     public Runtime Runtime => Host.Runtime;
 
-    public SettingsStore Store { get; }
+    public SettingsStore Store { get; private set; }
+
+    /// <summary>Keeps the store in a file from here on (the tests that count its writes).</summary>
+    public void UseStoreFile(string path)
+    {
+        Store = new SettingsStore(path, Runtime.Log);
+        Runtime.Services.Set(Store);
+    }
 
     public AssetDatabase Database { get; }
 

@@ -141,6 +141,11 @@ public sealed class ConnectionTests
     [InlineData("::1", false)]
     [InlineData("example.com", false)]
     [InlineData(" 127.0.0.1", false)]
+    [InlineData("127.0.0.010", false)]
+    [InlineData("127.0.00.1", false)]
+    [InlineData("010.0.0.1", false)]
+    [InlineData("10.0.0.0", true)]
+    [InlineData("0.0.0.0", true)]
     public void ThePingAddressMustBeAnIPv4Literal(string text, bool accepted) =>
         Assert.Equal(accepted, PingSettings.IsIPv4Literal(text));
 

@@ -49,9 +49,9 @@ public sealed class MonkeyTests : IDisposable
     {
         // A store written by a faulty build: the run reports it at once, once, and names the seed to replay.
         Directory.CreateDirectory(_dataDir);
-        File.WriteAllText(
-            Path.Combine(_dataDir, GameApp.SettingsFileName),
-            """{ "version": 1, "values": { "HintCountStr": { "int": -2 }, "CurSignDay": { "int": 9 } } }""");
+        string store = Path.Combine(_dataDir, GameApp.SettingsFileName);
+        const string Faulty = """{ "version": 1, "values": { "HintCountStr": { "int": -2 }, "CurSignDay": { "int": 9 } } }""";
+        File.WriteAllText(store, Faulty);
 
         MonkeyOptions options = new() { Frames = 300, Seed = 3, DataDirectory = _dataDir };
         MonkeyReport report = MonkeyRun.Run(options);
@@ -62,6 +62,9 @@ public sealed class MonkeyTests : IDisposable
         Assert.Contains(report.Violations, v => v.Contains("hint count -2", StringComparison.Ordinal));
         Assert.Contains(report.Violations, v => v.Contains("sign-in day 9", StringComparison.Ordinal));
 
+        // The game's start drops both entries, so the file is faulty again for the command's run.
+        Assert.DoesNotContain("CurSignDay", File.ReadAllText(store), StringComparison.Ordinal);
+        File.WriteAllText(store, Faulty);
         StringWriter output = new();
         StringWriter error = new();
         Assert.Equal(1, MonkeyCommand.Run(new MonkeyOptions { Frames = 300, Seed = 3, DataDirectory = _dataDir }, output, error, freshSeed: false));

@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using PocketRiddles.Engine;
+using PocketRiddles.Game.Core;
+
+namespace PocketRiddles.Tools.Monkey;
+
+/// <summary>
+/// For the kill trials: journals the stored progress (level, shown level, lap) the game passes through. "base"
+/// when a session opens the store, "write" after every write that changed it, "frame" at the end of every frame
+/// that changed it ("win" when the level was won in that frame). With an aimed kill it keeps the store file as it
+/// stood right after the first progress write of the chosen win (what a kill at that instant leaves on disk),
+/// lets the frame end, writes that copy beside the journal and kills its own process.
+/// </summary>
+public sealed class ProgressJournal : IDisposable
+{
+    public const string KillpointFileName = "killpoint.json";
+
+    private readonly StreamWriter _journal;
+    private readonly string _killpointPath;
+    private readonly int? _aimedWin;
+    private SettingsStore? _store;
+    private string _frameTuple = string.Empty;
+    private string _lastWritten = string.Empty;
+    private byte[]? _killpoint;
+    private int _wins;
+    private bool _wonThisFrame;
+
+    public ProgressJournal(string journalPath, int? aimedWin)
+    {
+        _journal = new StreamWriter(journalPath, append: true) { AutoFlush = true };
+        _killpointPath = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(journalPath))!, KillpointFileName);
+        _aimedWin = aimedWin;
+    }
+
+    /// <summary>The progress a store holds, as the journal writes it.</summary>
+    public static string Tuple(SettingsStore store) =>
+        "Level=" + store.GetInt(DataManager.LevelKey, 0) + " LevelShow=" + store.GetInt(DataManager.LevelShowKey, 1) + " Lap=" + store.GetInt(DataManager.LapKey, 0);
+
+    public void SessionStarted(SettingsStore store)
+    {
+        _store = store;
+        store.Written += OnWritten;
+        _frameTuple = Tuple(store);
+        _lastWritten = _frameTuple;
+        _journal.WriteLine();
+        _journal.WriteLine("base " + _frameTuple + " end");
+    }
+
+    /// <summary>The level was won in this frame.</summary>
+    public void LevelWon() => _wonThisFrame = true;
+
+    public void FrameEnded()
+    {
+        if (_store == null)
+        {
+            return;
+        }
+
+        string tuple = Tuple(_store);
+        bool won = _wonThisFrame;
+        _wonThisFrame = false;
+        if (tuple != _frameTuple || won)
+        {
+            _journal.WriteLine("frame " + tuple + (won ? " win" : " -") + " end");
+            _frameTuple = tuple;
+        }
+
+        if (won && _killpoint != null && ++_wins == _aimedWin)
+        {
+            File.WriteAllBytes(_killpointPath, _killpoint);
+            _journal.Flush();
+            Process.GetCurrentProcess().Kill();
+        }
+
+        _killpoint = null;
+    }
+
+    public void SessionEnded()
+    {
+        if (_store != null)
+        {
+            _store.Written -= OnWritten;
+            _store = null;
+        }
+    }
+
+    public void Dispose() => _journal.Dispose();
+
+    private void OnWritten()
+    {
+        string tuple = Tuple(_store!);
+        if (tuple == _lastWritten)
+        {
+            return;
+        }
+
+        _lastWritten = tuple;
+        _journal.WriteLine("write " + tuple + " end");
+        if (_aimedWin != null && _killpoint == null && _store!.FilePath is string path)
+        {
+            _killpoint = File.ReadAllBytes(path);
+        }
+    }
+}
