@@ -70,6 +70,27 @@ public sealed class PickingTests
     }
 
     [Fact]
+    public void AFlagLeftByAPressWhoseReleaseTheAreaMissedDoesNotLetAButtonPressPick()
+    {
+        using PlayFixture game = new();
+        DisplacePuzzleData cornered = game.AddPart("cornered", game.CornerButtonWorld, new Vector2(0f, 3f));
+        game.StartLevel();
+
+        // The area takes a press and is switched off before the release, so it never hears the release.
+        game.Press(new Vector2(0f, 2f));
+        game.InteractableAreaObject.SetActive(false);
+        game.Release();
+        game.InteractableAreaObject.SetActive(true);
+        Assert.True(game.Data.pointerInInteractableArea);
+
+        game.Press(game.CornerButtonWorld);
+
+        Assert.Null(game.Manager.CurrentPuzzle);
+        Assert.False(game.Data.pointerInInteractableArea);
+        Assert.True(cornered.TouchSpriteRendererICON!.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void APartOfAnotherKindIsNeverPickedAndDoesNotBlockThePick()
     {
         using PlayFixture game = new();
