@@ -29,8 +29,6 @@ public sealed class SessionHeader
 
     public bool Offline { get; set; }
 
-    public bool Debug { get; set; }
-
     /// <summary>The run showed the debug button (--debug): the settings column is laid out with it.</summary>
     public bool Debug { get; set; }
 
@@ -157,7 +155,6 @@ public sealed class SessionHeader
         json.WriteBoolean("services", Services);
         json.WriteBoolean("offline", Offline);
         json.WriteBoolean("debug", Debug);
-        json.WriteBoolean("debug", Debug);
         json.WriteStartArray("raise");
         foreach (string r in Raise)
         {
@@ -213,7 +210,6 @@ public sealed class SessionHeader
             Sequence = o.GetProperty("sequence").GetString(),
             Services = o.GetProperty("services").GetBoolean(),
             Offline = o.GetProperty("offline").GetBoolean(),
-            Debug = o.TryGetProperty("debug", out JsonElement debug) && debug.GetBoolean(),
             Debug = o.TryGetProperty("debug", out JsonElement debug) && debug.GetBoolean(),
             StartLevel = o.GetProperty("level").ValueKind == JsonValueKind.Number ? o.GetProperty("level").GetInt32() : null,
             ClockStart = DateTime.Parse(o.GetProperty("clockStart").GetString()!, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind),
