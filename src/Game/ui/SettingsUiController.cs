@@ -71,7 +71,8 @@ public sealed class SettingsUiController : BaseUiController
     private readonly List<Image> _buttonImages = new();
     private readonly List<Color> _buttonColors = new();
     private LevelUiController? _levelScreen;
-    private bool _buttonDimmed;
+    private MainUIController? _homeScreen;
+    private GameObject? _dimmedBy;
     private Action? _returnFromSpecialLevel;
     private bool _specialLevelSubscribed;
 
@@ -123,16 +124,16 @@ public sealed class SettingsUiController : BaseUiController
     }
 
     /// <summary>
-    /// Under the win and lose panels' dimming the settings button is dimmed the same way, so it does not stand out
-    /// above the panel; it still works (its back button leaves the panel for the home screen).
+    /// Under the dimming of the win and lose panels and of the home screen's challenge and reward panels the settings
+    /// button is dimmed the same way, so it does not stand out above the panel; it still works (its back button
+    /// leaves the win and lose panels for the home screen).
     /// </summary>
     protected override void Update()
     {
-        LevelUiController? level = LevelScreen();
-        bool dim = level != null && ((level.Win != null && level.Win.activeInHierarchy) || (level.lose != null && level.lose.activeInHierarchy));
-        if (dim != _buttonDimmed)
+        GameObject? veil = DimmingPanel();
+        if (!ReferenceEquals(veil, _dimmedBy))
         {
-            DimButton(dim, level);
+            DimButton(veil);
         }
     }
 
@@ -370,9 +371,49 @@ public sealed class SettingsUiController : BaseUiController
         return _levelScreen;
     }
 
-    private void DimButton(bool dim, LevelUiController? level)
+    /// <summary>The open panel whose dimming lies under the settings button, or null.</summary>
+    private GameObject? DimmingPanel()
     {
-        _buttonDimmed = dim;
+        LevelUiController? level = LevelScreen();
+        if (level != null)
+        {
+            if (level.Win != null && level.Win.activeInHierarchy)
+            {
+                return level.Win;
+            }
+
+            if (level.lose != null && level.lose.activeInHierarchy)
+            {
+                return level.lose;
+            }
+        }
+
+        if (_homeScreen == null || _homeScreen.IsDestroyed)
+        {
+            GameObject? home = OstrelManager.For(Runtime)?.StartPanel;
+            _homeScreen = home != null && !home.IsDestroyed ? home.GetComponent<MainUIController>() : null;
+        }
+
+        MainUIController? main = _homeScreen;
+        if (main != null)
+        {
+            if (main.tipPanel != null && main.tipPanel.activeInHierarchy)
+            {
+                return main.tipPanel;
+            }
+
+            if (main.rewardPanel != null && main.rewardPanel.activeInHierarchy)
+            {
+                return main.rewardPanel;
+            }
+        }
+
+        return null;
+    }
+
+    private void DimButton(GameObject? panel)
+    {
+        _dimmedBy = panel;
         if (m_settingsButton == null)
         {
             return;
@@ -389,15 +430,11 @@ public sealed class SettingsUiController : BaseUiController
 
         // As dark as the panel's own dimming makes what lies under it.
         float shade = 1f;
-        if (dim && level != null)
+        Image? veil = panel?.GetComponent<Image>();
+        if (veil != null)
         {
-            GameObject? panel = level.Win != null && level.Win.activeInHierarchy ? level.Win : level.lose;
-            Image? veil = panel?.GetComponent<Image>();
-            if (veil != null)
-            {
-                float a = veil.color.a * (veil.sprite?.fill.a ?? 1f);
-                shade = 1f - Math.Clamp(a, 0f, 1f);
-            }
+            float a = veil.color.a * (veil.sprite?.fill.a ?? 1f);
+            shade = 1f - Math.Clamp(a, 0f, 1f);
         }
 
         for (int i = 0; i < _buttonImages.Count; i++)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using PocketRiddles.Engine;
 using PocketRiddles.Game.Services;
 using PocketRiddles.Game.Tests.Bridge;
@@ -45,6 +46,62 @@ public sealed class HomeLayoutTests
             Assert.NotNull(b.onStateSprite);
             Assert.NotNull(b.offStateSprite);
         }
+    }
+
+    // A label is laid out (and wraps) inside its own rect: kept clear of the button's icon, no text in any language
+    // runs under it.
+    [Theory]
+    [InlineData("screens/home")]
+    [InlineData("screens/level-screen")]
+    public void A_buttons_label_keeps_clear_of_its_video_icon(string screen)
+    {
+        GameObject template = _content.LoadTemplate(screen);
+        int icons = 0;
+        foreach (Transform icon in Named(template.transform, "videoIcon"))
+        {
+            icons++;
+            Transform button = icon.parent!;
+            (Vector2 lo, Vector2 hi) = Box(icon);
+            for (int i = 0; i < button.childCount; i++)
+            {
+                Transform label = button.GetChild(i);
+                if (label.gameObject.GetComponent<TextGraphic>() == null)
+                {
+                    continue;
+                }
+
+                (Vector2 llo, Vector2 lhi) = Box(label);
+                bool overlap = MathF.Min(hi.X, lhi.X) > MathF.Max(lo.X, llo.X) && MathF.Min(hi.Y, lhi.Y) > MathF.Max(lo.Y, llo.Y);
+                Assert.False(overlap, button.gameObject.Path + ": its label '" + label.gameObject.name + "' lies over its icon");
+            }
+        }
+
+        Assert.True(icons > 0);
+    }
+
+    private static IEnumerable<Transform> Named(Transform t, string name)
+    {
+        for (int i = 0; i < t.childCount; i++)
+        {
+            Transform c = t.GetChild(i);
+            if (c.gameObject.name == name)
+            {
+                yield return c;
+            }
+
+            foreach (Transform d in Named(c, name))
+            {
+                yield return d;
+            }
+        }
+    }
+
+    private static (Vector2 Lo, Vector2 Hi) Box(Transform t)
+    {
+        RectTransform r = (RectTransform)t;
+        Vector2 a = Vector2.Transform(r.RectMinFromPivot, r.LocalToCanvas);
+        Vector2 b = Vector2.Transform(r.RectMinFromPivot + r.Size, r.LocalToCanvas);
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
     }
 
     [Fact]

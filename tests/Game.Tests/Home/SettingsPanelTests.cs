@@ -224,6 +224,23 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
+    public void Under_the_home_screens_reward_panel_the_settings_button_is_dimmed_like_the_rest()
+    {
+        using HomeGame g = new(Noon, seed: HomeScreenTests.SignedToday(Noon));
+        Image gear = g.Settings.m_settingsButton!.gameObject.GetComponent<Image>()!;
+        Assert.Equal(Color.White, gear.color);
+
+        g.Tap(g.Home.rewardBtn!);
+        g.Host.Step();
+        Assert.InRange(gear.color.r, 0.05f, 0.9f);
+        Assert.Equal(gear.color.r, gear.color.b);
+
+        g.Tap(g.Home.rewardPanelClose!);
+        g.Host.Step();
+        Assert.Equal(Color.White, gear.color);
+    }
+
+    [Fact]
     public void Without_debug_the_column_has_no_debug_button_and_no_gap_where_it_stood()
     {
         using HomeGame g = Played(debug: false);
