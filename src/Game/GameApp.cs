@@ -51,6 +51,7 @@ public sealed class GameApp : IDisposable
         {
             Runtime.Screen.dpi = dpi;
         }
+
         try
         {
             // One place hears every failed write of the store and the event log; the level screen tells the player.

@@ -36,9 +36,6 @@ public sealed class FrameLoop : IDisposable
     /// <summary>The window was closed (the runtime was told to quit).</summary>
     public bool Closed { get; private set; }
 
-    /// <summary>Called after every frame (invariant checks, tools).</summary>
-    public event Action? FrameEnded;
-
     /// <summary>Hooks see every frame before and after it runs, in the order they were added (see <see cref="IFrameHook"/>).</summary>
     public void AddHook(IFrameHook hook) => _hooks.Add(hook);
 
@@ -102,7 +99,6 @@ public sealed class FrameLoop : IDisposable
         }
 
         FramesRun++;
-        FrameEnded?.Invoke();
         return true;
     }
 

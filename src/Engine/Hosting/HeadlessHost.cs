@@ -17,7 +17,6 @@ public sealed class HeadlessHost
         Runtime.DeterministicWorkFrames ??= 1;
         _platform = new HeadlessPlatform(width, height);
         Loop = new FrameLoop(Runtime, _platform);
-        Loop.FrameEnded += () => FrameEnded?.Invoke(this);
     }
 
     public Runtime Runtime { get; }
@@ -37,9 +36,6 @@ public sealed class HeadlessHost
         get => _platform.Draws;
         set => _platform.Draws = value;
     }
-
-    /// <summary>Called after every frame (invariant checks, tools).</summary>
-    public event Action<HeadlessHost>? FrameEnded;
 
     public void Step(int frames = 1)
     {
