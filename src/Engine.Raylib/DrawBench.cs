@@ -1,24 +1,26 @@
-using System.Diagnostics;
 using System.Numerics;
 
 namespace PocketRiddles.Engine.RaylibHost;
 
 /// <summary>What the drawing bench measured.</summary>
-/// <param name="OurMsPerFrame">Mean time of a frame drawn by our renderer from a draw list (unpaced).</param>
-/// <param name="BareMsPerFrame">Mean time of a frame sending the same quads straight to Raylib (unpaced).</param>
+/// <param name="OurMsPerFrame">Main-thread CPU time of a frame drawn by our renderer from a draw list (unpaced; median of the rounds).</param>
+/// <param name="BareMsPerFrame">The same for a frame sending the same quads straight to Raylib.</param>
+/// <param name="Ratio">The median over the rounds of our time over the bare loop's time in the same round.</param>
 /// <param name="P99PacingErrorMs">At 60 fps: the 99th percentile of |frame interval − 16.67 ms|.</param>
 /// <param name="AllocatedBytesPerFrame">Managed bytes our renderer allocated per frame once warm.</param>
 /// <param name="Quads">Quads sent per frame.</param>
-public readonly record struct DrawBenchResult(double OurMsPerFrame, double BareMsPerFrame, double P99PacingErrorMs, double AllocatedBytesPerFrame, int Quads);
+public readonly record struct DrawBenchResult(double OurMsPerFrame, double BareMsPerFrame, double Ratio, double P99PacingErrorMs, double AllocatedBytesPerFrame, int Quads);
 
 /// <summary>
 /// Times our renderer on a typical frame (sprites with outlines, a filled bar, the caller's texts, particles)
-/// against a bare Raylib loop replaying the very quads it sent, then checks frame pacing at 60 fps.
+/// against a bare Raylib loop replaying the very quads it sent, in interleaved rounds so both see the same machine
+/// load, by the main thread's CPU time; then checks frame pacing at 60 fps.
 /// Opens its own window, so it runs where the game could.
 /// </summary>
 public static class DrawBench
 {
     private const int WarmupFrames = 30;
+    private const int Rounds = 15;
 
     /// <exception cref="DesktopStartupException">No window can open here.</exception>
     public static DrawBenchResult Run(int frames, IReadOnlyList<string> texts, DesktopOptions? options = null, Logger? log = null)
@@ -36,15 +38,36 @@ public static class DrawBench
             window.Present(list);
         }
 
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        double ours = TimeFrames(window, screen, list, null, frames);
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-
         DrawRecording recording = new();
         window.Renderer.Recording = recording;
         window.Present(list);
         window.Renderer.Recording = null;
-        double bare = TimeFrames(window, screen, list, recording, frames);
+
+        // The clock's first read sets it up (and allocates); not inside a timed block.
+        _ = ThreadCpuClock.Seconds();
+        int block = Math.Max(10, frames / Rounds);
+        double[] ours = new double[Rounds];
+        double[] bare = new double[Rounds];
+        double[] ratios = new double[Rounds];
+        long allocated = 0;
+        for (int r = 0; r < Rounds; r++)
+        {
+            // Which loop goes first alternates, so neither always follows the other's caches.
+            if (r % 2 == 1)
+            {
+                bare[r] = TimeFrames(window, screen, list, recording, block);
+            }
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            ours[r] = TimeFrames(window, screen, list, null, block);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (r % 2 == 0)
+            {
+                bare[r] = TimeFrames(window, screen, list, recording, block);
+            }
+
+            ratios[r] = bare[r] > 0 ? ours[r] / bare[r] : 1.0;
+        }
 
         window.SetTargetFrameRate(60);
         double[] errors = new double[frames];
@@ -67,7 +90,7 @@ public static class DrawBench
 
         Array.Sort(errors);
         double p99 = errors[Math.Min(errors.Length - 1, (int)Math.Ceiling(errors.Length * 0.99) - 1)];
-        return new DrawBenchResult(ours, bare, p99, (double)allocated / frames, recording.Vertices.Count / 4);
+        return new DrawBenchResult(Median(ours), Median(bare), Median(ratios), p99, (double)allocated / (block * Rounds), recording.Vertices.Count / 4);
     }
 
     /// <summary>About what a level with its screen shows: 40 shapes, a filled bar, the texts (a dozen or so), 60 particles.</summary>
@@ -128,15 +151,24 @@ public static class DrawBench
         return list;
     }
 
+    // Milliseconds of main-thread CPU per frame.
     private static double TimeFrames(RaylibWindow window, ScreenInfo screen, RenderList list, DrawRecording? replay, int frames)
     {
-        long start = Stopwatch.GetTimestamp();
+        double start = ThreadCpuClock.Seconds();
         for (int i = 0; i < frames; i++)
         {
             window.PollFrame(screen, out _);
             window.Present(list, replay);
         }
 
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
+        return (ThreadCpuClock.Seconds() - start) * 1000.0 / frames;
+    }
+
+    private static double Median(double[] values)
+    {
+        double[] sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        int n = sorted.Length;
+        return n % 2 == 1 ? sorted[n / 2] : (sorted[(n / 2) - 1] + sorted[n / 2]) / 2.0;
     }
 }

@@ -23,6 +23,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly uint _white;
     private uint _texture;
     private bool _open;
+
+    // The colour and texture coordinate Rlgl holds for the next vertex: a vertex repeating them sets neither again.
+    private bool _stateKnown;
+    private uint _color;
+    private float _u;
+    private float _v;
     private int _frame;
 
     public RaylibRenderer(FontAtlas font, TextureCache textures)
@@ -287,6 +293,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.Begin((int)DrawMode.Quads);
         _texture = texture;
         _open = true;
+        _stateKnown = false;
         Recording?.Batches.Add((texture, Recording.Vertices.Count, 0));
     }
 
@@ -313,8 +320,21 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         byte g = RaylibColors.ToByte(color.Y);
         byte b = RaylibColors.ToByte(color.Z);
         byte a = RaylibColors.ToByte(color.W);
-        Rlgl.Color4ub(r, g, b, a);
-        Rlgl.TexCoord2f(u, v);
+        uint rgba = r | ((uint)g << 8) | ((uint)b << 16) | ((uint)a << 24);
+        if (!_stateKnown || rgba != _color)
+        {
+            Rlgl.Color4ub(r, g, b, a);
+            _color = rgba;
+        }
+
+        if (!_stateKnown || u != _u || v != _v)
+        {
+            Rlgl.TexCoord2f(u, v);
+            _u = u;
+            _v = v;
+        }
+
+        _stateKnown = true;
         Rlgl.Vertex2f(x, y);
         Recording?.Vertices.Add(new RecordedVertex(x, y, u, v, r, g, b, a));
     }

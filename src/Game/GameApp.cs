@@ -262,15 +262,15 @@ public sealed class GameApp : IDisposable
     // the game view's size; its font rasterises the content's texts and the ones the game builds in code.
     private static (FrameLoop Loop, HeadlessHost? Host, IClock Clock) ChoosePlatform(GameOptions options, Runtime runtime, string contentRoot)
     {
+        DesktopOptions desktop = new() { ContentRoot = contentRoot };
+        desktop.ExtraTexts.AddRange(UI.CodeTexts.All);
         if (options.Headless)
         {
             (int width, int height) = options.HeadlessView ?? (540, 960);
-            HeadlessHost host = new(runtime, width, height);
+            HeadlessHost host = new(runtime, width, height, options.HeadlessInWindow ? new RaylibPlatform(desktop, runtime.Log) : null);
             return (host.Loop, host, new HostClock(options.ClockStart ?? new SystemClock().Now, host.Clock));
         }
 
-        DesktopOptions desktop = new() { ContentRoot = contentRoot };
-        desktop.ExtraTexts.AddRange(UI.CodeTexts.All);
         FrameLoop loop = new(runtime, new RaylibPlatform(desktop, runtime.Log));
         return (loop, null, options.ClockStart is DateTime start ? new OffsetClock(new SystemClock(), start) : new SystemClock());
     }

@@ -5,6 +5,9 @@ public sealed class GameOptions
 {
     public bool Headless { get; set; }
 
+    /// <summary>Headless (manual clock, scripted pointer), yet every frame drawn in the window with its font: for benches.</summary>
+    public bool HeadlessInWindow { get; set; }
+
     /// <summary>Stop after this many frames; null runs until the game quits or the window closes.</summary>
     public int? Frames { get; set; }
 

@@ -121,7 +121,7 @@ public sealed class AnimationTests
         host.Step(30);
         Assert.Equal(2f, anim.transform.localPosition.X, 2);
 
-        Assert.True(host.StepUntil(() => !anim.isPlaying, 40));
+        host.StepUntil(() => !anim.isPlaying, 40);
         Assert.Equal(4f, anim.transform.localPosition.X, 4);
         Assert.Equal(0f, anim["open"]!.time);
         host.Step(5);

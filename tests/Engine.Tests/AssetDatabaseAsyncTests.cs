@@ -122,11 +122,11 @@ public sealed class AssetDatabaseAsyncTests
         List<float> seen = [init.progress];
         Assert.False(init.isDone);
 
-        Assert.True(host.StepUntil(() =>
+        host.StepUntil(() =>
         {
             seen.Add(init.progress);
             return init.isDone;
-        }, maxFrames: 30));
+        }, maxFrames: 30);
 
         Assert.Equal(1f, init.progress);
         Assert.Equal(AsyncOperationStatus.Succeeded, init.Status);

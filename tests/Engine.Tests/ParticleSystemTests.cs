@@ -28,7 +28,7 @@ public sealed class ParticleSystemTests
         Assert.Equal(12, burst.particleCount);
         host.Step(25);
         Assert.Equal(12, burst.particleCount);
-        Assert.True(host.StepUntil(() => !burst.isPlaying, 10));
+        host.StepUntil(() => !burst.isPlaying, 10);
         Assert.Equal(0, burst.particleCount);
     }
 

@@ -66,7 +66,7 @@ public sealed class GameAppTests : IDisposable
         using GameApp app = Create(language: "zh");
         HeadlessHost host = app.Host!;
         app.Start();
-        Assert.True(host.StepUntil(() => app.Runtime.Scenes.ActiveSceneName == "Game", maxFrames: 120));
+        host.StepUntil(() => app.Runtime.Scenes.ActiveSceneName == "Game", maxFrames: 120);
         host.Step();
 
         GameObject? overlay = app.Runtime.Find("LoadingOverlay");
@@ -79,7 +79,7 @@ public sealed class GameAppTests : IDisposable
         Image fill = overlay.transform.Find("bar/fill")!.gameObject.GetComponent<Image>()!;
         Assert.Equal(0.8f, fill.fillAmount, 0.0001f);
 
-        Assert.True(host.StepUntil(() => data.IsActivePlaying, maxFrames: 240), "the first level started");
+        host.StepUntil(() => data.IsActivePlaying, maxFrames: 240, because: "the first level started");
         host.Step(15);
         Assert.True(overlay.IsDestroyed);
         Assert.Equal(0, app.Runtime.Log.ExceptionCount);

@@ -42,6 +42,12 @@ internal sealed partial class ContentBuilder
             clip.Prepare();
         }
 
+        // A sprite's triangles are built with it, on the loading thread, rather than in the frame that first draws it.
+        if (target is Sprite sprite)
+        {
+            _ = sprite.Mesh;
+        }
+
         if (target is IContentCheck checkedData)
         {
             List<string> missing = new();

@@ -80,7 +80,9 @@ public sealed class Logger
         TextWriter? output = Output;
         if (output != null)
         {
-            output.WriteLine(Prefix(type) + message);
+            // Written in two parts: joining the prefix and the message would build a string for every line.
+            output.Write(Prefix(type));
+            output.WriteLine(message);
             if (type == LogType.Exception && stackTrace.Length > 0)
             {
                 output.WriteLine(stackTrace);

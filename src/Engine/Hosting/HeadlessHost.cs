@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace PocketRiddles.Engine;
 
@@ -11,11 +12,12 @@ public sealed class HeadlessHost
 {
     private readonly HeadlessPlatform _platform;
 
-    public HeadlessHost(Runtime? runtime = null, int width = 540, int height = 960)
+    /// <param name="window">A window to draw every frame in (its size replaces width and height); none by default.</param>
+    public HeadlessHost(Runtime? runtime = null, int width = 540, int height = 960, IPlatform? window = null)
     {
         Runtime = runtime ?? new Runtime();
         Runtime.DeterministicWorkFrames ??= 1;
-        _platform = new HeadlessPlatform(width, height);
+        _platform = new HeadlessPlatform(width, height, window);
         Loop = new FrameLoop(Runtime, _platform);
     }
 
@@ -45,20 +47,34 @@ public sealed class HeadlessHost
         }
     }
 
-    /// <summary>Steps until the condition holds; false if it did not within <paramref name="maxFrames"/>.</summary>
-    public bool StepUntil(Func<bool> condition, int maxFrames = 600)
+    /// <summary>
+    /// Steps until the condition holds and returns the frames it took. When it still does not hold after
+    /// <paramref name="maxFrames"/> frames, throws a <see cref="TimeoutException"/> that names what was awaited
+    /// (<paramref name="because"/>, then the condition as written at the call) and the frames stepped.
+    /// </summary>
+    public int StepUntil(
+        Func<bool> condition,
+        int maxFrames = 600,
+        string? because = null,
+        [CallerArgumentExpression(nameof(condition))] string conditionText = "")
     {
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition())
             {
-                return true;
+                return i;
             }
 
             Step();
         }
 
-        return condition();
+        if (condition())
+        {
+            return maxFrames;
+        }
+
+        string what = "`" + conditionText + "` still false after " + maxFrames + " frames stepped (frame " + Runtime.FrameCount + ")";
+        throw new TimeoutException(string.IsNullOrEmpty(because) ? what : because + ": " + what);
     }
 
     public Vector2 WorldToScreen(Vector3 world)

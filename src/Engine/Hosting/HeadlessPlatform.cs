@@ -3,14 +3,22 @@ namespace PocketRiddles.Engine;
 /// <summary>
 /// The platform without a window: a manual clock that moves one step per frame, a scripted pointer and back key,
 /// an estimating text measurer, no sound, and no forced collection (a test run would stall every thread with it).
-/// It presents nothing: a draw list is collected only when <see cref="Draws"/> is turned on.
+/// It presents nothing: a draw list is collected only when <see cref="Draws"/> is turned on. Given a window, it
+/// keeps the manual clock and the scripted pointer but draws every frame there, with the window's font measuring
+/// the texts and the window's audio: the game as the window shows it, driven by a script (the benches' window frames).
 /// </summary>
 public sealed class HeadlessPlatform : IPlatform
 {
-    public HeadlessPlatform(int width = 540, int height = 960)
+    private readonly IPlatform? _window;
+    private bool _draws;
+
+    public HeadlessPlatform(int width = 540, int height = 960, IPlatform? window = null)
     {
-        ViewWidth = width;
-        ViewHeight = height;
+        _window = window;
+        ViewWidth = window?.ViewWidth ?? width;
+        ViewHeight = window?.ViewHeight ?? height;
+        TextMeasurer = window?.TextMeasurer ?? new ApproximateTextMeasurer();
+        Audio = window?.Audio ?? new SilentAudioDevice();
     }
 
     public ManualClock Clock { get; } = new();
@@ -23,27 +31,31 @@ public sealed class HeadlessPlatform : IPlatform
 
     public int ViewHeight { get; }
 
-    public float Dpi => 160f;
+    public float Dpi => _window?.Dpi ?? 160f;
 
     public bool HasDisplay => false;
 
-    /// <summary>Collect a draw list after every frame (off by default: tests ask for it).</summary>
-    public bool Draws { get; set; }
+    /// <summary>Collect a draw list after every frame (off by default: tests ask for it; always on over a window).</summary>
+    public bool Draws
+    {
+        get => _draws || _window != null;
+        set => _draws = value;
+    }
 
-    public ITextMeasurer TextMeasurer { get; } = new ApproximateTextMeasurer();
+    public ITextMeasurer TextMeasurer { get; }
 
-    public IAudioDevice Audio { get; } = new SilentAudioDevice();
+    public IAudioDevice Audio { get; }
 
+    /// <summary>The window's own input is read and dropped: only the script presses.</summary>
     public bool PollFrame(ScreenInfo screen, out InputSample input)
     {
+        bool open = _window == null || _window.PollFrame(screen, out _);
         Clock.Advance();
         input = Pointer.TakeSample();
-        return true;
+        return open;
     }
 
-    public void Present(RenderList list)
-    {
-    }
+    public void Present(RenderList list) => _window?.Present(list);
 
     public void SetTargetFrameRate(int fps)
     {
@@ -53,9 +65,7 @@ public sealed class HeadlessPlatform : IPlatform
     {
     }
 
-    public bool SaveView(string path) => false;
+    public bool SaveView(string path) => _window != null && _window.SaveView(path);
 
-    public void Dispose()
-    {
-    }
+    public void Dispose() => _window?.Dispose();
 }

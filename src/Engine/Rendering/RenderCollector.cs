@@ -20,7 +20,8 @@ public sealed class RenderCollector
     private readonly List<GameObject> _roots = new();
     private readonly List<Entry> _world = new();
     private readonly List<IOverlayCollector> _overlays = new();
-    private readonly EntryComparer _comparer = new();
+    // A Comparison, not an IComparer: List.Sort wraps an IComparer in a new delegate on every call.
+    private static readonly Comparison<Entry> s_byDrawOrder = CompareEntries;
 
     public RenderList List { get; } = new();
 
@@ -47,7 +48,7 @@ public sealed class RenderCollector
                 Gather(root, ref order);
             }
 
-            _world.Sort(_comparer);
+            _world.Sort(s_byDrawOrder);
             foreach (Entry e in _world)
             {
                 e.Drawable.Collect(list, worldToScreen);
@@ -87,18 +88,15 @@ public sealed class RenderCollector
 
     private readonly record struct Entry(IWorldDrawable Drawable, int Sorting, float Depth, int Order);
 
-    private sealed class EntryComparer : IComparer<Entry>
+    private static int CompareEntries(Entry a, Entry b)
     {
-        public int Compare(Entry a, Entry b)
+        int c = a.Sorting.CompareTo(b.Sorting);
+        if (c != 0)
         {
-            int c = a.Sorting.CompareTo(b.Sorting);
-            if (c != 0)
-            {
-                return c;
-            }
-
-            c = b.Depth.CompareTo(a.Depth);
-            return c != 0 ? c : a.Order.CompareTo(b.Order);
+            return c;
         }
+
+        c = b.Depth.CompareTo(a.Depth);
+        return c != 0 ? c : a.Order.CompareTo(b.Order);
     }
 }

@@ -38,6 +38,7 @@ public sealed partial class OstrelManager
     /// <summary>The floating tip; may be empty, then tips are not shown.</summary>
     public Text? Tip;
 
+    private readonly Dictionary<string, (string Ready, string NotReady)> _adReadyLines = new(StringComparer.Ordinal);
     private Routine? _delayHideBanner;
     private Tween _tipTween;
     private Action? _hideTip;
@@ -209,8 +210,30 @@ public sealed partial class OstrelManager
     public void CheckAdReady(string title, GameObject? btn)
     {
         bool ready = CheckAdReady(title);
-        Log.ErrorDiagnostic(title + ":::" + (ready ? "True" : "False"));
+        Log.ErrorDiagnostic(AdReadyLine(title, ready));
         btn?.SetActive(ready || GetChannel());
+    }
+
+    /// <summary>Makes the ad-ready log lines of the positions the screens check, before play.</summary>
+    private void PrepareAdReadyLines()
+    {
+        foreach (string title in (ReadOnlySpan<string>)[UI.LevelUiController.FastVideo, UI.LevelUiController.HintVideo, UI.LevelUiController.SkipVideo,
+            UI.LevelUiController.ReliveVideo, UI.MainUIController.ChallengeVideo, UI.MainUIController.SignVideo, UI.MainUIController.RewardVideo])
+        {
+            _ = AdReadyLine(title, true);
+        }
+    }
+
+    // "title:::True" and "title:::False", made once per position: the check runs as screens open during play.
+    private string AdReadyLine(string title, bool ready)
+    {
+        if (!_adReadyLines.TryGetValue(title, out (string Ready, string NotReady) lines))
+        {
+            lines = (title + ":::True", title + ":::False");
+            _adReadyLines[title] = lines;
+        }
+
+        return ready ? lines.Ready : lines.NotReady;
     }
 
     public bool CheckAdReady(string title) => Sdk?.IsAdReady(title) ?? false;

@@ -60,6 +60,7 @@ public sealed partial class OstrelManager : Component
     {
         Runtime.DontDestroyOnLoad(gameObject);
         Runtime.Services.Set(this);
+        PrepareAdReadyLines();
     }
 
     protected override void OnDestroy() => Runtime.Services.Remove(this);

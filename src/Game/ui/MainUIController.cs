@@ -51,6 +51,7 @@ public sealed partial class MainUIController : BaseUiController
 
     private Routine? _challengeCountdown;
     private Routine? _signCountdown;
+    private CountdownTexts? _countdownTexts;
 
     public override void Init()
     {
@@ -274,7 +275,8 @@ public sealed partial class MainUIController : BaseUiController
     {
         if (textTime != null)
         {
-            textTime.text = CountdownText.Format(seconds);
+            _countdownTexts ??= new CountdownTexts(Runtime);
+            textTime.text = _countdownTexts.Get(seconds);
         }
     }
 }

@@ -45,6 +45,7 @@ public sealed class AutoPlayer : IDisposable
         App = GameApp.Create(new GameOptions
         {
             Headless = true,
+            HeadlessInWindow = options.Window,
             DataDirectory = dataDir,
             ContentRoot = options.ContentRoot,
             Language = options.Language,
@@ -450,9 +451,11 @@ public sealed class AutoPlayer : IDisposable
             {
                 // Steady play: no level load running and the level's first frames (its Starts) are over.
                 bool steady = LevelFrames >= SettleFrames && !IsLoading();
+                GameObject? level = _levels!.currentLevel;
                 sampler.Begin();
                 Host.Step();
-                sampler.End(steady && !IsLoading());
+                // A load frame instantiates the next level or destroys the one that was on screen.
+                sampler.End(steady && !IsLoading(), !ReferenceEquals(level, _levels.currentLevel));
             }
             else
             {

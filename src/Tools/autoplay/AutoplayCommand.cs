@@ -15,12 +15,14 @@ public static class AutoplayCommand
         Option<DirectoryInfo?> dataDir = new("--data-dir") { Description = "Where the run keeps its settings and event log (default: a temporary folder, removed afterwards)." };
         Option<DirectoryInfo?> content = new("--content") { Description = "The content folder (default: the game's own)." };
         Option<bool> log = new("--log") { Description = "Show the game's log lines on the error stream." };
+        Option<bool> window = new("--window") { Description = "Draw every frame in a window as it plays (needs a display; the frames still run unpaced)." };
         Command command = new("autoplay", "Play levels on the headless host by their reference solutions, through pointer input only. Exit 1 when a level fails.")
         {
             levels,
             dataDir,
             content,
             log,
+            window,
         };
         command.SetAction(parse =>
         {
@@ -29,6 +31,7 @@ public static class AutoplayCommand
                 LogOutput = parse.GetValue(log) ? error : null,
                 DataDirectory = parse.GetValue(dataDir)?.FullName,
                 ContentRoot = parse.GetValue(content)?.FullName,
+                Window = parse.GetValue(window),
             };
             string? range = parse.GetValue(levels);
             if (range != null)
@@ -56,7 +59,7 @@ public static class AutoplayCommand
         {
             player = new AutoPlayer(options);
         }
-        catch (Exception e) when (e is DirectoryNotFoundException or Engine.ContentException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is DirectoryNotFoundException or Engine.ContentException or Engine.RaylibHost.DesktopStartupException or IOException or UnauthorizedAccessException)
         {
             error.WriteLine(e.Message);
             output.WriteLine("0 passed, 0 failed");

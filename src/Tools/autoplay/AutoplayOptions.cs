@@ -18,6 +18,9 @@ public sealed class AutoplayOptions
     /// <summary>Frames a level may take from its start to the next level's start before it counts as failed.</summary>
     public int FrameLimitPerLevel { get; set; } = 3600;
 
+    /// <summary>Draw every frame in a window (the manual clock and scripted pointer still drive the game).</summary>
+    public bool Window { get; set; }
+
     /// <summary>"zh" or "en": the game's language for the run.</summary>
     public string Language { get; set; } = "zh";
 

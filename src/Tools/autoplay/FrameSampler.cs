@@ -4,13 +4,16 @@ namespace PocketRiddles.Tools.Autoplay;
 
 /// <summary>
 /// Per-frame time and managed allocation, recorded into arrays sized up front so that sampling allocates nothing
-/// itself. Frames marked as loading are timed but left out of the allocation figures.
+/// itself. Frames that put a level in the scene or take one out (load frames) are timed but left out of the
+/// allocation figures; each frame is also tagged with the screen it showed, so allocation is told per screen.
 /// </summary>
 public sealed class FrameSampler
 {
     private readonly double[] _micros;
     private readonly long[] _bytes;
     private readonly bool[] _steady;
+    private readonly bool[] _load;
+    private readonly byte[] _screen;
     private long _startTicks;
     private long _startBytes;
 
@@ -19,7 +22,12 @@ public sealed class FrameSampler
         _micros = new double[capacity];
         _bytes = new long[capacity];
         _steady = new bool[capacity];
+        _load = new bool[capacity];
+        _screen = new byte[capacity];
     }
+
+    /// <summary>Tells the screen a frame showed, asked at its end (a small number; 0 when unset).</summary>
+    public Func<int>? ScreenOf { get; set; }
 
     public int Count { get; private set; }
 
@@ -32,7 +40,9 @@ public sealed class FrameSampler
         _startTicks = Stopwatch.GetTimestamp();
     }
 
-    public void End(bool steady)
+    /// <param name="steady">No level load running and the level's first frames over (the steady time figure).</param>
+    /// <param name="load">The frame put a level in the scene or took one out.</param>
+    public void End(bool steady, bool load)
     {
         long ticks = Stopwatch.GetTimestamp() - _startTicks;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - _startBytes;
@@ -41,6 +51,8 @@ public sealed class FrameSampler
             _micros[Count] = ticks * 1_000_000.0 / Stopwatch.Frequency;
             _bytes[Count] = bytes;
             _steady[Count] = steady;
+            _load[Count] = load;
+            _screen[Count] = (byte)(ScreenOf?.Invoke() ?? 0);
             Count++;
         }
 
@@ -69,19 +81,34 @@ public sealed class FrameSampler
         return list.ToArray();
     }
 
-    /// <summary>Bytes allocated in each steady frame (no level loading in it).</summary>
-    public double[] SteadyBytes()
+    /// <summary>Bytes allocated in each frame that is not a load frame; only those of <paramref name="screen"/> when given.</summary>
+    public double[] PlayBytes(int? screen = null)
     {
         List<double> list = new(Count);
         for (int i = 0; i < Count; i++)
         {
-            if (_steady[i])
+            if (!_load[i] && (screen == null || _screen[i] == screen))
             {
                 list.Add(_bytes[i]);
             }
         }
 
         return list.ToArray();
+    }
+
+    /// <summary>The frame (index, screen, bytes) that allocated most outside the load frames; index -1 when none did.</summary>
+    public (int Index, int Screen, long Bytes) WorstPlayFrame()
+    {
+        (int, int, long) worst = (-1, 0, 0);
+        for (int i = 0; i < Count; i++)
+        {
+            if (!_load[i] && _bytes[i] > worst.Item3)
+            {
+                worst = (i, _screen[i], _bytes[i]);
+            }
+        }
+
+        return worst;
     }
 
     /// <summary>The value at <paramref name="percent"/> (nearest rank) of the samples; 0 when there are none.</summary>

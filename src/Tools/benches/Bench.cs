@@ -17,6 +17,9 @@ public static class Bench
     public const int LoadRounds = 5;
     public const int PlayLaps = 3;
 
+    /// <summary>Levels the window plays: a frame there costs a hundred times one headless, so not the whole sequence.</summary>
+    public const int WindowLevels = 12;
+
     public readonly record struct Figure(string Name, double Value, string Unit)
     {
         public override string ToString() =>
@@ -48,11 +51,67 @@ public static class Bench
         figures.Add(new Figure("level_load_ms_p50", Math.Round(FrameSampler.Percentile(loads, 50), 3), "ms"));
         figures.Add(new Figure("level_load_ms_p95", Math.Round(FrameSampler.Percentile(loads, 95), 3), "ms"));
 
-        FrameSampler sampler = new();
+        FrameSampler sampler = PlayLapsSampled(player, PlayLaps, note);
+        double[] micros = sampler.Micros();
+        double[] bytes = sampler.PlayBytes();
+        figures.Add(new Figure("frame_us_p50", Math.Round(FrameSampler.Percentile(micros, 50), 2), "us"));
+        figures.Add(new Figure("frame_us_p99", Math.Round(FrameSampler.Percentile(micros, 99), 2), "us"));
+
+        // The same without the frames that load a level: on the headless host a load that has not finished by its
+        // delivery frame is waited for there, so those frames carry the load itself.
+        figures.Add(new Figure("frame_us_p99_steady", Math.Round(FrameSampler.Percentile(sampler.SteadyMicros(), 99), 2), "us"));
+        figures.Add(new Figure("frame_alloc_bytes_p50", FrameSampler.Percentile(bytes, 50), "bytes"));
+        figures.Add(new Figure("frame_alloc_bytes_max", FrameSampler.Percentile(bytes, 100), "bytes"));
+        AddScreenFigures(figures, sampler, string.Empty);
+        long peak = Math.Max(sampler.PeakHeapBytes, GC.GetTotalMemory(false));
+        figures.Add(new Figure("peak_heap_mb", Math.Round(peak / (1024.0 * 1024.0), 2), "MB"));
+        figures.Add(new Figure(HomeBench.FigureName, HomeBench.Run(player.App.ContentRoot), "bytes"));
+
+        if (engineBench)
+        {
+            EngineBench.Result engine = EngineBench.Run();
+            figures.Add(new Figure("engine_frame_us", Math.Round(engine.MicrosecondsPerFrame, 2), "us"));
+            figures.Add(new Figure("engine_frame_alloc_bytes", Math.Round(engine.BytesPerFrame, 2), "bytes"));
+        }
+
+        // Managed bytes per frame in a hint demonstration with a tip, and in the services' fades and rewarded wait.
+        figures.Add(new Figure(HintBench.FigureName, HintBench.Run(player.App.ContentRoot), "bytes"));
+        figures.Add(new Figure(ServicesBench.FigureName, ServicesBench.Run(player.App.ContentRoot), "bytes"));
+
+        return figures;
+    }
+
+    /// <summary>
+    /// The window's allocation figures: the same autoplay drawn every frame in a window (its renderer, font and text
+    /// layouts), <c>window_frame_alloc_bytes_max</c> and one per screen. Needs a display; the caller checks for one.
+    /// </summary>
+    public static List<Figure> RunWindow(string? contentRoot, Action<string> note, int lastLevel = WindowLevels)
+    {
+        List<Figure> figures = new();
+        using AutoPlayer player = new(new AutoplayOptions { ContentRoot = contentRoot, Window = true });
+        string? failure = player.StartUp();
+        if (failure != null)
+        {
+            note("bench: the game did not start in the window: " + failure);
+            return figures;
+        }
+
+        FrameSampler sampler = PlayLapsSampled(player, 1, note, lastLevel);
+        double[] bytes = sampler.PlayBytes();
+        figures.Add(new Figure("window_frame_alloc_bytes_p50", FrameSampler.Percentile(bytes, 50), "bytes"));
+        figures.Add(new Figure("window_frame_alloc_bytes_max", FrameSampler.Percentile(bytes, 100), "bytes"));
+        AddScreenFigures(figures, sampler, "window_");
+        return figures;
+    }
+
+    // Autoplay plays the whole sequence `laps` times with every frame sampled and tagged with its screen.
+    private static FrameSampler PlayLapsSampled(AutoPlayer player, int laps, Action<string> note, int lastLevel = int.MaxValue)
+    {
+        FrameSampler sampler = new() { ScreenOf = new BenchScreenProbe(player.App).Screen };
         player.Sampler = sampler;
-        int count = player.SequenceLength;
+        int count = Math.Min(lastLevel, player.SequenceLength);
         int failed = 0;
-        for (int lap = 0; lap < PlayLaps; lap++)
+        for (int lap = 0; lap < laps; lap++)
         {
             foreach (LevelPlayResult r in player.PlayRange(1, count))
             {
@@ -70,32 +129,20 @@ public static class Bench
             note("bench: " + failed + " level plays failed; the frame figures cover what was played");
         }
 
-        double[] micros = sampler.Micros();
-        double[] bytes = sampler.SteadyBytes();
-        figures.Add(new Figure("frame_us_p50", Math.Round(FrameSampler.Percentile(micros, 50), 2), "us"));
-        figures.Add(new Figure("frame_us_p99", Math.Round(FrameSampler.Percentile(micros, 99), 2), "us"));
+        return sampler;
+    }
 
-        // The same without the frames that load a level: on the headless host a load that has not finished by its
-        // delivery frame is waited for there, so those frames carry the load itself.
-        figures.Add(new Figure("frame_us_p99_steady", Math.Round(FrameSampler.Percentile(sampler.SteadyMicros(), 99), 2), "us"));
-        figures.Add(new Figure("frame_alloc_bytes_p50", FrameSampler.Percentile(bytes, 50), "bytes"));
-        figures.Add(new Figure("frame_alloc_bytes_max", FrameSampler.Percentile(bytes, 100), "bytes"));
-        long peak = Math.Max(sampler.PeakHeapBytes, GC.GetTotalMemory(false));
-        figures.Add(new Figure("peak_heap_mb", Math.Round(peak / (1024.0 * 1024.0), 2), "MB"));
-        figures.Add(new Figure(HomeBench.FigureName, HomeBench.Run(player.App.ContentRoot), "bytes"));
-
-        if (engineBench)
+    // One "<prefix><screen>_frame_alloc_bytes_max" for every screen the sampled frames showed.
+    private static void AddScreenFigures(List<Figure> figures, FrameSampler sampler, string prefix)
+    {
+        foreach (BenchScreen screen in Enum.GetValues<BenchScreen>())
         {
-            EngineBench.Result engine = EngineBench.Run();
-            figures.Add(new Figure("engine_frame_us", Math.Round(engine.MicrosecondsPerFrame, 2), "us"));
-            figures.Add(new Figure("engine_frame_alloc_bytes", Math.Round(engine.BytesPerFrame, 2), "bytes"));
+            double[] bytes = sampler.PlayBytes((int)screen);
+            if (bytes.Length > 0)
+            {
+                figures.Add(new Figure(prefix + BenchScreenProbe.Name(screen) + "_frame_alloc_bytes_max", FrameSampler.Percentile(bytes, 100), "bytes"));
+            }
         }
-
-        // Managed bytes per frame in a hint demonstration with a tip, and in the services' fades and rewarded wait.
-        figures.Add(new Figure(HintBench.FigureName, HintBench.Run(player.App.ContentRoot), "bytes"));
-        figures.Add(new Figure(ServicesBench.FigureName, ServicesBench.Run(player.App.ContentRoot), "bytes"));
-
-        return figures;
     }
 
     // Each level of the sequence, several rounds: drop what no handle holds, load it in the background the way

@@ -17,16 +17,18 @@ public static class BenchCommand
     public static Command Create(TextWriter output)
     {
         Option<DirectoryInfo?> content = new("--content") { Description = "The content folder (default: the game's own)." };
+        Option<int> windowLevels = new("--window-levels") { Description = "How many levels of the sequence the window plays.", DefaultValueFactory = _ => Bench.WindowLevels };
         Command command = new("bench", "Measure start-up, level loads, frame time and allocation while autoplay plays the sequence, the heap's peak and the engine loop; one \"name value unit\" per line.")
         {
             content,
+            windowLevels,
         };
-        command.SetAction(parse => Run(parse.GetValue(content)?.FullName, output));
+        command.SetAction(parse => Run(parse.GetValue(content)?.FullName, output, parse.GetValue(windowLevels)));
         return command;
     }
 
     /// <summary>The desktop backend's drawing figures, in a window of its own; a single "skipped" line without a display.</summary>
-    public static List<string> DrawFigures(int frames = 300)
+    public static List<string> DrawFigures(int frames = 600)
     {
         List<string> lines = new();
         string? why = DisplayProbe.WhyNoWindow();
@@ -49,13 +51,14 @@ public static class BenchCommand
 
         lines.Add(new Bench.Figure("draw_frame_ms", Math.Round(r.OurMsPerFrame, 3), "ms").ToString());
         lines.Add(new Bench.Figure("draw_bare_frame_ms", Math.Round(r.BareMsPerFrame, 3), "ms").ToString());
+        lines.Add("draw_ratio " + Math.Round(r.Ratio, 3).ToString("0.000", System.Globalization.CultureInfo.InvariantCulture));
         lines.Add(new Bench.Figure("draw_pacing_error_ms_p99", Math.Round(r.P99PacingErrorMs, 3), "ms").ToString());
         lines.Add(new Bench.Figure("draw_frame_alloc_bytes", Math.Round(r.AllocatedBytesPerFrame, 1), "bytes").ToString());
         lines.Add(new Bench.Figure("draw_quads", r.Quads, "quads").ToString());
         return lines;
     }
 
-    public static int Run(string? contentRoot, TextWriter output)
+    public static int Run(string? contentRoot, TextWriter output, int windowLevels = Bench.WindowLevels)
     {
         bool ok = true;
         List<Bench.Figure> figures = Bench.Run(contentRoot, line =>
@@ -66,6 +69,23 @@ public static class BenchCommand
         foreach (Bench.Figure f in figures)
         {
             output.WriteLine(f.ToString());
+        }
+
+        string? noWindow = DisplayProbe.WhyNoWindow();
+        if (noWindow != null)
+        {
+            output.WriteLine("window skipped: " + noWindow);
+        }
+        else
+        {
+            foreach (Bench.Figure f in Bench.RunWindow(contentRoot, line =>
+            {
+                output.WriteLine(line);
+                ok = false;
+            }, windowLevels))
+            {
+                output.WriteLine(f.ToString());
+            }
         }
 
         foreach (string line in DrawFigures())

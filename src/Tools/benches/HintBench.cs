@@ -9,12 +9,12 @@ using PocketRiddles.Game.Services;
 namespace PocketRiddles.Tools.Benches;
 
 /// <summary>
-/// The hint figure of the benchmark, <c>hint_frame_alloc_bytes_max</c>: the most managed bytes one frame allocates
+/// The hint figure of the benchmark, <c>hint_hand_frame_alloc_bytes_max</c>: the most managed bytes one frame allocates
 /// while the game's hand demonstrates a drag and the bridge's tip rises, on the headless host. The goal is 0.
 /// </summary>
 public static class HintBench
 {
-    public const string FigureName = "hint_frame_alloc_bytes_max";
+    public const string FigureName = "hint_hand_frame_alloc_bytes_max";
     public const string HandTemplate = "hints/hand";
 
     /// <summary>Runs <paramref name="frames"/> measured frames after a warm-up; returns the largest per-frame allocation.</summary>

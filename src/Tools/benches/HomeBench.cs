@@ -39,10 +39,7 @@ public static class HomeBench
             app.Start();
             HeadlessHost host = app.Host!;
             DataManager dataManager = app.Assets.Load<DataManager>("config/DataManager");
-            if (!host.StepUntil(() => dataManager.IsActivePlaying && OstrelManager.For(app.Runtime)?.StartPanel != null, 600))
-            {
-                throw new InvalidOperationException("The game did not reach its home screen.");
-            }
+            host.StepUntil(() => dataManager.IsActivePlaying && OstrelManager.For(app.Runtime)?.StartPanel != null, 600, "the game reaches its home screen");
 
             host.Step(240);
             long[] bytes = new long[frames];

@@ -65,8 +65,8 @@ internal sealed class MonkeyInvariants
         bool inGame = string.Equals(runtime.Scenes.ActiveSceneName, Game.Core.LoadingScene.GameSceneName, StringComparison.Ordinal);
         Flag("start", !inGame && _sessionFrames >= StartFrames, frame, "the game has not reached the scene \"Game\" " + _sessionFrames + " frames after it started");
 
-        List<LevelData> levels = _levels.Collect(runtime, includeInactive: true);
-        Flag("levels", levels.Count > 1, frame, levels.Count + " levels are in the scene");
+        int levels = LevelObjects(_levels.Collect(runtime, includeInactive: true));
+        Flag("levels", levels > 1, frame, levels + " levels are in the scene");
 
         float scale = runtime.Time.timeScale;
         bool paused = scale != 1f && PauseScreenOpen(runtime);
@@ -309,5 +309,26 @@ internal sealed class MonkeyInvariants
         {
             _active.Remove(kind);
         }
+    }
+
+    // Levels are counted by their objects: content that puts two LevelData on one root is still one level.
+    private static int LevelObjects(List<LevelData> found)
+    {
+        int count = 0;
+        for (int i = 0; i < found.Count; i++)
+        {
+            bool seen = false;
+            for (int j = 0; j < i && !seen; j++)
+            {
+                seen = ReferenceEquals(found[j].gameObject, found[i].gameObject);
+            }
+
+            if (!seen)
+            {
+                count++;
+            }
+        }
+
+        return count;
     }
 }

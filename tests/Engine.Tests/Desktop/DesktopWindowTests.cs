@@ -120,6 +120,47 @@ public sealed class DesktopWindowTests
     }
 
     [DisplayFact]
+    public void AHeadlessHostOverAWindowKeepsItsClockAndPointerAndDrawsSortedFramesWithoutAllocating()
+    {
+        string shot = Path.Combine(AppContext.BaseDirectory, "headless-in-window.png");
+        Runtime runtime = new(new Logger { Output = null });
+        HeadlessHost host = new(runtime, window: new RaylibPlatform(new DesktopOptions(), runtime.Log));
+        using (host.Loop)
+        {
+            Camera camera = runtime.CreateGameObject("Camera").AddComponent<Camera>();
+            camera.backgroundColor = s_background;
+            camera.orthographicSize = 5f;
+            camera.transform.position = new Vector3(0f, 0f, -10f);
+            for (int i = 0; i < 6; i++)
+            {
+                GameObject go = runtime.CreateGameObject("disc" + i);
+                SpriteRenderer sprite = go.AddComponent<SpriteRenderer>();
+                sprite.sprite = new Sprite { shape = ShapeKind.Circle, size = new Vector2(120f, 120f), fill = i % 2 == 0 ? new Color(0.9f, 0.1f, 0.1f) : new Color(0.1f, 0.2f, 0.9f) };
+                sprite.sortingOrder = 6 - i;
+                go.transform.position = new Vector3(i * 0.4f, 0f, 0f);
+            }
+
+            host.Step(5);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(30);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            // The manual clock, not the window's: 35 frames of 1/60 s however long they took to draw.
+            Assert.Equal(35.0 / 60.0, host.Clock.Now, 6);
+            Assert.Equal(host.Clock.Now, runtime.Time.realtimeSinceStartup, 6);
+            Assert.Equal(540, runtime.Screen.width);
+            Assert.Equal(0, allocated);
+
+            host.Tap(new Vector2(270f, 480f));
+            Assert.True(host.Loop.Platform.SaveView(shot));
+        }
+
+        // The first disc has the highest sorting order: drawn last, it lies over the second where the two overlap.
+        using Shot png = new(shot);
+        AssertColor(png, 280, 480, new Color(0.9f, 0.1f, 0.1f), "the first disc over the second");
+    }
+
+    [DisplayFact]
     public void SteadyFramesAllocateNothing()
     {
         using RaylibWindow window = new(new DesktopOptions(), new Logger { Output = null });

@@ -5,7 +5,7 @@ namespace PocketRiddles.Engine.Tests.UI;
 public sealed class UiAllocationTests
 {
     [Fact]
-    public void RaycastsAndTheDrawListAllocateNothingOnceWarm()
+    public void RaycastsAndTheDrawListWithSortedSpritesAllocateNothingOnceWarm()
     {
         UiScene ui = new();
         Canvas low = ui.Canvas("low");
@@ -17,6 +17,17 @@ public sealed class UiAllocationTests
             image.type = ImageType.Filled;
             Text text = ui.Rect("text" + i, image, new Vector2(75f, 75f), new Vector2(100f, 40f)).AddComponent<Text>();
             text.text = "第" + i + "关";
+        }
+
+        // World sprites under a camera as well: their sort by order and depth runs every frame.
+        GameObject cameraObject = ui.Runtime.CreateGameObject("Main Camera");
+        cameraObject.transform.position = new Vector3(0f, 0f, -10f);
+        cameraObject.AddComponent<Camera>();
+        for (int i = 0; i < 6; i++)
+        {
+            SpriteRenderer sprite = ui.Runtime.CreateGameObject("sprite" + i).AddComponent<SpriteRenderer>();
+            sprite.sprite = new Sprite { shape = ShapeKind.Circle, size = new Vector2(40f, 40f) };
+            sprite.sortingOrder = 3 - i;
         }
 
         Vector2 screen = UiScene.Screen(new Vector2(300f, 900f));

@@ -50,7 +50,7 @@ public sealed class StartupTests
         using StartedGame game = new(null);
         game.AddScreen("level screen");
         game.App.Start();
-        Assert.True(game.App.Host!.StepUntil(() => game.Data.IsActivePlaying, maxFrames: 240), "the first level started");
+        game.App.Host!.StepUntil(() => game.Data.IsActivePlaying, maxFrames: 240, because: "the first level started");
         Assert.Contains("level screen OnLevelStarted: playing True, shown level 1", game.Notes);
 
         game.Events.levelEvents.OnLevelWon.Raise();

@@ -41,7 +41,7 @@ public sealed class GameFeedbackTests : IDisposable
         EffectManager effects = app.Assets.Load<EffectManager>("config/EffectManager");
         DataManager data = app.Assets.Load<DataManager>("config/DataManager");
         app.Start();
-        Assert.True(host.StepUntil(() => levels.currentLevel != null && data.IsActivePlaying, 300), "no level after start-up");
+        host.StepUntil(() => levels.currentLevel != null && data.IsActivePlaying, 300, "no level after start-up");
         host.Step(20);
         Assert.True(sound.audioSourceForMusic!.isPlaying);
         Assert.Equal(["sounds/music"], device.Played.ConvertAll(p => p.clip));

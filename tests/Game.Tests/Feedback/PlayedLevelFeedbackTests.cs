@@ -67,7 +67,7 @@ public sealed class PlayedLevelFeedbackTests
 
         // The last part: no mark of its own (the level does not ask for one), no step sound (the win follows at once).
         game.DragPart(c, spotC);
-        Assert.True(game.Host.StepUntil(() => events.Contains("OnLevelWon"), 30));
+        game.Host.StepUntil(() => events.Contains("OnLevelWon"), 30);
         game.Host.Step();
         Assert.Equal(new Vector3(spotB, 0f), mark.transform.position);
         Assert.True(effects._winEffect!.particleCount > 0);

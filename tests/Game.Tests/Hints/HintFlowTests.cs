@@ -71,7 +71,7 @@ public sealed class HintFlowTests
         {
             Assert.Equal("dj_mfzs", f.Sdk.Overlay!.OpenAdPosition);
             Assert.False(f.Hand.gameObject.activeSelf);
-            Assert.True(f.Host.StepUntil(() => f.Sdk.Overlay.IsAdCloseShown, 600));
+            f.Host.StepUntil(() => f.Sdk.Overlay.IsAdCloseShown, 600);
             f.Host.Tap(f.Sdk.Overlay.ScreenCentre(f.Sdk.Overlay.adClose!));
         }
 
@@ -197,7 +197,7 @@ public sealed class HintFlowTests
         f.Game.Events.levelEvents.OnLevelFinished.Raise();
         f.Game.Data.currentLevelData = null;
 
-        Assert.True(f.Host.StepUntil(() => f.Sdk.Overlay!.IsAdCloseShown, 600));
+        f.Host.StepUntil(() => f.Sdk.Overlay!.IsAdCloseShown, 600);
         f.Host.Tap(f.Sdk.Overlay!.ScreenCentre(f.Sdk.Overlay.adClose!));
 
         Assert.False(f.Hand.gameObject.activeSelf);

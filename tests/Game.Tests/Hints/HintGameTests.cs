@@ -49,7 +49,7 @@ public sealed class HintGameTests : IDisposable
         if (ads == AdsMode.Ready)
         {
             Assert.Equal("dj_mfzs", overlay.OpenAdPosition);
-            Assert.True(host.StepUntil(() => overlay.IsAdCloseShown, 600));
+            host.StepUntil(() => overlay.IsAdCloseShown, 600);
             host.Tap(overlay.ScreenCentre(overlay.adClose!));
             Assert.True(hints.hintHandController!.gameObject.activeSelf);
             Assert.True(data.IsHintActive);
@@ -126,14 +126,14 @@ public sealed class HintGameTests : IDisposable
         app.Settings.SetInt(DataManager.LevelShowKey, 3);
         app.Settings.SetInt(DataManager.HintCountKey, hintCount);
         app.Start();
-        Assert.True(app.Host!.StepUntil(() => data.IsActivePlaying, 600));
+        app.Host!.StepUntil(() => data.IsActivePlaying, 600);
         HomeSteps.LeaveHomeForPlay(app.Host);
 
         // The loading overlay fades out over the first level; the button takes taps once it is gone.
         EventSystem input = app.Runtime.Services.Get<EventSystem>()!;
         if (app.Runtime.Find("LevelScreen")!.transform.Find("hintButton")!.gameObject.activeSelf)
         {
-            Assert.True(app.Host.StepUntil(() => input.RaycastTop(HintButtonCentre(app))?.name == "hintButton", 600));
+            app.Host.StepUntil(() => input.RaycastTop(HintButtonCentre(app))?.name == "hintButton", 600);
         }
         return app;
     }

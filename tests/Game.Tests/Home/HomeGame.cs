@@ -54,7 +54,7 @@ internal sealed class HomeGame : IDisposable
         }
 
         App.Start();
-        Assert.True(Host.StepUntil(() => Data.IsActivePlaying && OstrelManager.instance?.StartPanel != null, 600), "no level and home screen after start-up");
+        Host.StepUntil(() => Data.IsActivePlaying && OstrelManager.instance?.StartPanel != null, 600, "no level and home screen after start-up");
         Bridge = OstrelManager.instance!;
         Home = Bridge.StartPanel!.GetComponent<MainUIController>()!;
         Settings = SettingsUiController.SettingsUiControllerStatic!;
@@ -62,8 +62,7 @@ internal sealed class HomeGame : IDisposable
 
         // The loading overlay lies over everything until it has faded.
         EventSystem input = App.Runtime.Services.Get<EventSystem>()!;
-        Assert.True(Host.StepUntil(() => input.RaycastTop(HomeSteps.Centre(Home.startBtn!.gameObject.rectTransform!))?.GetComponentInParent<MainUIController>() != null, 600),
-            "the home screen takes no taps");
+        Host.StepUntil(() => input.RaycastTop(HomeSteps.Centre(Home.startBtn!.gameObject.rectTransform!))?.GetComponentInParent<MainUIController>() != null, 600, "the home screen takes no taps");
     }
 
     public string DataDirectory { get; }
@@ -123,7 +122,7 @@ internal sealed class HomeGame : IDisposable
     /// <summary>Steps until the open ad offers its close button, then closes it.</summary>
     public void WatchAdToTheEnd()
     {
-        Assert.True(Host.StepUntil(() => Overlay.IsAdCloseShown, 60 * 10), "no ad to close");
+        Host.StepUntil(() => Overlay.IsAdCloseShown, 60 * 10, "no ad to close");
         Host.Tap(Overlay.ScreenCentre(Overlay.adClose!));
         Host.Step(2);
     }

@@ -182,6 +182,34 @@ public sealed class HomeScreenTests
     public void The_time_text_is_never_negative_and_counts_whole_hours_past_a_day(long seconds, string text) =>
         Assert.Equal(text, CountdownText.Format(seconds));
 
+    [Fact]
+    public void Countdown_texts_are_made_off_the_main_thread_an_hour_ahead_and_read_as_the_formatter_writes_them()
+    {
+        HeadlessHost host = new();
+        CountdownTexts texts = new(host.Runtime);
+        Assert.Equal(CountdownText.Format(5000), texts.Get(5000));
+        host.Step();
+        Assert.True(texts.Covers(5000) && texts.Covers(5000 - CountdownTexts.ChunkSeconds + 1));
+
+        // Counting down across the hour's end, a frame a second: every text right, and strings made only in the
+        // frame that asks for the next hour.
+        int allocatingSeconds = 0;
+        for (long left = 5000; left >= 0; left--)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            string text = texts.Get(left);
+            if (GC.GetAllocatedBytesForCurrentThread() != before)
+            {
+                allocatingSeconds++;
+            }
+
+            Assert.Equal(CountdownText.Format(left), text);
+            host.Step();
+        }
+
+        Assert.InRange(allocatingSeconds, 1, 2);
+    }
+
     internal static Action<SettingsStore> SignedToday(DateTime day) => s =>
     {
         s.SetInt(DataManager.CanSignKey, 0);

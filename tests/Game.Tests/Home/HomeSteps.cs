@@ -28,13 +28,13 @@ internal static class HomeSteps
     public static void LeaveHomeForPlay(HeadlessHost host)
     {
         GameObject? homeObject = null;
-        Assert.True(host.StepUntil(() => (homeObject = OstrelManager.instance?.StartPanel) != null, 600), "no home screen");
+        host.StepUntil(() => (homeObject = OstrelManager.instance?.StartPanel) != null, 600, "no home screen");
         MainUIController home = homeObject!.GetComponent<MainUIController>()!;
 
         // The loading overlay lies over everything until the level has started and it has faded.
         EventSystem input = host.Runtime.Services.Get<EventSystem>()!;
         GameObject target = home.signPanel!.activeInHierarchy ? home.signPanelClose!.gameObject : home.startBtn!.gameObject;
-        Assert.True(host.StepUntil(() => input.RaycastTop(Centre(target.rectTransform!)) == target, 600), "the home screen takes no taps");
+        host.StepUntil(() => input.RaycastTop(Centre(target.rectTransform!)) == target, 600, "the home screen takes no taps");
         if (home.signPanel.activeInHierarchy)
         {
             Tap(host, home.signPanelClose!);

@@ -48,7 +48,7 @@ public sealed class SettingsPanelTests
         Assert.True(lowest > MathF.Max(strip.Size.Y, 150f), "lowest button at " + lowest);
 
         g.Tap(s.m_settingsButton!);
-        Assert.True(g.Host.StepUntil(() => !s._isAnimatingNow, steps + 2));
+        g.Host.StepUntil(() => !s._isAnimatingNow, steps + 2);
         Assert.False(s._opened);
         Assert.Equal(s._startGroupPos, group.anchoredPosition.Y, 0.01f);
     }
@@ -72,7 +72,7 @@ public sealed class SettingsPanelTests
         g.Tap(s.m_settingsButton!);
         g.Host.Step(3);
         g.Tap(s.m_settingsButton!);
-        Assert.True(g.Host.StepUntil(() => !s._isAnimatingNow, 60));
+        g.Host.StepUntil(() => !s._isAnimatingNow, 60);
         g.Host.Step(2);
         Assert.True(s._opened);
         Assert.Equal(s._startGroupPos - (60 * 33), s.m_buttonGroup!.anchoredPosition.Y, 0.01f);
@@ -94,13 +94,13 @@ public sealed class SettingsPanelTests
         SettingsUiController s = g.Settings;
         g.Tap(s.m_settingsButton!);
         g.Events.levelEvents.OnLevelFinished.Raise();
-        Assert.True(g.Host.StepUntil(() => !s._isAnimatingNow, 60));
+        g.Host.StepUntil(() => !s._isAnimatingNow, 60);
         g.Host.Step();
         Assert.True(s._opened);
 
         g.Events.levelEvents.OnLevelFinished.Raise();
         Assert.True(s._isAnimatingNow);
-        Assert.True(g.Host.StepUntil(() => !s._isAnimatingNow, 60));
+        g.Host.StepUntil(() => !s._isAnimatingNow, 60);
         Assert.False(s._opened);
         Assert.Equal(s._startGroupPos, s.m_buttonGroup!.anchoredPosition.Y, 0.01f);
     }
@@ -201,7 +201,7 @@ public sealed class SettingsPanelTests
     {
         using HomeGame g = new(Noon, seed: HomeScreenTests.SignedToday(Noon));
         g.Tap(g.Home.chanllengeBtn!);
-        Assert.True(g.Host.StepUntil(() => g.Data.IsActivePlaying, 600));
+        g.Host.StepUntil(() => g.Data.IsActivePlaying, 600);
         g.Host.Step(5);
         Assert.True(g.Bridge.curIsChanllengeMode);
         Open(g);
@@ -213,7 +213,7 @@ public sealed class SettingsPanelTests
         Assert.Equal(0, g.Data.IsChanllenge);
         Assert.Contains("should_open_at:extra_win", g.ChannelCalls(from));
         Assert.Contains("close_ad:load_msg", g.ChannelCalls(from));
-        Assert.True(g.Host.StepUntil(() => !g.Settings._isAnimatingNow && !g.Settings._opened, 120), "the column closes with the level");
+        g.Host.StepUntil(() => !g.Settings._isAnimatingNow && !g.Settings._opened, 120, "the column closes with the level");
 
         // The challenge's 50 seconds run out unnoticed: no lose panel comes.
         LevelUiController level = g.Bridge.levelPanel!.GetComponent<LevelUiController>()!;
@@ -273,7 +273,7 @@ public sealed class SettingsPanelTests
     private static void Open(HomeGame g)
     {
         g.Tap(g.Settings.m_settingsButton!);
-        Assert.True(g.Host.StepUntil(() => !g.Settings._isAnimatingNow, 60));
+        g.Host.StepUntil(() => !g.Settings._isAnimatingNow, 60);
         g.Host.Step();
         Assert.True(g.Settings._opened);
     }
@@ -293,7 +293,7 @@ public sealed class SettingsPanelTests
         }
 
         // The column is still sliding; the next press counts once it has stopped.
-        Assert.True(g.Host.StepUntil(() => !g.Settings._isAnimatingNow, 60));
+        g.Host.StepUntil(() => !g.Settings._isAnimatingNow, 60);
         g.Host.Step();
         return angles;
     }

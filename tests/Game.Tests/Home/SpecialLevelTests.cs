@@ -40,7 +40,7 @@ public sealed class SpecialLevelTests
         g.Host.Step(60 * 2);
         Assert.False(s.settingsButton.gameObject.activeSelf);
         g.Events.levelEvents.FinishLevel();
-        Assert.True(g.Host.StepUntil(() => levels.currentLevel != level && g.Data.IsActivePlaying, 600), "no next level");
+        g.Host.StepUntil(() => levels.currentLevel != level && g.Data.IsActivePlaying, 600, "no next level");
         Assert.True(s.settingsButton.gameObject.activeSelf);
         Assert.True(s.m_settingsButton!.gameObject.activeSelf);
         Assert.Equal(0, g.Runtime.Log.ExceptionCount);

@@ -26,7 +26,7 @@ public sealed class GameStartTests
             HeadlessHost host = app.Host!;
             LevelManager levels = app.Assets.Load<LevelManager>("config/LevelManager");
             app.Start();
-            Assert.True(host.StepUntil(() => levels.currentLevel != null, 300), "no level after start-up");
+            host.StepUntil(() => levels.currentLevel != null, 300, "no level after start-up");
             // The loading overlay fades out over about ten frames once the level has started.
             host.Step(20);
 

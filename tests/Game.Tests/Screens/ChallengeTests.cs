@@ -21,11 +21,11 @@ public sealed class ChallengeTests
         Assert.Equal(screen.ShownSeconds + "S", screen.textTime!.text);
 
         game.PassLevel();
-        Assert.True(game.Host.StepUntil(() => game.Bridge.chanllengeIndex == 2 && game.Data.IsActivePlaying, 60 * 5));
+        game.Host.StepUntil(() => game.Bridge.chanllengeIndex == 2 && game.Data.IsActivePlaying, 60 * 5);
         Assert.False(game.Win.activeSelf);
         Assert.Equal(2f / 3f, screen.levelSlider.fillAmount, 0.001f);
 
-        Assert.True(game.Host.StepUntil(() => game.Lose.activeSelf, 60 * 60), "the lose panel opens");
+        game.Host.StepUntil(() => game.Lose.activeSelf, 60 * 60, "the lose panel opens");
         Assert.Equal("0S", screen.textTime.text);
         Assert.False(game.Data.IsActivePlaying);
         Assert.Equal("3", game.ChannelLines("stat_level_fail")[^1].Field("level"));
@@ -43,13 +43,13 @@ public sealed class ChallengeTests
         Assert.Equal("15S", screen.textTime.text);
         Assert.Equal(2, game.Bridge.chanllengeIndex);
 
-        Assert.True(game.Host.StepUntil(() => game.Lose.activeSelf, 60 * 20), "the lose panel opens again");
+        game.Host.StepUntil(() => game.Lose.activeSelf, 60 * 20, "the lose panel opens again");
         game.StepSeconds(1.6f);
         game.Tap(giveUp);
         Assert.False(game.Bridge.curIsChanllengeMode);
         Assert.False(game.Lose.activeSelf);
         Assert.Equal(1f, game.Runtime.Time.timeScale);
-        Assert.True(game.Host.StepUntil(() => game.Data.IsActivePlaying, 600));
+        game.Host.StepUntil(() => game.Data.IsActivePlaying, 600);
         Assert.False(screen.chanllenge.activeSelf);
         Assert.Equal("Level 3", screen.levelNum.text);
         Assert.Equal(3, game.Data.LevelShowNumber);
@@ -62,14 +62,14 @@ public sealed class ChallengeTests
         using ScreenFixture game = new(level: 3);
         LevelUiController screen = game.Screen;
         game.EnterChallenge();
-        Assert.True(game.Host.StepUntil(() => screen.ShownSeconds == 1, 60 * 60));
+        game.Host.StepUntil(() => screen.ShownSeconds == 1, 60 * 60);
         game.PassLevel();
         game.StepSeconds(1.5f);
         Assert.Equal("1S", screen.textTime!.text);
         Assert.False(game.Lose.activeSelf);
 
         // The deadline passed in the win delay: the second level's countdown ends at its first step.
-        Assert.True(game.Host.StepUntil(() => game.Bridge.chanllengeIndex == 2 && game.Lose.activeSelf, 60 * 5));
+        game.Host.StepUntil(() => game.Bridge.chanllengeIndex == 2 && game.Lose.activeSelf, 60 * 5);
         Assert.Equal("0S", screen.textTime.text);
         Assert.False(game.Data.IsActivePlaying);
         Assert.Single(game.Raised, e => e == "OnLevelWon");
@@ -81,7 +81,7 @@ public sealed class ChallengeTests
         using ScreenFixture game = new(level: 3);
         LevelUiController screen = game.Screen;
         game.EnterChallenge();
-        Assert.True(game.Host.StepUntil(() => screen.ShownSeconds == 2, 60 * 60));
+        game.Host.StepUntil(() => screen.ShownSeconds == 2, 60 * 60);
         // Every part solved, the win still in its delay.
         game.Data.CountAllPuzzlesButOnePassed();
         game.Data.CountPuzzlePassed();
@@ -100,7 +100,7 @@ public sealed class ChallengeTests
         for (int k = 1; k <= 2; k++)
         {
             game.PassLevel();
-            Assert.True(game.Host.StepUntil(() => game.Bridge.chanllengeIndex == k + 1 && game.Data.IsActivePlaying, 60 * 5));
+            game.Host.StepUntil(() => game.Bridge.chanllengeIndex == k + 1 && game.Data.IsActivePlaying, 60 * 5);
         }
 
         Assert.Equal(1f, screen.levelSlider!.fillAmount, 0.001f);
@@ -114,11 +114,11 @@ public sealed class ChallengeTests
         Assert.Equal(1f, game.Child<Image>(game.Win, "hint/percent").fillAmount, 0.001f);
 
         ButtonController next = screen.nextButtonController!;
-        Assert.True(game.Host.StepUntil(() => next.Image!.raycastTarget, 60 * 3));
+        game.Host.StepUntil(() => next.Image!.raycastTarget, 60 * 3);
         game.Tap(next);
         Assert.False(game.Bridge.curIsChanllengeMode);
         Assert.Contains("LoadLevelNow", game.Raised);
-        Assert.True(game.Host.StepUntil(() => game.Data.IsActivePlaying, 600));
+        game.Host.StepUntil(() => game.Data.IsActivePlaying, 600);
         Assert.False(screen.chanllenge!.activeSelf);
         Assert.Equal(3, game.Data.LevelShowNumber);
         Assert.Equal(50f, game.Data.HintPercent);
@@ -137,10 +137,10 @@ public sealed class ChallengeTests
 
         game.StepSeconds(5f);
         game.Tap(game.Screen.nextButtonController!);
-        Assert.True(game.Host.StepUntil(() => game.Data.IsActivePlaying, 600));
+        game.Host.StepUntil(() => game.Data.IsActivePlaying, 600);
         game.EnterChallenge();
         before = game.ChannelLines().Count;
-        Assert.True(game.Host.StepUntil(() => game.Lose.activeSelf, 60 * 60));
+        game.Host.StepUntil(() => game.Lose.activeSelf, 60 * 60);
         List<string> lose = Names(game.ChannelLines().GetRange(before, game.ChannelLines().Count - before));
         AssertInOrder(lose, "stat_level_fail", "open_native", "should_open_at", "is_ad_ready");
         Assert.Equal("4", game.ChannelLines("stat_level_fail")[^1].Field("level"));

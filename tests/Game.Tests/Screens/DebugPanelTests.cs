@@ -26,7 +26,7 @@ public sealed class DebugPanelTests
         Assert.Equal(index, game.Data.LevelIndex);
         Assert.Equal(shown, game.Data.LevelShowNumber);
         Assert.Contains("LoadLevelNow", game.Raised);
-        Assert.True(game.Host.StepUntil(() => game.Data.IsActivePlaying, 600));
+        game.Host.StepUntil(() => game.Data.IsActivePlaying, 600);
         Assert.Equal("Level " + shown, game.Screen.levelNum!.text);
         Assert.Equal(shown.ToString(), game.Debug.levelNumInSlider!.text);
     }
@@ -48,7 +48,7 @@ public sealed class DebugPanelTests
         Assert.Equal(2, game.Data.LevelIndex);
         Assert.Equal(0, game.Data.Lap);
         Assert.Contains("LoadLevelNow", game.Raised);
-        Assert.True(game.Host.StepUntil(() => game.Data.IsActivePlaying, 600));
+        game.Host.StepUntil(() => game.Data.IsActivePlaying, 600);
         Assert.Equal("Wake the cat", game.Screen.levelText!.text);
     }
 
@@ -88,7 +88,7 @@ public sealed class DebugPanelTests
 
         game.Tap(game.Child(game.Debug.gameObject, "restart"));
         Assert.Contains("LoadLevelNow", game.Raised);
-        Assert.True(game.Host.StepUntil(() => game.Data.IsActivePlaying, 600));
+        game.Host.StepUntil(() => game.Data.IsActivePlaying, 600);
         Assert.Equal(shown, game.Data.LevelShowNumber);
         Assert.Equal(2, game.Data.LevelIndex);
         Assert.Equal(1, game.Data.Lap);
@@ -123,7 +123,7 @@ public sealed class DebugPanelTests
         game.PassLevel();
         game.StepSeconds(1f);
         game.Events.levelEvents.DebugFinishLevel();
-        Assert.True(game.Host.StepUntil(() => game.Data.IsActivePlaying, 600));
+        game.Host.StepUntil(() => game.Data.IsActivePlaying, 600);
         game.StepSeconds(3f);
 
         Assert.False(game.Win.activeSelf);
@@ -141,7 +141,7 @@ public sealed class DebugPanelTests
 
         Assert.False(game.Win.activeSelf);
         Assert.True(game.ChannelLines("close_ad").Count > closes);
-        Assert.True(game.Host.StepUntil(() => game.Data.IsActivePlaying, 600));
+        game.Host.StepUntil(() => game.Data.IsActivePlaying, 600);
         game.StepSeconds(3f);
         Assert.False(game.Win.activeSelf);
     }

@@ -134,7 +134,7 @@ public sealed class LevelScreenTests
     {
         using ScreenFixture game = new(level: 3, ads: AdsMode.Fail);
         game.Tap(game.SkipButton);
-        Assert.True(game.Host.StepUntil(() => !game.Overlay.IsAdOpen || game.Overlay.IsAdCloseShown, 600));
+        game.Host.StepUntil(() => !game.Overlay.IsAdOpen || game.Overlay.IsAdCloseShown, 600);
         if (game.Overlay.IsAdCloseShown)
         {
             game.Host.Tap(game.Overlay.ScreenCentre(game.Overlay.adClose!));
@@ -200,7 +200,7 @@ public sealed class LevelScreenTests
         Assert.True(overlay.enabled);
         Assert.Equal(AlphaImage.ShownAlpha, overlay.color.a, 0.001f);
 
-        Assert.True(game.Host.StepUntil(() => game.Data.IsActivePlaying, 600));
+        game.Host.StepUntil(() => game.Data.IsActivePlaying, 600);
         game.Host.Step(12);
         Assert.False(overlay.enabled);
     }

@@ -27,7 +27,7 @@ public sealed class ScreenAllocationTests
         using ScreenFixture game = new(level: 3);
         game.OpenWinPanel();
         ButtonController next = game.Screen.nextButtonController!;
-        Assert.True(game.Host.StepUntil(() => next.Image!.raycastTarget, 60 * 3));
+        game.Host.StepUntil(() => next.Image!.raycastTarget, 60 * 3);
         game.Host.Step(5);
 
         long before = GC.GetAllocatedBytesForCurrentThread();

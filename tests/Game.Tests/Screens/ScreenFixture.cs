@@ -66,7 +66,7 @@ internal sealed class ScreenFixture : IDisposable
         Events = App.Assets.Load<EventManager>("config/EventManager");
         Levels = App.Assets.Load<LevelManager>("config/LevelManager");
         App.Start();
-        Assert.True(Host.StepUntil(() => Data.IsActivePlaying, 600), "the first level started");
+        Host.StepUntil(() => Data.IsActivePlaying, 600, "the first level started");
         // The overlay fades out over about ten frames once the level has started.
         Host.Step(15);
 
@@ -153,7 +153,7 @@ internal sealed class ScreenFixture : IDisposable
     /// <summary>Steps until the simulated ad offers its close button, then closes it.</summary>
     public void WatchAd()
     {
-        Assert.True(Host.StepUntil(() => Overlay.IsAdCloseShown, 60 * 10), "the ad offers its close button");
+        Host.StepUntil(() => Overlay.IsAdCloseShown, 60 * 10, "the ad offers its close button");
         Host.Tap(Overlay.ScreenCentre(Overlay.adClose!));
         Host.Step(2);
     }
@@ -175,7 +175,7 @@ internal sealed class ScreenFixture : IDisposable
     public void OpenWinPanel()
     {
         PassLevel();
-        Assert.True(Host.StepUntil(() => Win.activeSelf, 60 * 3), "the win panel opens");
+        Host.StepUntil(() => Win.activeSelf, 60 * 3, "the win panel opens");
     }
 
     /// <summary>Enters a challenge as the home screen does: challenge mode, the countdown, and a new level.</summary>
@@ -185,7 +185,7 @@ internal sealed class ScreenFixture : IDisposable
         Bridge.chanllengeIndex = 1;
         Events.uiEvents.OnChanllengeClick.Raise();
         Events.levelEvents.DebugFinishLevel();
-        Assert.True(Host.StepUntil(() => Data.IsActivePlaying, 600), "the challenge level started");
+        Host.StepUntil(() => Data.IsActivePlaying, 600, "the challenge level started");
         Host.Step(2);
     }
 

@@ -23,7 +23,7 @@ public sealed class WinPanelTests
 
         // Its back button still leaves the panel for the home screen.
         settings.SlideAnim();
-        Assert.True(game.Host.StepUntil(() => settings._opened, 120));
+        game.Host.StepUntil(() => settings._opened, 120);
         game.Tap(settings.m_backButton!);
         game.Host.Step(2);
         Assert.False(game.Win.activeSelf);
@@ -56,12 +56,12 @@ public sealed class WinPanelTests
         Assert.False(more.activeSelf);
 
         ButtonController next = game.Screen.nextButtonController!;
-        Assert.True(game.Host.StepUntil(() => next.Image!.raycastTarget, 60 * 3), "the next button is shown");
+        game.Host.StepUntil(() => next.Image!.raycastTarget, 60 * 3, "the next button is shown");
         game.Tap(next);
         Assert.Equal(0f, game.Data.HintPercent);
         Assert.False(game.Win.activeSelf);
         Assert.Contains("InstantiateLevel", game.Raised);
-        Assert.True(game.Host.StepUntil(() => game.Data.IsActivePlaying, 300));
+        game.Host.StepUntil(() => game.Data.IsActivePlaying, 300);
         Assert.Equal(4, game.Data.LevelShowNumber);
         Assert.Equal("Level 4", game.Screen.levelNum!.text);
     }
@@ -71,7 +71,7 @@ public sealed class WinPanelTests
     {
         using ScreenFixture game = new(level: 1, hintPercent: 0f);
         game.DragTheBone();
-        Assert.True(game.Host.StepUntil(() => game.Raised.Contains("OnLevelWon"), 120));
+        game.Host.StepUntil(() => game.Raised.Contains("OnLevelWon"), 120);
         game.StepSeconds(1.9f);
         Assert.False(game.Win.activeSelf);
         game.StepSeconds(0.2f);
@@ -79,9 +79,9 @@ public sealed class WinPanelTests
         Assert.Equal("10%", game.Child<Text>(game.Win, "num").text);
 
         ButtonController next = game.Screen.nextButtonController!;
-        Assert.True(game.Host.StepUntil(() => next.Image!.raycastTarget, 60 * 3));
+        game.Host.StepUntil(() => next.Image!.raycastTarget, 60 * 3);
         game.Tap(next);
-        Assert.True(game.Host.StepUntil(() => game.Data.IsActivePlaying, 300));
+        game.Host.StepUntil(() => game.Data.IsActivePlaying, 300);
         Assert.Equal("Level 2", game.Screen.levelNum!.text);
         Assert.True(game.Child(game.HintButton, "Tor").activeSelf);
         Assert.Equal(10f, game.Data.HintPercent);

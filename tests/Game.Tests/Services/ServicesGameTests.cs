@@ -59,7 +59,7 @@ public sealed class ServicesGameTests : IDisposable
         HeadlessHost host = app.Host!;
         LevelManager levels = app.Assets.Load<LevelManager>("config/LevelManager");
         app.Start();
-        Assert.True(host.StepUntil(() => levels.currentLevel != null, 300), "no level after start-up");
+        host.StepUntil(() => levels.currentLevel != null, 300, "no level after start-up");
         host.Step(20);
 
         // The home screen lies over the level at start-up: the player closes the sign-in panel and presses play.
@@ -101,35 +101,35 @@ public sealed class ServicesGameTests : IDisposable
 
         // The win panel opens two seconds after the win; its row carries the shown level as it now stands.
         LevelUiController screen = app.Runtime.FindObjectOfType<LevelUiController>()!;
-        Assert.True(host.StepUntil(() => screen.Win!.activeSelf, 60 * 4), "the win panel opens");
+        host.StepUntil(() => screen.Win!.activeSelf, 60 * 4, "the win panel opens");
         EventLogEntry finish = Assert.Single(Lines(app, DesktopChannelSdk.Source, "stat_level_finish"));
         Assert.Equal(("2", ""), (finish.Field("level"), finish.Field("score")));
 
         ButtonController next = screen.nextButtonController!;
-        Assert.True(host.StepUntil(() => next.Image!.raycastTarget, 60 * 5), "the next button comes");
+        host.StepUntil(() => next.Image!.raycastTarget, 60 * 5, "the next button comes");
         host.Tap(PopupScene.Centre(next.gameObject));
         DataManager data = app.Assets.Load<DataManager>("config/DataManager");
-        Assert.True(host.StepUntil(() => data.IsActivePlaying, 600), "the second level starts");
+        host.StepUntil(() => data.IsActivePlaying, 600, "the second level starts");
         Assert.Equal(["1", "2"], Lines(app, DesktopChannelSdk.Source, "stat_level_start").ConvertAll(e => e.Field("level")));
 
         // Skipping the level is a rewarded video; a completed one is reported with its position.
         host.Step(20);
         host.Tap(PopupScene.Centre(screen.passLevelButtonController!.gameObject));
         ChannelOverlay overlay = app.Channel.Overlay!;
-        Assert.True(host.StepUntil(() => overlay.IsAdCloseShown, 60 * 10), "the ad offers its close button");
+        host.StepUntil(() => overlay.IsAdCloseShown, 60 * 10, "the ad offers its close button");
         host.Tap(overlay.ScreenCentre(overlay.adClose!));
         host.Step(2);
         EventLogEntry video = Assert.Single(Lines(app, DesktopChannelSdk.Source, "stat_custom"), e => e.Field("event") == "ad_video_ready");
         Assert.Equal(VideoData.v_pass_level, video.Field("ad_pos"));
 
         // A challenge whose countdown runs out opens the lose panel.
-        Assert.True(host.StepUntil(() => screen.Win!.activeSelf, 60 * 4), "the win panel opens after the skip");
+        host.StepUntil(() => screen.Win!.activeSelf, 60 * 4, "the win panel opens after the skip");
         OstrelManager.instance!.curIsChanllengeMode = true;
         OstrelManager.instance.chanllengeIndex = 1;
         EventManager events = app.Assets.Load<EventManager>("config/EventManager");
         events.uiEvents.OnChanllengeClick.Raise();
         events.levelEvents.DebugFinishLevel();
-        Assert.True(host.StepUntil(() => screen.lose!.activeSelf, 60 * 70), "the lose panel opens");
+        host.StepUntil(() => screen.lose!.activeSelf, 60 * 70, "the lose panel opens");
         EventLogEntry fail = Assert.Single(Lines(app, DesktopChannelSdk.Source, "stat_level_fail"));
         Assert.Equal("", fail.Field("score"));
         Assert.Equal(data.LevelShowNumber.ToString(System.Globalization.CultureInfo.InvariantCulture), fail.Field("level"));
@@ -191,7 +191,7 @@ public sealed class ServicesGameTests : IDisposable
         using GameApp app = Create(raise: "uiEvents.NoConnectionPopUp");
         LevelManager levels = app.Assets.Load<LevelManager>("config/LevelManager");
         app.Start();
-        Assert.True(app.Host!.StepUntil(() => levels.currentLevel != null, 300));
+        app.Host!.StepUntil(() => levels.currentLevel != null, 300);
         app.Host.Step(40);
 
         ConnectionProblemUi ui = app.Runtime.FindObjectOfType<ConnectionProblemUi>()!;

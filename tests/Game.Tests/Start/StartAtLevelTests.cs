@@ -22,7 +22,7 @@ public sealed class StartAtLevelTests : IDisposable
         using GameApp app = GameApp.Create(new GameOptions { Headless = true, DataDirectory = _dataDir, StartLevel = 5, LogOutput = TextWriter.Null });
         app.Start();
         LevelManager levels = app.Assets.Load<LevelManager>("config/LevelManager");
-        Assert.True(app.Host!.StepUntil(() => levels.currentLevel != null, 600));
+        app.Host!.StepUntil(() => levels.currentLevel != null, 600);
         app.Host.Step(3);
 
         Assert.Equal("levels/safe", levels.CurrentHandle.AssetId);

@@ -29,7 +29,7 @@ public sealed class InspectorTests : IDisposable
         host.CollectDrawList = true;
         app.Start();
         LevelManager levels = app.Assets.Load<LevelManager>("config/LevelManager");
-        Assert.True(host.StepUntil(() => levels.currentLevel != null, 600));
+        host.StepUntil(() => levels.currentLevel != null, 600);
         host.Step(30);
 
         Assert.Contains("drawerPart (Drag): available · can win", inspector.FieldLines);

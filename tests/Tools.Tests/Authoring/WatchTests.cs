@@ -37,7 +37,7 @@ public sealed class WatchTests : IDisposable
         ContentReloader reloader = app.Loop.GetHook<ContentReloader>()!;
         HeadlessHost host = app.Host!;
         app.Start();
-        Assert.True(host.StepUntil(() => reloader.LevelOnScreen == "levels/puppy", 600));
+        host.StepUntil(() => reloader.LevelOnScreen == "levels/puppy", 600);
         host.Step(5);
         app.Settings.SetInt("authorsMark", 7);
 

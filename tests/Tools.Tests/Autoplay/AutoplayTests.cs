@@ -95,12 +95,18 @@ public sealed class AutoplayTests
         List<Bench.Figure> figures = Bench.Run(null, note => Assert.Fail(note), engineBench: false);
 
         string[] names = ["startup_ms", "startup_to_command_ms", "level_load_ms_p50", "level_load_ms_p95", "frame_us_p50", "frame_us_p99", "frame_us_p99_steady",
-            "frame_alloc_bytes_p50", "frame_alloc_bytes_max", "peak_heap_mb", "home_frame_alloc_bytes_p50", "hint_frame_alloc_bytes_max",
+            "frame_alloc_bytes_p50", "frame_alloc_bytes_max", "peak_heap_mb", "home_frame_alloc_bytes_p50", "hint_hand_frame_alloc_bytes_max",
             "services_alloc_bytes_max"];
-        Assert.Equal(names, figures.Select(f => f.Name));
+        // One allocation figure per screen the play showed comes after the overall one; the rest are fixed.
+        Assert.Equal(names, figures.Select(f => f.Name).Where(n => !IsScreenFigure(n)));
+        Assert.Contains("level_frame_alloc_bytes_max", figures.Select(f => f.Name));
+        Assert.Contains("win_panel_frame_alloc_bytes_max", figures.Select(f => f.Name));
         Assert.All(figures, f => Assert.Matches("^[a-z0-9_]+ [0-9.]+ (ms|us|bytes|MB)$", f.ToString()));
         Assert.True(figures[0].Value > figures[1].Value && figures[2].Value > 0 && figures[4].Value > 0);
     }
+
+    private static bool IsScreenFigure(string name) =>
+        Enum.GetValues<BenchScreen>().Any(s => name == BenchScreenProbe.Name(s) + "_frame_alloc_bytes_max");
 
     private static void SetSolution(ContentCopy content, string id, JsonObject step) => content.Edit(id, root =>
     {

@@ -52,11 +52,11 @@ public sealed class MonkeyLayeringTests : IDisposable
         app.Settings.SetString(DataManager.NextSignTimeKey, MonkeyOptions.ClockStart.AddHours(1).ToString(DataManager.DateTimeFormat, System.Globalization.CultureInfo.InvariantCulture));
         app.Start();
         HeadlessHost host = app.Host!;
-        Assert.True(host.StepUntil(() => OstrelManager.For(app.Runtime)?.StartPanel?.activeInHierarchy == true, 900));
+        host.StepUntil(() => OstrelManager.For(app.Runtime)?.StartPanel?.activeInHierarchy == true, 900);
 
         // The home screen's native ad is drawn once it is ready.
         ChannelOverlay overlay = app.Channel.Overlay!;
-        Assert.True(host.StepUntil(() => overlay.NativePlaceholder(OstrelManager.MiniVideoPosition) != null, 120));
+        host.StepUntil(() => overlay.NativePlaceholder(OstrelManager.MiniVideoPosition) != null, 120);
         MonkeyLayering layering = new();
         Assert.Null(layering.FindCoveredControl(app.Runtime, null));
         Assert.Null(layering.FindChineseText(app.Runtime));
@@ -64,7 +64,7 @@ public sealed class MonkeyLayeringTests : IDisposable
         // The open column lies over the home screen, whose buttons it takes the pointer from until it closes.
         SettingsUiController settings = SettingsUiController.For(app.Runtime)!;
         settings.SlideAnim();
-        Assert.True(host.StepUntil(() => settings._opened, 120));
+        host.StepUntil(() => settings._opened, 120);
         Assert.Null(layering.FindCoveredControl(app.Runtime, null));
 
         // The native ad drawn on top of every screen, as the stand-in once did, hides part of the column.
