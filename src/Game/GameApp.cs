@@ -105,6 +105,7 @@ public sealed class GameApp : IDisposable
             Assets = new AssetDatabase(ContentRoot, log, typeof(GameApp).Assembly);
             Assets.Attach(Runtime);
             Runtime.Scenes.Source = new ContentSceneSource(Assets);
+            StartupErrors = new Core.StartupErrorScreen(Runtime, Assets, onScreen: Loop.Platform.HasDisplay);
             if (options.Services)
             {
                 Assets.Load<Core.AppManager>("config/AppManager").initServices = true;
@@ -149,6 +150,9 @@ public sealed class GameApp : IDisposable
 
     public AssetDatabase Assets { get; }
 
+    /// <summary>Says what stopped the start-up, in the window or by ending a headless run.</summary>
+    public Core.StartupErrorScreen StartupErrors { get; }
+
     public int FramesRun => Loop.FramesRun;
 
     /// <summary>
@@ -159,6 +163,11 @@ public sealed class GameApp : IDisposable
     {
         string contentRoot = Path.GetFullPath(options.ContentRoot ?? FindContentRoot()
             ?? throw new DirectoryNotFoundException("No content folder (with scenes/" + LoadingSceneName + ".json) next to the game or above it."));
+        if (!File.Exists(Path.Combine(contentRoot, "scenes", LoadingSceneName + ".json")))
+        {
+            throw new DirectoryNotFoundException(contentRoot + " holds no game content (no scenes/" + LoadingSceneName + ".json)"
+                + (Directory.Exists(contentRoot) ? "." : ": the folder does not exist."));
+        }
         string dataDirectory = options.DataDirectory ?? DataFolder.DefaultPath(Environment.GetEnvironmentVariable)
             ?? throw new DirectoryNotFoundException("No folder for the game's data: HOME is not set; name one with --data-dir.");
         DataFolder folder = DataFolder.Open(dataDirectory);
@@ -247,6 +256,12 @@ public sealed class GameApp : IDisposable
                     error.WriteLine(e.Message);
                     return 4;
                 }
+            }
+
+            if (app.StartupErrors.Message != null)
+            {
+                error.WriteLine("The game could not start: " + app.StartupErrors.Message);
+                return 3;
             }
 
             Logger log = app.Runtime.Log;

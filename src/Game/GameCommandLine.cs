@@ -170,8 +170,19 @@ public static class GameCommandLine
             return 2;
         }
 
-        InvocationConfiguration invocation = new() { Output = output, Error = error };
-        return result.Invoke(invocation);
+        // A subcommand that meets a missing folder, unreadable content or a path it cannot write says so in one
+        // line and exits 1; only a fault of the program itself still ends in a stack trace.
+        InvocationConfiguration invocation = new() { Output = output, Error = error, EnableDefaultExceptionHandler = false };
+        try
+        {
+            return result.Invoke(invocation);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Engine.ContentException or InvalidDataException or System.Text.Json.JsonException)
+        {
+            string name = result.CommandResult.Command == result.RootCommandResult.Command ? "pocket-riddles" : result.CommandResult.Command.Name;
+            error.WriteLine(name + ": " + e.Message);
+            return 1;
+        }
     }
 
     /// <summary>

@@ -22,6 +22,9 @@ public sealed partial class AssetDatabase
     private readonly List<string> _session = new();
     private readonly string _displayRoot;
     private HashSet<string>? _files;
+    /// <summary>How many files deep templates may use templates.</summary>
+    public const int MaxNesting = 64;
+
     private int _depth;
 
     public AssetDatabase(string contentRoot, Logger log, params Assembly[] typeAssemblies)
@@ -391,6 +394,13 @@ public sealed partial class AssetDatabase
 
     private void LoadFileLocked(string fileId)
     {
+        // Each nested file loads inside the one using it: a chain of files deeper than this would exhaust the stack.
+        if (_depth >= MaxNesting)
+        {
+            throw new ContentException(new ContentProblem(DisplayPath(fileId), "$",
+                "templates nest more than " + MaxNesting + " files deep (each file uses the next); no content needs that many"));
+        }
+
         bool outermost = _depth == 0;
         if (outermost)
         {

@@ -14,7 +14,7 @@ internal static class ContentIndex
         }
 
         List<string> ids = new();
-        foreach (string file in Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories))
+        foreach (string file in ContentWalk.Files(root, "*.json"))
         {
             string relative = Path.GetRelativePath(root, file).Replace('\\', '/');
             ids.Add(relative[..^".json".Length]);

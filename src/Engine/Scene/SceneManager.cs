@@ -45,6 +45,9 @@ public sealed class SceneManager
     /// <summary>Raised after a scene's objects are awake.</summary>
     public event Action<string>? sceneLoaded;
 
+    /// <summary>Raised when an asynchronous load fails, with the scene's name and the error (after it is logged).</summary>
+    public event Action<string, Exception>? sceneLoadFailed;
+
     public SceneLoadOperation LoadSceneAsync(string name)
     {
         SceneLoadOperation op = new(name);
@@ -61,6 +64,7 @@ public sealed class SceneManager
             {
                 op.Error = error;
                 _runtime.Log.Error("Scene '" + name + "' couldn't be loaded: " + error.Message);
+                sceneLoadFailed?.Invoke(name, error);
             });
         return op;
     }

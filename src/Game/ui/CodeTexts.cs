@@ -15,5 +15,8 @@ public static class CodeTexts
         OstrelManager.NoVideoTip,
         OstrelManager.VideoFailedTip,
         "0123456789",
+
+        // The start-up error screen shows a load's message: file paths, JSON paths and plain English.
+        " !\"#$%&'()*+,-./:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[\\]^_`abcdefghijklmnopqrstuvwxyz{|}~",
     ];
 }

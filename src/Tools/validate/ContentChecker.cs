@@ -35,8 +35,9 @@ internal sealed partial class ContentChecker
 
     public void Run()
     {
+        CheckFolderFiles();
         List<string> ids = new();
-        foreach (string file in Directory.EnumerateFiles(_root, "*.json", SearchOption.AllDirectories))
+        foreach (string file in ContentWalk.Files(_root, "*.json"))
         {
             ids.Add(Path.GetRelativePath(_root, file).Replace('\\', '/')[..^".json".Length]);
         }

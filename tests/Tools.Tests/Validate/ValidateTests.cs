@@ -258,10 +258,13 @@ public sealed class ValidateTests
         Assert.Contains(lines, l => l.StartsWith("content/levels/safe.json: $.", StringComparison.Ordinal) && l.Contains("code fields", StringComparison.Ordinal));
         Assert.Matches("^validate: [0-9]+ errors?, [0-9]+ warnings?$", lines[^1]);
 
-        // A folder with one good asset and nothing else has nothing wrong (a warning that no font was found).
+        // A folder with its loading scene, one good asset and nothing else has nothing wrong (a warning that no
+        // font was found); without the loading scene it holds no game, which is an error.
         string clean = Path.Combine(Path.GetTempPath(), "pr-clean-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(clean, "sprites"));
+        Directory.CreateDirectory(Path.Combine(clean, "scenes"));
         File.WriteAllText(Path.Combine(clean, "sprites", "dot.json"), "{ \"$type\": \"Sprite\", \"shape\": \"Circle\", \"size\": [10, 10] }");
+        File.WriteAllText(Path.Combine(clean, "scenes", "Loading.json"), "{ \"$scene\": [] }");
         try
         {
             Assert.Equal(0, ToolCommandLine.Run(["validate", "--content", clean], new StringWriter(), new StringWriter()));
