@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using PocketRiddles.Engine.RaylibHost;
 
 namespace PocketRiddles.Engine.Tests.Desktop;
@@ -9,15 +10,20 @@ public sealed class DisplayFactAttribute : FactAttribute
         DisplayProbe.WhyNoWindow()
         ?? (DesktopOptions.FindContentRoot() == null ? "content/fonts/pocket-riddles.ttf not found above the test binaries" : null));
 
-    private string? _skip;
+    private string? _tool;
+
+    public DisplayFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber) => Skip = WhyNoDisplay();
 
     /// <summary>A program the test drives the display with (found on PATH), e.g. "xdotool".</summary>
-    public string? Tool { get; set; }
-
-    public override string? Skip
+    public string? Tool
     {
-        get => _skip ?? WhyNoDisplay() ?? (Tool != null && !OnPath(Tool) ? Tool + " is not installed" : null);
-        set => _skip = value;
+        get => _tool;
+        set
+        {
+            _tool = value;
+            Skip ??= value != null && !OnPath(value) ? value + " is not installed" : null;
+        }
     }
 
     private static bool OnPath(string tool)

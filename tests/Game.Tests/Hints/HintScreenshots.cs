@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using PocketRiddles.Engine;
 using PocketRiddles.Engine.RaylibHost;
 using PocketRiddles.Game.Tests.Bridge;
@@ -51,7 +52,8 @@ public sealed class ScreenshotFactAttribute : FactAttribute
 {
     public const string Variable = "PR_SCREENSHOTS";
 
-    public ScreenshotFactAttribute()
+    public ScreenshotFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable)))
         {

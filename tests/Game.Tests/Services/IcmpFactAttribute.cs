@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Net.NetworkInformation;
 
 namespace PocketRiddles.Game.Tests.Services;
@@ -7,7 +8,8 @@ public sealed class IcmpFactAttribute : FactAttribute
 {
     private static readonly string? s_reason = Probe();
 
-    public IcmpFactAttribute()
+    public IcmpFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
         if (s_reason != null)
         {
