@@ -24,48 +24,134 @@ internal static class ContentIndex
         return ids;
     }
 
+    /// <summary>Bytes read first: enough for the first key of any file that is not a bundle.</summary>
+    private const int PeekBytes = 1024;
+
     /// <summary>
     /// The entry names when the file is a bundle ({"$assets": {...}}), else null. A file that does not parse is
-    /// not a bundle here; loading it reports the fault.
+    /// not a bundle here; loading it reports the fault. Only a bundle is read whole: a bundle holds nothing but
+    /// "$assets" and "$palette", so a file whose first key is another is not one, and its first bytes tell.
     /// </summary>
     public static string[]? ReadBundleKeys(string path)
     {
-        byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            using FileStream stream = new(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
+            long length = stream.Length;
+            byte[] head = new byte[(int)Math.Min(length, PeekBytes)];
+            stream.ReadExactly(head);
+            if (length <= PeekBytes)
+            {
+                return ReadBundleKeys(head);
+            }
+
+            if (Peek(head) == Root.NotBundle)
+            {
+                return null;
+            }
+
+            byte[] bytes = new byte[length];
+            head.CopyTo(bytes, 0);
+            stream.ReadExactly(bytes.AsSpan(head.Length));
+            return ReadBundleKeys(bytes);
         }
         catch (IOException)
         {
             return null;
         }
-
-        return ReadBundleKeys(bytes);
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     public static string[]? ReadBundleKeys(byte[] bytes)
     {
         try
         {
-            using JsonDocument document = JsonDocument.Parse(bytes, JsonSyntax.DocumentOptions);
-            JsonElement root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("$assets", out JsonElement assets)
-                || assets.ValueKind != JsonValueKind.Object)
+            Utf8JsonReader reader = new(bytes, JsonSyntax.ReaderOptions);
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
             {
                 return null;
             }
 
-            List<string> keys = new();
-            foreach (JsonProperty p in assets.EnumerateObject())
+            string[]? keys = null;
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                keys.Add(p.Name);
+                bool assets = reader.ValueTextEquals("$assets"u8);
+                bool palette = reader.ValueTextEquals("$palette"u8);
+                if (!assets && !palette)
+                {
+                    return null;
+                }
+
+                reader.Read();
+                if (assets && reader.TokenType == JsonTokenType.StartObject)
+                {
+                    keys = EntryNames(ref reader);
+                }
+                else
+                {
+                    reader.Skip();
+                }
             }
 
-            return keys.ToArray();
+            return keys;
         }
         catch (JsonException)
         {
             return null;
         }
+    }
+
+    private static string[] EntryNames(ref Utf8JsonReader reader)
+    {
+        List<string> keys = new();
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            keys.Add(reader.GetString()!);
+            reader.Read();
+            reader.Skip();
+        }
+
+        return keys.ToArray();
+    }
+
+    /// <summary>Whether the first key of a file's first bytes rules a bundle out.</summary>
+    private static Root Peek(byte[] head)
+    {
+        try
+        {
+            Utf8JsonReader reader = new(head, isFinalBlock: false, new JsonReaderState(JsonSyntax.ReaderOptions));
+            if (!reader.Read())
+            {
+                return Root.Unknown;
+            }
+
+            if (reader.TokenType != JsonTokenType.StartObject)
+            {
+                return Root.NotBundle;
+            }
+
+            if (!reader.Read())
+            {
+                return Root.Unknown;
+            }
+
+            return reader.TokenType == JsonTokenType.PropertyName && !reader.ValueTextEquals("$assets"u8) && !reader.ValueTextEquals("$palette"u8)
+                ? Root.NotBundle
+                : Root.Unknown;
+        }
+        catch (JsonException)
+        {
+            // Malformed at the very start: not a bundle, and loading the file says why.
+            return Root.NotBundle;
+        }
+    }
+
+    private enum Root
+    {
+        Unknown,
+        NotBundle,
     }
 }

@@ -15,7 +15,7 @@ internal static class JsonSyntax
         MaxDepth = 128,
     };
 
-    private static readonly JsonReaderOptions s_readerOptions = new()
+    public static readonly JsonReaderOptions ReaderOptions = new()
     {
         AllowTrailingCommas = true,
         CommentHandling = JsonCommentHandling.Skip,
@@ -52,7 +52,7 @@ internal static class JsonSyntax
     private static (string path, long offset, string? duplicate) Locate(ReadOnlySpan<byte> bytes)
     {
         List<Frame> stack = new();
-        Utf8JsonReader reader = new(bytes, s_readerOptions);
+        Utf8JsonReader reader = new(bytes, ReaderOptions);
         string? duplicate = null;
         long offset = 0;
         try

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -20,18 +21,23 @@ public sealed class EventLog
     public const string PreviousFileName = "events.1.jsonl";
     public const long DefaultMaxBytes = 8 * 1024 * 1024;
 
-    // A line-per-object file has no byte-order mark: every line must parse on its own.
-    private static readonly UTF8Encoding s_utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
-
     private readonly object _gate = new();
     private readonly IClock _clock;
     private readonly StorageFaults? _faults;
     private readonly Logger? _log;
+    private readonly string? _directory;
+
+    // One line is formatted at a time, under the gate, into the same buffer: writing a line makes no garbage of
+    // its own beyond what the file system asks for.
+    private readonly ArrayBufferWriter<byte> _line = new(512);
+    private readonly Utf8JsonWriter _writer;
 
     public EventLog(string path, IClock clock, StorageFaults? faults = null, Logger? log = null)
     {
         FilePath = path;
-        PreviousFilePath = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, PreviousFileName);
+        _directory = Path.GetDirectoryName(Path.GetFullPath(path));
+        PreviousFilePath = Path.Combine(_directory!, PreviousFileName);
+        _writer = new Utf8JsonWriter(_line, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
         _clock = clock;
         _faults = faults;
         _log = log;
@@ -50,12 +56,16 @@ public sealed class EventLog
 
     public void Write(string source, string name, params (string key, object? value)[] fields)
     {
-        byte[] line = s_utf8NoBom.GetBytes(Format(_clock.Now, source, name, fields) + "\n");
+        DateTime now = _clock.Now;
         lock (_gate)
         {
+            _line.Clear();
+            _writer.Reset(_line);
+            Format(_writer, now, source, name, fields);
+            _line.Write("\n"u8);
             try
             {
-                Append(line);
+                Append(_line.WrittenSpan);
                 _faults?.Succeeded(FilePath);
             }
             catch (Exception e) when (_faults != null && e is IOException or UnauthorizedAccessException)
@@ -111,12 +121,11 @@ public sealed class EventLog
         return entries;
     }
 
-    private void Append(byte[] line)
+    private void Append(ReadOnlySpan<byte> line)
     {
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(FilePath));
-        if (dir != null)
+        if (_directory != null && !Directory.Exists(_directory))
         {
-            Directory.CreateDirectory(dir);
+            Directory.CreateDirectory(_directory);
         }
 
         FileInfo info = new(FilePath);
@@ -143,7 +152,8 @@ public sealed class EventLog
         bool created = !info.Exists;
         try
         {
-            using FileStream fs = new(FilePath, created ? FileMode.CreateNew : FileMode.Append, FileAccess.Write, FileShare.Read);
+            // Unbuffered: the line is one write, and a buffer would be allocated for every line.
+            using FileStream fs = new(FilePath, created ? FileMode.CreateNew : FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
             fs.Write(line);
         }
         catch (IOException) when (created)
@@ -179,49 +189,46 @@ public sealed class EventLog
 
     private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff";
 
-    private static string Format(DateTime time, string source, string name, (string key, object? value)[] fields)
+    private static void Format(Utf8JsonWriter w, DateTime time, string source, string name, (string key, object? value)[] fields)
     {
-        using MemoryStream ms = new();
-        using (Utf8JsonWriter w = new(ms, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        Span<char> stamp = stackalloc char[32];
+        time.TryFormat(stamp, out int stampLength, TimeFormat, CultureInfo.InvariantCulture);
+        w.WriteStartObject();
+        w.WriteString("time", stamp[..stampLength]);
+        w.WriteString("source", source);
+        w.WriteString("name", name);
+        w.WriteStartObject("fields");
+        foreach ((string key, object? value) in fields)
         {
-            w.WriteStartObject();
-            w.WriteString("time", time.ToString(TimeFormat, CultureInfo.InvariantCulture));
-            w.WriteString("source", source);
-            w.WriteString("name", name);
-            w.WriteStartObject("fields");
-            foreach ((string key, object? value) in fields)
+            w.WritePropertyName(key);
+            switch (value)
             {
-                w.WritePropertyName(key);
-                switch (value)
-                {
-                    case null:
-                        w.WriteNullValue();
-                        break;
-                    case bool b:
-                        w.WriteBooleanValue(b);
-                        break;
-                    case int i:
-                        w.WriteNumberValue(i);
-                        break;
-                    case long l:
-                        w.WriteNumberValue(l);
-                        break;
-                    case float fl:
-                        w.WriteNumberValue(fl);
-                        break;
-                    case double d:
-                        w.WriteNumberValue(d);
-                        break;
-                    default:
-                        w.WriteStringValue(Convert.ToString(value, CultureInfo.InvariantCulture));
-                        break;
-                }
+                case null:
+                    w.WriteNullValue();
+                    break;
+                case bool b:
+                    w.WriteBooleanValue(b);
+                    break;
+                case int i:
+                    w.WriteNumberValue(i);
+                    break;
+                case long l:
+                    w.WriteNumberValue(l);
+                    break;
+                case float fl:
+                    w.WriteNumberValue(fl);
+                    break;
+                case double d:
+                    w.WriteNumberValue(d);
+                    break;
+                default:
+                    w.WriteStringValue(Convert.ToString(value, CultureInfo.InvariantCulture));
+                    break;
             }
-
-            w.WriteEndObject();
-            w.WriteEndObject();
         }
 
-        return Encoding.UTF8.GetString(ms.ToArray());
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
     }
 }
