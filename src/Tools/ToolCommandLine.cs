@@ -23,6 +23,7 @@ public static class ToolCommandLine
         new(StoreWriterCommand.Create),
         new(ProgressCheckCommand.Create),
         new(Authoring.ReplayCommand.Create, Authoring.ReplayCommand.Usage),
+        new(Authoring.NewLevelCommand.Create, Authoring.NewLevelCommand.Usage),
     ];
 
     public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null) =>

@@ -5,7 +5,8 @@ namespace PocketRiddles.Engine;
 /// an estimating text measurer, no sound, and no forced collection (a test run would stall every thread with it).
 /// It presents nothing: a draw list is collected only when <see cref="Draws"/> is turned on. Given a window, it
 /// keeps the manual clock and the scripted pointer but draws every frame there, with the window's font measuring
-/// the texts and the window's audio: the game as the window shows it, driven by a script (the benches' window frames).
+/// the texts, the window's audio and its collection between levels: the game as the window shows it, driven by a
+/// script (the benches' window frames).
 /// </summary>
 public sealed class HeadlessPlatform : IPlatform
 {
@@ -61,9 +62,8 @@ public sealed class HeadlessPlatform : IPlatform
     {
     }
 
-    public void CollectGarbage()
-    {
-    }
+    /// <summary>Over a window the window's collection runs, as in the game; alone, none.</summary>
+    public void CollectGarbage() => _window?.CollectGarbage();
 
     public bool SaveView(string path) => _window != null && _window.SaveView(path);
 

@@ -22,10 +22,19 @@ public sealed class SpriteMesh
 
     public Vector2 Max { get; }
 
+    // Scratch lists of the building thread (loads build meshes on workers): only the finished arrays are new.
+    [ThreadStatic]
+    private static List<Vector2>? t_vertices;
+
+    [ThreadStatic]
+    private static List<Color>? t_colors;
+
     public static SpriteMesh Build(Sprite s)
     {
-        List<Vector2> v = new();
-        List<Color> c = new();
+        List<Vector2> v = t_vertices ??= new();
+        List<Color> c = t_colors ??= new();
+        v.Clear();
+        c.Clear();
         Vector2 origin = -s.pivot * s.size;
         Vector2[] outlinePath = Outline(s);
         bool closed = s.shape != ShapeKind.Line;

@@ -15,7 +15,7 @@ namespace PocketRiddles.Tools.Autoplay;
 /// scripted pointer only, at screen positions taken from the named objects through the camera. A level passes
 /// when it is won and then finishes into the next one, as the win panel's button does.
 /// </summary>
-public sealed class AutoPlayer : IDisposable
+public sealed partial class AutoPlayer : IDisposable
 {
     /// <summary>Frames the game may take from the loading scene to its first level.</summary>
     public const int StartupFrameLimit = 1200;
@@ -79,7 +79,8 @@ public sealed class AutoPlayer : IDisposable
     /// Starts the game and runs it to its first level, which will be level <paramref name="firstLevel"/> (1-based).
     /// Returns null, or why the game did not get there.
     /// </summary>
-    public string? StartUp(int firstLevel = 1)
+    /// <param name="leaveHome">Close the home screen as a player does; false leaves it up (see <see cref="LeaveHome"/>).</param>
+    public string? StartUp(int firstLevel = 1, bool leaveHome = true)
     {
         _events = App.Assets.Load<EventManager>("config/EventManager");
         _data = App.Assets.Load<DataManager>("config/DataManager");
@@ -120,12 +121,24 @@ public sealed class AutoPlayer : IDisposable
             return "the game has no interactable area on screen, so no press can reach a part";
         }
 
-        LeaveHomeScreen();
+        if (leaveHome)
+        {
+            LeaveHome();
+        }
+
         return null;
     }
 
+    /// <summary>Steps <paramref name="frames"/> frames with the finger up, as play (sampled when a sampler is set).</summary>
+    public void Idle(int frames)
+    {
+        LevelFrames = 0;
+        _budget = int.MaxValue;
+        Step(frames);
+    }
+
     /// <summary>The home screen lies over the first level: closed as a player does, the sign-in panel first, then play.</summary>
-    private void LeaveHomeScreen()
+    public void LeaveHome()
     {
         GameObject? home = Game.Services.OstrelManager.For(App.Runtime)?.StartPanel;
         Game.UI.MainUIController? main = home?.GetComponent<Game.UI.MainUIController>();

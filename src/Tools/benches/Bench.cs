@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using PocketRiddles.Engine;
 using PocketRiddles.Game;
+using PocketRiddles.Game.Core;
 using PocketRiddles.Game.Platform;
 using PocketRiddles.Tools.Autoplay;
 
@@ -16,6 +17,21 @@ public static class Bench
 {
     public const int LoadRounds = 5;
     public const int PlayLaps = 3;
+
+    /// <summary>Frames the tour idles on the home screen with both countdowns running.</summary>
+    public const int HomeFrames = 300;
+
+    /// <summary>The first level with a hint button, where the tour asks for hints.</summary>
+    public const int HintLevel = 3;
+
+    /// <summary>Hints the tour pays with credit; the one after them costs a video.</summary>
+    public const int HintsPerLap = 2;
+
+    /// <summary>Frames the tour watches after asking for a hint.</summary>
+    public const int HintFrames = 240;
+
+    /// <summary>Frames the tour watches after the challenge's first level is won.</summary>
+    public const int ChallengeFrames = 300;
 
     /// <summary>Levels the window plays: a frame there costs a hundred times one headless, so not the whole sequence.</summary>
     public const int WindowLevels = 12;
@@ -34,7 +50,8 @@ public static class Bench
         List<Figure> figures = new();
         double toCommandMs = (new SystemClock().Now - processStart).TotalMilliseconds;
         using AutoPlayer player = new(new AutoplayOptions { ContentRoot = contentRoot });
-        string? failure = player.StartUp();
+        SeedTour(player);
+        string? failure = player.StartUp(leaveHome: false);
         double startupMs = (new SystemClock().Now - processStart).TotalMilliseconds;
         if (failure != null)
         {
@@ -47,11 +64,14 @@ public static class Bench
         // The part of start-up spent before the game's code runs (the .NET host, loading and the command line).
         figures.Add(new Figure("startup_to_command_ms", Math.Round(toCommandMs, 1), "ms"));
 
+        FrameSampler sampler = new() { ScreenOf = new BenchScreenProbe(player.App).Screen };
+        PlayHome(player, sampler);
         double[] loads = MeasureLoads(player);
         figures.Add(new Figure("level_load_ms_p50", Math.Round(FrameSampler.Percentile(loads, 50), 3), "ms"));
         figures.Add(new Figure("level_load_ms_p95", Math.Round(FrameSampler.Percentile(loads, 95), 3), "ms"));
 
-        FrameSampler sampler = PlayLapsSampled(player, PlayLaps, note);
+        PlayLapsSampled(player, sampler, PlayLaps, note);
+        PlayChallengeVisit(new AutoplayOptions { ContentRoot = contentRoot }, sampler, note);
         double[] micros = sampler.Micros();
         double[] bytes = sampler.PlayBytes();
         figures.Add(new Figure("frame_us_p50", Math.Round(FrameSampler.Percentile(micros, 50), 2), "us"));
@@ -88,37 +108,119 @@ public static class Bench
     public static List<Figure> RunWindow(string? contentRoot, Action<string> note, int lastLevel = WindowLevels)
     {
         List<Figure> figures = new();
-        using AutoPlayer player = new(new AutoplayOptions { ContentRoot = contentRoot, Window = true });
-        string? failure = player.StartUp();
-        if (failure != null)
+
+        // What an earlier run in this process left is not the window's heap.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        FrameSampler sampler = new();
+        using (AutoPlayer player = new(new AutoplayOptions { ContentRoot = contentRoot, Window = true }))
         {
-            note("bench: the game did not start in the window: " + failure);
-            return figures;
+            SeedTour(player);
+            string? failure = player.StartUp(leaveHome: false);
+            if (failure != null)
+            {
+                note("bench: the game did not start in the window: " + failure);
+                return figures;
+            }
+
+            sampler.ScreenOf = new BenchScreenProbe(player.App).Screen;
+            PlayHome(player, sampler);
+            PlayLapsSampled(player, sampler, 1, note, lastLevel);
         }
 
-        FrameSampler sampler = PlayLapsSampled(player, 1, note, lastLevel);
+        // One window at a time: the challenge's game opens its own once the first has closed.
+        PlayChallengeVisit(new AutoplayOptions { ContentRoot = contentRoot, Window = true }, sampler, note);
         double[] bytes = sampler.PlayBytes();
         figures.Add(new Figure("window_frame_alloc_bytes_p50", FrameSampler.Percentile(bytes, 50), "bytes"));
         figures.Add(new Figure("window_frame_alloc_bytes_max", FrameSampler.Percentile(bytes, 100), "bytes"));
         AddScreenFigures(figures, sampler, "window_");
+
+        // The window collects garbage between levels as the game does there; the headless platform skips that.
+        figures.Add(new Figure("window_peak_heap_mb", Math.Round(Math.Max(sampler.PeakHeapBytes, GC.GetTotalMemory(false)) / (1024.0 * 1024.0), 2), "MB"));
         return figures;
     }
 
-    // Autoplay plays the whole sequence `laps` times with every frame sampled and tagged with its screen.
-    private static FrameSampler PlayLapsSampled(AutoPlayer player, int laps, Action<string> note, int lastLevel = int.MaxValue)
+    // The tour's data: today's sign-in done and the challenge used, so both countdowns run on the home screen, and
+    // hint credit for the hand's demonstrations.
+    private static void SeedTour(AutoPlayer player)
     {
-        FrameSampler sampler = new() { ScreenOf = new BenchScreenProbe(player.App).Screen };
+        SettingsStore store = player.App.Settings;
+        string tonight = DataManager.FormatDateTime(player.App.Clock.Now.Date.AddHours(23).AddMinutes(59).AddSeconds(59));
+        using (store.BeginBatch())
+        {
+            store.SetInt(DataManager.CanSignKey, 0);
+            store.SetInt(DataManager.CurSignDayKey, 1);
+            store.SetString(DataManager.NextSignTimeKey, tonight);
+            store.SetInt(DataManager.IsChanllengeKey, 0);
+            store.SetString(DataManager.NextChanllengeTimeKey, tonight);
+            store.SetInt(DataManager.HintCountKey, HintsPerLap);
+        }
+    }
+
+    // A game of its own started with the daily challenge available: the challenge's first level played from the
+    // home screen's button, and the frames after its win.
+    private static void PlayChallengeVisit(AutoplayOptions options, FrameSampler sampler, Action<string> note)
+    {
+        using AutoPlayer player = new(options);
+        SeedTour(player);
+        player.App.Settings.SetInt(DataManager.IsChanllengeKey, 1);
+        string? failure = player.StartUp(leaveHome: false);
+        if (failure != null)
+        {
+            note("bench: the challenge's game did not start: " + failure);
+            return;
+        }
+
+        Func<int>? screenOf = sampler.ScreenOf;
+        sampler.ScreenOf = new BenchScreenProbe(player.App).Screen;
+        player.Sampler = sampler;
+        string? why = player.PlayChallenge(ChallengeFrames);
+        player.Sampler = null;
+        sampler.ScreenOf = screenOf;
+        if (why != null)
+        {
+            note("bench: " + why);
+        }
+    }
+
+    // The home screen idle with its countdowns for a while, then left as a player leaves it.
+    private static void PlayHome(AutoPlayer player, FrameSampler sampler)
+    {
+        player.Sampler = sampler;
+        player.Idle(HomeFrames);
+        player.Sampler = null;
+        player.LeaveHome();
+    }
+
+    // Autoplay plays the sequence (up to `lastLevel`) `laps` times with every frame sampled and tagged with its
+    // screen; on the first lap a hint is asked for on the first levels that offer one, the hand's demonstration
+    // while credit lasts and the video after.
+    private static void PlayLapsSampled(AutoPlayer player, FrameSampler sampler, int laps, Action<string> note, int lastLevel = int.MaxValue)
+    {
         player.Sampler = sampler;
         int count = Math.Min(lastLevel, player.SequenceLength);
         int failed = 0;
         for (int lap = 0; lap < laps; lap++)
         {
-            foreach (LevelPlayResult r in player.PlayRange(1, count))
+            for (int level = 1; level <= count; level++)
             {
-                if (!r.Passed)
+                if (lap == 0 && level >= HintLevel && level < HintLevel + HintsPerLap + 1)
                 {
-                    failed++;
-                    note("bench: " + r);
+                    string? why = player.AskForHint(HintFrames);
+                    if (why != null)
+                    {
+                        note("bench: level " + level + ": " + why);
+                    }
+                }
+
+                foreach (LevelPlayResult r in player.PlayRange(level, level))
+                {
+                    if (!r.Passed)
+                    {
+                        failed++;
+                        note("bench: " + r);
+                    }
                 }
             }
         }
@@ -128,8 +230,6 @@ public static class Bench
         {
             note("bench: " + failed + " level plays failed; the frame figures cover what was played");
         }
-
-        return sampler;
     }
 
     // One "<prefix><screen>_frame_alloc_bytes_max" for every screen the sampled frames showed.

@@ -1,6 +1,6 @@
 using PocketRiddles.Engine;
 using PocketRiddles.Game;
-using PocketRiddles.Game.Hints;
+using PocketRiddles.Game.Core;
 using PocketRiddles.Game.Platform;
 using PocketRiddles.Game.Services;
 using PocketRiddles.Game.UI;
@@ -22,14 +22,14 @@ public enum BenchScreen
 public sealed class BenchScreenProbe
 {
     private readonly GameApp _app;
-    private readonly HintManager _hints;
+    private readonly DataManager _data;
     private ChannelOverlay? _overlay;
     private LevelUiController? _levelScreen;
 
     public BenchScreenProbe(GameApp app)
     {
         _app = app;
-        _hints = app.Assets.Load<HintManager>("config/HintManager");
+        _data = app.Assets.Load<DataManager>("config/DataManager");
     }
 
     /// <summary>The figure's name for a screen: "win_panel" for <see cref="BenchScreen.WinPanel"/>.</summary>
@@ -56,7 +56,8 @@ public sealed class BenchScreenProbe
             return (int)BenchScreen.Ads;
         }
 
-        if (_hints.hintHand != null && _hints.hintHand.activeInHierarchy)
+        // From the hint's grant until the part is solved or the level ends: the hand demonstrating.
+        if (_data.IsHintActive)
         {
             return (int)BenchScreen.Hint;
         }

@@ -8,7 +8,7 @@ namespace PocketRiddles.Tools.Monkey;
 /// <summary>The <c>monkey</c> command: random play on the headless host with the invariants checked every frame.</summary>
 public static class MonkeyCommand
 {
-    public const string Usage = "PocketRiddles monkey --frames N [--seed S] [--ads ready|none|fail|mixed] [--channel NAME] [--language zh|en] [--data-dir DIR]";
+    public const string Usage = "PocketRiddles monkey --frames N [--seed S] [--ads ready|none|fail|mixed] [--channel NAME] [--language zh|en] [--data-dir DIR] [--record FILE]";
 
     public static Command Create(TextWriter output, TextWriter error)
     {

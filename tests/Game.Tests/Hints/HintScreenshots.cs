@@ -10,6 +10,7 @@ namespace PocketRiddles.Game.Tests.Hints;
 /// window. Run under a display with PR_SCREENSHOTS set to a folder:
 /// <c>PR_SCREENSHOTS=/tmp/shots xvfb-run -a dotnet test --filter HintScreenshots</c>.
 /// </summary>
+[Collection(ScreenshotFactAttribute.WindowCollection)]
 public sealed class HintScreenshots
 {
     [ScreenshotFact]
@@ -52,6 +53,9 @@ public sealed class ScreenshotFactAttribute : FactAttribute
 {
     public const string Variable = "PR_SCREENSHOTS";
 
+    /// <summary>Raylib has one window per process: every picture test is in this collection, run one at a time.</summary>
+    public const string WindowCollection = "Desktop window";
+
     public ScreenshotFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
         : base(sourceFilePath, sourceLineNumber)
     {
@@ -83,4 +87,10 @@ public sealed class ScreenshotFactAttribute : FactAttribute
             window.Platform.SaveView(shot);
         }
     }
+}
+
+/// <summary>The picture tests' collection: never run beside one another, since each opens the one window.</summary>
+[CollectionDefinition(ScreenshotFactAttribute.WindowCollection, DisableParallelization = true)]
+public sealed class WindowCollection
+{
 }

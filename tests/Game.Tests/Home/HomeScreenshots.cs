@@ -11,6 +11,7 @@ namespace PocketRiddles.Game.Tests.Home;
 /// Pictures of the home screen's panels, the open settings column, the exit panel and a simulated video, drawn in
 /// the desktop window: <c>PR_SCREENSHOTS=/tmp/shots xvfb-run -a dotnet test --filter HomeScreenshots</c>.
 /// </summary>
+[Collection(ScreenshotFactAttribute.WindowCollection)]
 public sealed class HomeScreenshots
 {
     private static readonly DateTime Noon = new(2024, 3, 7, 12, 0, 0);
@@ -68,7 +69,6 @@ public sealed class HomeScreenshots
     {
         private readonly string _data = Path.Combine(Path.GetTempPath(), "pr-home-shots-" + Guid.NewGuid().ToString("N"));
         private readonly string _folder = Environment.GetEnvironmentVariable(ScreenshotFactAttribute.Variable)!;
-        private int _frames;
 
         public Window(string language, AdsMode ads, Action<SettingsStore>? seed = null)
         {
@@ -92,9 +92,11 @@ public sealed class HomeScreenshots
 
         public void Run(int frames, string? shot = null)
         {
-            _frames += frames;
-            App.Options.ScreenshotPath = shot == null ? null : Path.Combine(_folder, shot);
-            App.Run(_frames);
+            App.Run(frames);
+            if (shot != null)
+            {
+                App.SaveScreenshot(Path.Combine(_folder, shot));
+            }
         }
 
         public void Dispose()

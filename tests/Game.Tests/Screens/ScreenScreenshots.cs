@@ -11,6 +11,7 @@ namespace PocketRiddles.Game.Tests.Screens;
 /// Run under a display with PR_SCREENSHOTS set to a folder:
 /// <c>PR_SCREENSHOTS=/tmp/shots xvfb-run -a dotnet test --filter ScreenScreenshots</c>.
 /// </summary>
+[Collection(ScreenshotFactAttribute.WindowCollection)]
 public sealed class ScreenScreenshots
 {
     [ScreenshotFact]
