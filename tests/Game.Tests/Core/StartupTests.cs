@@ -154,7 +154,7 @@ public sealed class StartupTests
             screen.events = Events;
             screen.config = App.Assets.Load<ConfigManager>("config/ConfigManager");
             screen.levels = App.Assets.Load<LevelManager>("config/LevelManager");
-            RecordingScreen.Notes = Notes;
+            Runtime.Services.Set(Notes);
             App.Assets.Load<UiManager>("config/UiManager").uiControllers.Add(template);
         }
 
@@ -168,8 +168,6 @@ public sealed class StartupTests
     /// <summary>A screen that notes what it sees when it is wired and when level events reach it.</summary>
     public sealed class RecordingScreen : BaseUiController
     {
-        public static List<string> Notes = new();
-
         public DataManager? data;
         public EventManager? events;
         public ConfigManager? config;
@@ -183,6 +181,9 @@ public sealed class StartupTests
             level.OnLevelStarted.Subscribe(() => Notes.Add(name + " OnLevelStarted: " + State()));
             level.OnLevelWon.Subscribe(() => Notes.Add(name + " OnLevelWon: " + State()));
         }
+
+        // The notes belong to the fixture's run, which registered them.
+        private List<string> Notes => Runtime.Services.Require<List<string>>();
 
         private string State() => "playing " + data!.IsActivePlaying + ", shown level " + data.LevelShowNumber;
     }
