@@ -73,6 +73,9 @@ public sealed class ContentReloader : IFrameHook, IDisposable
         }
     }
 
+    /// <summary>Reloads of the level on screen finished so far.</summary>
+    public int Reloads { get; private set; }
+
     /// <summary>The last reload's time from the save to the level in the scene, in milliseconds; -1 before the first.</summary>
     public double LastReloadMilliseconds { get; private set; } = -1;
 
@@ -100,6 +103,7 @@ public sealed class ContentReloader : IFrameHook, IDisposable
             LastReloadMilliseconds = Stopwatch.GetElapsedTime(_reloadStarted).TotalMilliseconds;
             runtime.Log.Info("watch: reloaded " + _reloading + " in " + Math.Round(LastReloadMilliseconds).ToString(System.Globalization.CultureInfo.InvariantCulture) + " ms");
             _reloading = null;
+            Reloads++;
         }
     }
 

@@ -98,6 +98,9 @@ public static class Bench
         figures.Add(new Figure(HintBench.FigureName, HintBench.Run(player.App.ContentRoot), "bytes"));
         figures.Add(new Figure(ServicesBench.FigureName, ServicesBench.Run(player.App.ContentRoot), "bytes"));
 
+        // Hot reload: a saved level and a saved prop, each from the save to the new level in the scene.
+        figures.AddRange(WatchBench.Run(player.App.ContentRoot, note));
+
         return figures;
     }
 

@@ -79,6 +79,31 @@ public sealed class WatchTests : IDisposable
         Assert.Equal(0, app.Runtime.Log.ExceptionCount);
     }
 
+    [Fact]
+    public void ASavedPropRestartsTheLevelThatUsesIt()
+    {
+        int place = _content.Read("config/LevelSequence")["listOfLevels"]!.AsArray().Select(l => (string?)l).ToList().IndexOf("levels/grandpa") + 1;
+        using GameApp app = GameApp.Create(new GameOptions
+        {
+            Headless = true,
+            ContentRoot = _content.Root,
+            DataDirectory = _dataDir,
+            StartLevel = place,
+            Watch = true,
+            LogOutput = _log,
+        });
+        AuthoringTools.Attach(app);
+        ContentReloader reloader = app.Loop.GetHook<ContentReloader>()!;
+        app.Start();
+        app.Host!.StepUntil(() => reloader.LevelOnScreen == "levels/grandpa", 1200);
+
+        // The glasses get a child of their own: both copies in the level (icon and lifted part) show it.
+        _content.Edit("props/items/glasses", glasses => (glasses["children"] ??= new JsonArray()).AsArray().Add(new JsonObject { ["name"] = "savedInTheKit" }));
+        Assert.True(StepUntilReported(app, reloader, () => app.Runtime.Find("savedInTheKit") != null));
+        Assert.Contains("watch: reloaded levels/grandpa (props/items/glasses.json changed) in ", _log.ToString());
+        Assert.Equal(1, reloader.Reloads);
+    }
+
     private static JsonNode ShippedPuppy() => JsonNode.Parse(File.ReadAllText(Path.Combine(ContentCopy.Shipped, "levels", "puppy.json")))!;
 
     // Steps frames until the condition holds. The file system reports a save on its own thread, so between frames

@@ -96,7 +96,7 @@ public sealed class AutoplayTests
 
         string[] names = ["startup_ms", "startup_to_command_ms", "level_load_ms_p50", "level_load_ms_p95", "frame_us_p50", "frame_us_p99", "frame_us_p99_steady",
             "frame_alloc_bytes_p50", "frame_alloc_bytes_max", "peak_heap_mb", "home_frame_alloc_bytes_p50", "hint_hand_frame_alloc_bytes_max",
-            "services_alloc_bytes_max"];
+            "services_alloc_bytes_max", "watch_level_reload_ms_p50", "watch_level_reload_ms_max", "watch_prop_reload_ms_p50"];
         // One allocation figure per screen the play showed comes after the overall one; the rest are fixed.
         Assert.Equal(names, figures.Select(f => f.Name).Where(n => !IsScreenFigure(n)));
         Assert.Contains("level_frame_alloc_bytes_max", figures.Select(f => f.Name));
