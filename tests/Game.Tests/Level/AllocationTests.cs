@@ -3,6 +3,7 @@ using PocketRiddles.Game.Puzzles;
 
 namespace PocketRiddles.Game.Tests.Level;
 
+[Collection(AllocationCollection.Name)]
 public sealed class AllocationTests
 {
     [Fact]

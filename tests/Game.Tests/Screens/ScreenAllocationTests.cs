@@ -3,6 +3,7 @@ using PocketRiddles.Game.UI;
 namespace PocketRiddles.Game.Tests.Screens;
 
 /// <summary>The level screen's texts that change while it is shown cost nothing per frame.</summary>
+[Collection(AllocationCollection.Name)]
 public sealed class ScreenAllocationTests
 {
     [Fact]
