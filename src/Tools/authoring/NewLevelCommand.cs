@@ -58,10 +58,8 @@ public static class NewLevelCommand
 
     public static int Run(NewLevelRequest request, string? contentRoot, TextWriter output, TextWriter error)
     {
-        string? root = contentRoot ?? GameApp.FindContentRoot();
-        if (root == null)
+        if (!ToolContent.TryResolve(contentRoot, "new-level", error, out string root))
         {
-            error.WriteLine("new-level: no content folder found; name one with --content DIR");
             return 2;
         }
 

@@ -24,10 +24,8 @@ public static class ContentReportCommand
 
     public static int Run(string? contentRoot, TextWriter output)
     {
-        string? root = contentRoot ?? GameApp.FindContentRoot();
-        if (root == null)
+        if (!ToolContent.TryResolve(contentRoot, "content-report", output, out string root))
         {
-            output.WriteLine("content-report: no content folder found; name one with --content DIR");
             return 1;
         }
 

@@ -19,10 +19,8 @@ public static class ValidateCommand
 
     public static int Run(string? contentRoot, TextWriter output)
     {
-        string? root = contentRoot ?? GameApp.FindContentRoot();
-        if (root == null)
+        if (!ToolContent.TryResolve(contentRoot, "validate", output, out string root))
         {
-            output.WriteLine("validate: no content folder found; name one with --content DIR");
             return 1;
         }
 
