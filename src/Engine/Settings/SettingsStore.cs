@@ -121,7 +121,7 @@ public sealed partial class SettingsStore
     {
         if (_batchDepth > 0 && --_batchDepth == 0 && _dirty)
         {
-            Save();
+            SaveProbed();
         }
     }
 
@@ -141,8 +141,17 @@ public sealed partial class SettingsStore
         _dirty = true;
         if (_batchDepth == 0)
         {
-            Save();
+            SaveProbed();
         }
+    }
+
+    // The tools' allocation trace tells the store's writes apart from the code that made them.
+    private void SaveProbed()
+    {
+        AllocationProbe? probe = Runtime.Current?.AllocationProbe;
+        probe?.Enter();
+        Save();
+        probe?.Exit(typeof(SettingsStore), "write");
     }
 
     private readonly record struct Entry(SettingsValueKind Kind, int Int, float Float, string? String);
