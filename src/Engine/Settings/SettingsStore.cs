@@ -143,7 +143,7 @@ public sealed partial class SettingsStore : IDisposable
     {
         if (_batchDepth > 0 && --_batchDepth == 0 && _dirty)
         {
-            Save();
+            SaveProbed();
         }
     }
 
@@ -170,8 +170,17 @@ public sealed partial class SettingsStore : IDisposable
         _dirty = true;
         if (_batchDepth == 0)
         {
-            Save();
+            SaveProbed();
         }
+    }
+
+    // The tools' allocation trace tells the store's writes apart from the code that made them.
+    private void SaveProbed()
+    {
+        AllocationProbe? probe = Runtime.Current?.AllocationProbe;
+        probe?.Enter();
+        Save();
+        probe?.Exit(typeof(SettingsStore), "write");
     }
 
     private readonly record struct Entry(SettingsValueKind Kind, int Int, float Float, string? String);
