@@ -66,7 +66,11 @@ public sealed class FrameLoop : IDisposable
             Platform.SetTargetFrameRate(_pacedAt);
         }
 
-        if (!Platform.PollFrame(Runtime.Screen, out InputSample input))
+        AllocationProbe? probe = Runtime.AllocationProbe;
+        probe?.Enter();
+        bool open = Platform.PollFrame(Runtime.Screen, out InputSample input);
+        probe?.Exit(null, "poll");
+        if (!open)
         {
             Closed = true;
             Runtime.Quit();
@@ -85,17 +89,27 @@ public sealed class FrameLoop : IDisposable
         if (run)
         {
             Runtime.Step(now, input);
+            probe?.Enter();
             for (int i = 0; i < _hooks.Count; i++)
             {
                 _hooks[i].AfterFrame(Runtime);
             }
+
+            probe?.Exit(null, "frame hooks");
         }
 
         // The device registered now: a test may have put its own in place of the platform's.
+        probe?.Enter();
         Runtime.Services.Get<IAudioDevice>()?.Update();
+        probe?.Exit(null, "audio");
         if (Platform.Draws)
         {
-            Platform.Present(Collector.Collect(Runtime));
+            probe?.Enter();
+            RenderList list = Collector.Collect(Runtime);
+            probe?.Exit(null, "draw list");
+            probe?.Enter();
+            Platform.Present(list);
+            probe?.Exit(null, "present");
         }
 
         FramesRun++;

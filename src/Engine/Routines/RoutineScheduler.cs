@@ -32,6 +32,8 @@ public sealed class RoutineScheduler
             return null;
         }
 
+        AllocationProbe? probe = _runtime.AllocationProbe;
+        probe?.Enter();
         Routine routine = new(owner, iterator, name);
         if (Step(routine))
         {
@@ -39,6 +41,7 @@ public sealed class RoutineScheduler
             _routines.Add(routine);
         }
 
+        probe?.Exit(owner.GetType(), "StartCoroutine");
         return routine;
     }
 
@@ -176,6 +179,8 @@ public sealed class RoutineScheduler
                 continue;
             }
 
+            AllocationProbe? probe = _runtime.AllocationProbe;
+            probe?.Enter();
             try
             {
                 call.Method.Invoke(call.Owner, null);
@@ -184,6 +189,8 @@ public sealed class RoutineScheduler
             {
                 _runtime.Log.Exception(e.InnerException);
             }
+
+            probe?.Exit(call.Owner.GetType(), call.Name);
         }
     }
 
@@ -218,6 +225,8 @@ public sealed class RoutineScheduler
         }
 
         bool more;
+        AllocationProbe? probe = _runtime.AllocationProbe;
+        probe?.Enter();
         try
         {
             more = it.MoveNext();
@@ -227,6 +236,9 @@ public sealed class RoutineScheduler
             _runtime.Log.Exception(e);
             more = false;
         }
+
+        // The iterator's type names the routine (its method and owner).
+        probe?.Exit(it.GetType(), "routine step");
 
         // The step itself may have stopped this routine.
         if (r._iterator == null)

@@ -75,6 +75,9 @@ public sealed class Runtime
     /// </summary>
     public int? DeterministicWorkFrames { get; set; }
 
+    /// <summary>When set, every callback's own managed bytes are told to it (the tools' allocation trace).</summary>
+    public AllocationProbe? AllocationProbe { get; set; }
+
     /// <summary>Quit was asked for (the game's quit, or the window closing).</summary>
     public bool QuitRequested { get; private set; }
 
@@ -108,7 +111,9 @@ public sealed class Runtime
         Time.BeginFrame(realSeconds, delta);
         Input.Set(input);
         DeliverBackgroundWork();
+        AllocationProbe?.Enter();
         Scenes.CompletePendingLoad();
+        AllocationProbe?.Exit(null, "scene load");
         RunPendingStarts();
         RunSystems(FramePhase.EarlyUpdate);
         RunSystems(FramePhase.UiInput);
@@ -350,18 +355,20 @@ public sealed class Runtime
                 ((IAsyncResult)w.Task).AsyncWaitHandle.WaitOne();
                 _pendingWork.RemoveAt(i);
                 i--;
-                Guard(w.Deliver);
+                Guard(w.Deliver, "background delivery");
             }
         }
 
         while (_mainThreadQueue.TryDequeue(out Action? action))
         {
-            Guard(action);
+            Guard(action, "posted action");
         }
     }
 
-    private void Guard(Action action)
+    private void Guard(Action action, string what)
     {
+        AllocationProbe? probe = AllocationProbe;
+        probe?.Enter();
         try
         {
             action();
@@ -370,6 +377,8 @@ public sealed class Runtime
         {
             Log.Exception(e);
         }
+
+        probe?.Exit(null, what);
     }
 
     // Lifecycle.
@@ -571,6 +580,8 @@ public sealed class Runtime
                 continue;
             }
 
+            AllocationProbe? probe = AllocationProbe;
+            probe?.Enter();
             try
             {
                 s.Tick(this);
@@ -579,6 +590,8 @@ public sealed class Runtime
             {
                 Log.Exception(e);
             }
+
+            probe?.Exit(s.GetType(), "Tick");
         }
     }
 
@@ -734,6 +747,8 @@ public sealed class Runtime
 
     private void SafeCall(Component c, LifecycleStep step)
     {
+        AllocationProbe? probe = AllocationProbe;
+        probe?.Enter();
         try
         {
             switch (step)
@@ -752,7 +767,11 @@ public sealed class Runtime
             // An uncaught exception in a callback is logged and the frame goes on.
             Log.Exception(e);
         }
+
+        probe?.Exit(c.GetType(), s_stepNames[(int)step]);
     }
+
+    private static readonly string[] s_stepNames = ["Awake", "OnEnable", "Start", "Update", "LateUpdate", "OnDisable", "OnDestroy"];
 
     internal List<GameObject> AllObjects => _objects;
 

@@ -29,9 +29,12 @@ public sealed class ButtonClickedEvent
     public void Invoke()
     {
         Action[] snapshot = _listeners;
+        AllocationProbe? probe = Runtime.Current?.AllocationProbe;
         for (int i = 0; i < snapshot.Length; i++)
         {
+            probe?.Enter();
             snapshot[i]();
+            probe?.Exit(snapshot[i]);
         }
     }
 }

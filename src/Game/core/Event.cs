@@ -1,3 +1,5 @@
+using PocketRiddles.Engine;
+
 namespace PocketRiddles.Game.Core;
 
 /// <summary>An event without arguments: the hub's events and the components' own.</summary>
@@ -13,9 +15,12 @@ public sealed class Event : CallbackList<Action>
 
         try
         {
+            AllocationProbe? probe = Runtime.Current?.AllocationProbe;
             for (int i = 0; i < count; i++)
             {
+                probe?.Enter();
                 snapshot[i]();
+                probe?.Exit(snapshot[i]);
             }
         }
         finally

@@ -1,3 +1,5 @@
+using PocketRiddles.Engine;
+
 namespace PocketRiddles.Game.Core;
 
 /// <summary>An event carrying one value (a float or a 3D vector).</summary>
@@ -13,9 +15,12 @@ public sealed class Event<T> : CallbackList<Action<T>>
 
         try
         {
+            AllocationProbe? probe = Runtime.Current?.AllocationProbe;
             for (int i = 0; i < count; i++)
             {
+                probe?.Enter();
                 snapshot[i](value);
+                probe?.Exit(snapshot[i]);
             }
         }
         finally

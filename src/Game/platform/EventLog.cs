@@ -56,6 +56,15 @@ public sealed class EventLog
 
     public void Write(string source, string name, params (string key, object? value)[] fields)
     {
+        // The tools' allocation trace tells the log's own bytes apart from the caller's.
+        AllocationProbe? probe = Runtime.Current?.AllocationProbe;
+        probe?.Enter();
+        WriteLine(source, name, fields);
+        probe?.Exit(typeof(EventLog), "write");
+    }
+
+    private void WriteLine(string source, string name, (string key, object? value)[] fields)
+    {
         DateTime now = _clock.Now;
         lock (_gate)
         {

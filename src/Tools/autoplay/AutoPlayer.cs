@@ -465,6 +465,7 @@ public sealed partial class AutoPlayer : IDisposable
                 // Steady play: no level load running and the level's first frames (its Starts) are over.
                 bool steady = LevelFrames >= SettleFrames && !IsLoading();
                 GameObject? level = _levels!.currentLevel;
+                App.Runtime.AllocationProbe = sampler.Trace;
                 sampler.Begin();
                 Host.Step();
                 // A load frame instantiates the next level or destroys the one that was on screen.

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using PocketRiddles.Engine;
 
 namespace PocketRiddles.Tools.Autoplay;
 
@@ -31,11 +32,21 @@ public sealed class FrameSampler
 
     public int Count { get; private set; }
 
+    /// <summary>
+    /// When set, the runtime tells it what each callback allocated, and every piece of code that allocated in a frame
+    /// outside the load frames is kept in <see cref="Traced"/> (the tool's allocation trace).
+    /// </summary>
+    public AllocationProbe? Trace { get; set; }
+
+    /// <summary>Per piece of code (owner type and step): the most it allocated in one frame, in how many frames, on which screen.</summary>
+    public Dictionary<(Type? Owner, string Step), TracedCode> Traced { get; } = new();
+
     /// <summary>The largest managed heap seen at the end of a frame, in bytes.</summary>
     public long PeakHeapBytes { get; private set; }
 
     public void Begin()
     {
+        Trace?.BeginFrame();
         _startBytes = GC.GetAllocatedBytesForCurrentThread();
         _startTicks = Stopwatch.GetTimestamp();
     }
@@ -46,6 +57,15 @@ public sealed class FrameSampler
     {
         long ticks = Stopwatch.GetTimestamp() - _startTicks;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - _startBytes;
+        if (Trace != null)
+        {
+            bytes = Trace.FrameBytes;
+            if (!load && bytes > 0)
+            {
+                KeepTrace(bytes);
+            }
+        }
+
         if (Count < _micros.Length)
         {
             _micros[Count] = ticks * 1_000_000.0 / Stopwatch.Frequency;
@@ -61,6 +81,28 @@ public sealed class FrameSampler
         {
             PeakHeapBytes = heap;
         }
+    }
+
+    private void KeepTrace(long frameBytes)
+    {
+        int screen = ScreenOf?.Invoke() ?? 0;
+        long attributed = 0;
+        foreach (KeyValuePair<(Type? Owner, string Step), long> e in Trace!.Frame)
+        {
+            attributed += e.Value;
+            Keep(e.Key, e.Value, screen);
+        }
+
+        if (frameBytes > attributed)
+        {
+            Keep((null, "outside any callback"), frameBytes - attributed, screen);
+        }
+    }
+
+    private void Keep((Type?, string) key, long bytes, int screen)
+    {
+        TracedCode t = Traced.GetValueOrDefault(key);
+        Traced[key] = new TracedCode(Math.Max(t.MaxBytes, bytes), t.Frames + 1, t.TotalBytes + bytes, bytes > t.MaxBytes ? screen : t.Screen, t.Frames == 0 ? Count : t.FirstFrame);
     }
 
     /// <summary>Frame times in microseconds, every frame.</summary>
@@ -125,3 +167,6 @@ public sealed class FrameSampler
         return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
     }
 }
+
+/// <summary>What one piece of code allocated over the traced frames.</summary>
+public readonly record struct TracedCode(long MaxBytes, int Frames, long TotalBytes, int Screen, int FirstFrame);

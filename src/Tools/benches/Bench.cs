@@ -43,7 +43,8 @@ public static class Bench
     }
 
     /// <summary>Measures every figure; <paramref name="note"/> gets lines that are not figures (skips, failures).</summary>
-    public static List<Figure> Run(string? contentRoot, Action<string> note, bool engineBench = true)
+    /// <param name="trace">When set, gets the allocation trace of the sampled frames (see <see cref="TraceLines"/>).</param>
+    public static List<Figure> Run(string? contentRoot, Action<string> note, bool engineBench = true, Action<string>? trace = null)
     {
         // The process started before Main; its start time is the one thing read from the system clock here.
         DateTime processStart = Process.GetCurrentProcess().StartTime;
@@ -64,7 +65,7 @@ public static class Bench
         // The part of start-up spent before the game's code runs (the .NET host, loading and the command line).
         figures.Add(new Figure("startup_to_command_ms", Math.Round(toCommandMs, 1), "ms"));
 
-        FrameSampler sampler = new() { ScreenOf = new BenchScreenProbe(player.App).Screen };
+        FrameSampler sampler = new() { ScreenOf = new BenchScreenProbe(player.App).Screen, Trace = trace == null ? null : new AllocationProbe() };
         PlayHome(player, sampler);
         double[] loads = MeasureLoads(player);
         figures.Add(new Figure("level_load_ms_p50", Math.Round(FrameSampler.Percentile(loads, 50), 3), "ms"));
@@ -83,6 +84,11 @@ public static class Bench
         figures.Add(new Figure("frame_alloc_bytes_p50", FrameSampler.Percentile(bytes, 50), "bytes"));
         figures.Add(new Figure("frame_alloc_bytes_max", FrameSampler.Percentile(bytes, 100), "bytes"));
         AddScreenFigures(figures, sampler, string.Empty);
+        if (trace != null)
+        {
+            TraceLines(sampler, string.Empty, trace);
+        }
+
         long peak = Math.Max(sampler.PeakHeapBytes, GC.GetTotalMemory(false));
         figures.Add(new Figure("peak_heap_mb", Math.Round(peak / (1024.0 * 1024.0), 2), "MB"));
         figures.Add(new Figure(HomeBench.FigureName, HomeBench.Run(player.App.ContentRoot), "bytes"));
@@ -108,7 +114,7 @@ public static class Bench
     /// The window's allocation figures: the same autoplay drawn every frame in a window (its renderer, font and text
     /// layouts), <c>window_frame_alloc_bytes_max</c> and one per screen. Needs a display; the caller checks for one.
     /// </summary>
-    public static List<Figure> RunWindow(string? contentRoot, Action<string> note, int lastLevel = WindowLevels)
+    public static List<Figure> RunWindow(string? contentRoot, Action<string> note, int lastLevel = WindowLevels, Action<string>? trace = null)
     {
         List<Figure> figures = new();
 
@@ -116,7 +122,7 @@ public static class Bench
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        FrameSampler sampler = new();
+        FrameSampler sampler = new() { Trace = trace == null ? null : new AllocationProbe() };
         using (AutoPlayer player = new(new AutoplayOptions { ContentRoot = contentRoot, Window = true }))
         {
             SeedTour(player);
@@ -138,6 +144,10 @@ public static class Bench
         figures.Add(new Figure("window_frame_alloc_bytes_p50", FrameSampler.Percentile(bytes, 50), "bytes"));
         figures.Add(new Figure("window_frame_alloc_bytes_max", FrameSampler.Percentile(bytes, 100), "bytes"));
         AddScreenFigures(figures, sampler, "window_");
+        if (trace != null)
+        {
+            TraceLines(sampler, "window_", trace);
+        }
 
         // The window collects garbage between levels as the game does there; the headless platform skips that.
         figures.Add(new Figure("window_peak_heap_mb", Math.Round(Math.Max(sampler.PeakHeapBytes, GC.GetTotalMemory(false)) / (1024.0 * 1024.0), 2), "MB"));
@@ -234,6 +244,26 @@ public static class Bench
             note("bench: " + failed + " level plays failed; the frame figures cover what was played");
         }
     }
+
+    /// <summary>
+    /// One line per piece of code that allocated outside the load frames, the most first:
+    /// "alloc_trace[_window] Owner.Step max B frames N total B screen S first-frame F". A routine's steps are named by
+    /// its iterator type; an allocation in no callback of the runtime (the host, the tool) is "outside any callback".
+    /// </summary>
+    public static void TraceLines(FrameSampler sampler, string prefix, Action<string> trace)
+    {
+        List<KeyValuePair<(Type? Owner, string Step), TracedCode>> entries = sampler.Traced.ToList();
+        entries.Sort((a, b) => b.Value.MaxBytes.CompareTo(a.Value.MaxBytes));
+        foreach (KeyValuePair<(Type? Owner, string Step), TracedCode> e in entries)
+        {
+            string owner = e.Key.Owner == null ? string.Empty : TypeName(e.Key.Owner) + ".";
+            TracedCode t = e.Value;
+            trace(prefix + "alloc_trace " + owner + e.Key.Step + " max " + t.MaxBytes + " frames " + t.Frames + " total " + t.TotalBytes
+                + " screen " + BenchScreenProbe.Name((BenchScreen)t.Screen) + " first-frame " + t.FirstFrame);
+        }
+    }
+
+    private static string TypeName(Type t) => t.DeclaringType == null ? t.Name : TypeName(t.DeclaringType) + "+" + t.Name;
 
     // One "<prefix><screen>_frame_alloc_bytes_max" for every screen the sampled frames showed.
     private static void AddScreenFigures(List<Figure> figures, FrameSampler sampler, string prefix)

@@ -18,12 +18,14 @@ public static class BenchCommand
     {
         Option<DirectoryInfo?> content = new("--content") { Description = "The content folder (default: the game's own)." };
         Option<int> windowLevels = new("--window-levels") { Description = "How many levels of the sequence the window plays.", DefaultValueFactory = _ => Bench.WindowLevels };
+        Option<bool> allocTrace = new("--alloc-trace") { Description = "Also tell which code allocated outside the load frames: one \"alloc_trace Owner.Step max B frames N ...\" line per piece of code, the most first." };
         Command command = new("bench", "Measure start-up, level loads, frame time and allocation while autoplay plays the sequence, the heap's peak and the engine loop; one \"name value unit\" per line.")
         {
             content,
             windowLevels,
+            allocTrace,
         };
-        command.SetAction(parse => Run(parse.GetValue(content)?.FullName, output, parse.GetValue(windowLevels)));
+        command.SetAction(parse => Run(parse.GetValue(content)?.FullName, output, parse.GetValue(windowLevels), parse.GetValue(allocTrace)));
         return command;
     }
 
@@ -58,14 +60,16 @@ public static class BenchCommand
         return lines;
     }
 
-    public static int Run(string? contentRoot, TextWriter output, int windowLevels = Bench.WindowLevels)
+    public static int Run(string? contentRoot, TextWriter output, int windowLevels = Bench.WindowLevels, bool allocTrace = false)
     {
         bool ok = true;
+        List<string> traced = new();
+        Action<string>? trace = allocTrace ? traced.Add : null;
         List<Bench.Figure> figures = Bench.Run(contentRoot, line =>
         {
             output.WriteLine(line);
             ok = false;
-        });
+        }, trace: trace);
         foreach (Bench.Figure f in figures)
         {
             output.WriteLine(f.ToString());
@@ -82,10 +86,15 @@ public static class BenchCommand
             {
                 output.WriteLine(line);
                 ok = false;
-            }, windowLevels))
+            }, windowLevels, trace))
             {
                 output.WriteLine(f.ToString());
             }
+        }
+
+        foreach (string line in traced)
+        {
+            output.WriteLine(line);
         }
 
         foreach (string line in DrawFigures())

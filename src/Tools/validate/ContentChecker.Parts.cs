@@ -10,6 +10,17 @@ internal sealed partial class ContentChecker
 {
     private void CheckLevel(string file, string path, LevelData level, JsonLocator at)
     {
+        // The game asks a level's root for its LevelData and takes the first: a second one, or one deeper in the
+        // tree, would be silently ignored.
+        if (level.transform.parent != null)
+        {
+            Error(file, path, "LevelData belongs on the level's root; on \"" + level.gameObject.Path + "\" the game never finds it");
+        }
+        else if (level.gameObject.GetComponents<LevelData>()[0] != level)
+        {
+            Error(file, path, "a second LevelData on the level's root; the game reads only the first");
+        }
+
         if (level.levelTextId.Length > 0 && !_textIds.ContainsKey(level.levelTextId))
         {
             _textIds[level.levelTextId] = (file, path + ".levelTextId");

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using PocketRiddles.Engine;
 using PocketRiddles.Game.Level;
 using PocketRiddles.Game.Puzzles;
@@ -14,18 +13,7 @@ public sealed class AuthoredLevelTests
     [Theory, MemberData(nameof(Levels))]
     public void TheLevelLoadsWithTextsInBothLanguagesAndCompleteParts(string name)
     {
-        string root = ContentRoot();
-        AssetDatabase database = new(root, new Logger { Output = null }, typeof(LevelData).Assembly);
-
-        GameObject template = database.LoadTemplate("levels/" + name);
-
-        LevelData level = template.GetComponent<LevelData>()!;
-        Assert.NotEmpty(level.puzzleList);
-        foreach (string language in new[] { "zh", "en" })
-        {
-            using JsonDocument strings = JsonDocument.Parse(File.ReadAllText(Path.Combine(root, "strings", "levels." + language + ".json")));
-            Assert.True(strings.RootElement.TryGetProperty(level.levelTextId, out _), level.levelTextId + " has no " + language + " text");
-        }
+        LevelData level = ShippedLevel.AssertPlayableWithTaskText(name);
 
         foreach (PuzzleData part in level.puzzleList)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using PocketRiddles.Engine;
 using PocketRiddles.Game.Level;
 using PocketRiddles.Game.Platform;
@@ -11,6 +12,45 @@ internal static class ShippedLevel
 {
     public static string ContentRoot() =>
         GameApp.FindContentRoot() ?? throw new DirectoryNotFoundException("no content folder above the tests");
+
+    private static readonly Lazy<AssetDatabase> Database = new(() => new AssetDatabase(ContentRoot(), new Logger { Output = null }, typeof(LevelData).Assembly));
+
+    private static readonly Lazy<Dictionary<string, JsonDocument>> LevelTexts = new(() => new[] { "zh", "en" }.ToDictionary(
+        language => language,
+        language => JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentRoot(), "strings", "levels." + language + ".json")))));
+
+    private static readonly Lazy<List<string>> SequenceIds = new(() =>
+    {
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentRoot(), "config", "LevelSequence.json")));
+        return doc.RootElement.GetProperty("listOfLevels").EnumerateArray().Select(e => e.GetString()!).ToList();
+    });
+
+    /// <summary>The level ids of the authored sequence, in order.</summary>
+    public static IReadOnlyList<string> Sequence() => SequenceIds.Value;
+
+    /// <summary>The shipped template of the level with this name ("cat"), loaded once per test run.</summary>
+    public static GameObject Template(string name)
+    {
+        // One database serves the tests of every class, which run in parallel.
+        lock (Database)
+        {
+            return Database.Value.LoadTemplate("levels/" + name);
+        }
+    }
+
+    /// <summary>The level has parts and its task text is there, not empty, in both languages.</summary>
+    public static LevelData AssertPlayableWithTaskText(string name)
+    {
+        LevelData level = Template(name).GetComponent<LevelData>()!;
+        Assert.NotEmpty(level.puzzleList);
+        foreach ((string language, JsonDocument strings) in LevelTexts.Value)
+        {
+            Assert.True(strings.RootElement.TryGetProperty(level.levelTextId, out JsonElement text) && text.GetString()!.Length > 0,
+                level.levelTextId + " has no " + language + " text");
+        }
+
+        return level;
+    }
 
     /// <summary>Loads and starts the level with this asset id ("levels/cat") on a device of the given language.</summary>
     public static PlayFixture Play(string levelId, SystemLanguage language = SystemLanguage.English)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using PocketRiddles.Engine;
 using PocketRiddles.Game.Level;
 using PocketRiddles.Game.Platform;
@@ -18,21 +17,7 @@ public sealed class MechanicsLevelTests
     };
 
     [Theory, MemberData(nameof(Levels))]
-    public void TheLevelLoadsWithItsTaskTextInBothLanguages(string name)
-    {
-        string root = ContentRoot();
-        AssetDatabase database = new(root, new Logger { Output = null }, typeof(LevelData).Assembly);
-
-        LevelData level = database.LoadTemplate("levels/" + name).GetComponent<LevelData>()!;
-
-        Assert.NotEmpty(level.puzzleList);
-        foreach (string language in new[] { "zh", "en" })
-        {
-            using JsonDocument strings = JsonDocument.Parse(File.ReadAllText(Path.Combine(root, "strings", "levels." + language + ".json")));
-            Assert.True(strings.RootElement.TryGetProperty(level.levelTextId, out JsonElement text) && text.GetString()!.Length > 0,
-                level.levelTextId + " has no " + language + " text");
-        }
-    }
+    public void TheLevelLoadsWithItsTaskTextInBothLanguages(string name) => AssertPlayableWithTaskText(name);
 
     [Fact]
     public void TheCatWakesWhenTheClockIsTapped()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using PocketRiddles.Engine;
 using PocketRiddles.Game.Level;
 using PocketRiddles.Game.Platform;
@@ -26,20 +25,10 @@ public sealed class CombinationLevelTests
     [Fact]
     public void EveryCombinationLevelIsInTheSequenceWithItsTaskTextInBothLanguages()
     {
-        string root = ContentRoot();
-        List<string> sequence = Sequence(root);
-        AssetDatabase database = new(root, new Logger { Output = null }, typeof(LevelData).Assembly);
         foreach (string name in Names)
         {
-            Assert.Contains("levels/" + name, sequence);
-            LevelData level = database.LoadTemplate("levels/" + name).GetComponent<LevelData>()!;
-            Assert.NotEmpty(level.puzzleList);
-            foreach (string language in new[] { "zh", "en" })
-            {
-                using JsonDocument strings = JsonDocument.Parse(File.ReadAllText(Path.Combine(root, "strings", "levels." + language + ".json")));
-                Assert.True(strings.RootElement.TryGetProperty(level.levelTextId, out JsonElement text) && text.GetString()!.Length > 0,
-                    level.levelTextId + " has no " + language + " text");
-            }
+            Assert.Contains("levels/" + name, Sequence());
+            AssertPlayableWithTaskText(name);
         }
     }
 
@@ -47,7 +36,7 @@ public sealed class CombinationLevelTests
     public void EveryCombinationLevelIsWonByItsReferenceSolutionThroughTheGame()
     {
         string root = ContentRoot();
-        List<string> sequence = Sequence(root);
+        List<string> sequence = Sequence().ToList();
         List<int> positions = new();
         foreach (string name in Names)
         {
@@ -174,18 +163,6 @@ public sealed class CombinationLevelTests
 
         Assert.True(Find(game, "house/flagUp").activeSelf);
         Assert.Single(events, e => e == "OnLevelWon");
-    }
-
-    private static List<string> Sequence(string root)
-    {
-        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(root, "config", "LevelSequence.json")));
-        List<string> list = new();
-        foreach (JsonElement e in doc.RootElement.GetProperty("listOfLevels").EnumerateArray())
-        {
-            list.Add(e.GetString()!);
-        }
-
-        return list;
     }
 
     private static PlayFixture Play(string name, SystemLanguage language = SystemLanguage.English) =>

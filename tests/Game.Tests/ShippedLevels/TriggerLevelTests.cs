@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using PocketRiddles.Engine;
 using PocketRiddles.Game.Level;
 using PocketRiddles.Game.Platform;
@@ -38,23 +37,9 @@ public sealed class TriggerLevelTests
     [Theory, MemberData(nameof(Levels))]
     public void TheLevelIsInTheSequenceWithItsTaskTextInBothLanguages(string name)
     {
-        string root = ContentRoot();
-        AssetDatabase database = new(root, new Logger { Output = null }, typeof(LevelData).Assembly);
-
-        GameObject template = database.LoadTemplate("levels/" + name);
-        LevelData level = template.GetComponent<LevelData>()!;
-
-        Assert.NotEmpty(level.puzzleList);
-        Assert.NotEmpty(template.GetComponent<ReferenceSolution>()!.steps);
-        foreach (string language in new[] { "zh", "en" })
-        {
-            using JsonDocument strings = JsonDocument.Parse(File.ReadAllText(Path.Combine(root, "strings", "levels." + language + ".json")));
-            Assert.True(strings.RootElement.TryGetProperty(level.levelTextId, out JsonElement text) && text.GetString()!.Length > 0,
-                level.levelTextId + " has no " + language + " text");
-        }
-
-        using JsonDocument sequence = JsonDocument.Parse(File.ReadAllText(Path.Combine(root, "config", "LevelSequence.json")));
-        Assert.Contains("levels/" + name, sequence.RootElement.GetProperty("listOfLevels").EnumerateArray().Select(e => e.GetString()));
+        AssertPlayableWithTaskText(name);
+        Assert.NotEmpty(Template(name).GetComponent<ReferenceSolution>()!.steps);
+        Assert.Contains("levels/" + name, Sequence());
     }
 
     [Theory, MemberData(nameof(Levels))]

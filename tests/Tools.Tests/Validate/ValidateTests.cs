@@ -165,6 +165,22 @@ public sealed class ValidateTests
             components.RemoveAt(components.ToList().FindIndex(n => (string?)n!["$type"] == "ReferenceSolution"));
             return "$.components";
         }), "no ReferenceSolution"),
+        ["a level root with two LevelData"] = (c => Edit(c, "levels/kite", root =>
+        {
+            JsonArray components = root["components"]!.AsArray();
+            components.Add(components.First(n => (string?)n!["$type"] == "LevelData")!.DeepClone());
+            return "$.components[" + (components.Count - 1) + "]";
+        }), "a second LevelData"),
+        ["a LevelData below the level's root"] = (c => Edit(c, "levels/kite", root =>
+        {
+            JsonArray components = root["components"]!.AsArray();
+            JsonNode level = components.First(n => (string?)n!["$type"] == "LevelData")!;
+            JsonArray children = root["children"]!.AsArray();
+            int child = children.ToList().FindIndex(n => n!["components"] != null);
+            JsonArray childComponents = children[child]!["components"]!.AsArray();
+            childComponents.Add(level.DeepClone());
+            return "$.children[" + child + "].components[" + (childComponents.Count - 1) + "]";
+        }), "belongs on the level's root"),
         ["an empty level sequence"] = (c => Edit(c, "config/LevelSequence", root =>
         {
             root["listOfLevels"] = new JsonArray();
