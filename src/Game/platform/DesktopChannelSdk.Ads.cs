@@ -60,6 +60,7 @@ public sealed partial class DesktopChannelSdk
             ?? throw new InvalidOperationException(ChannelOverlay.TemplateId + " has no ChannelOverlay component.");
         overlay.english = English;
         overlay.ApplyTexts();
+        overlay.PrepareNatives();
         overlay.adClosed = OnAdClosed;
         overlay.nativeShown = OnNativeShown;
         overlay.exitAnswered = OnExitAnswered;
