@@ -147,6 +147,12 @@ public sealed class ChannelOverlay : Component
                 all[i].text = Translate(source[1..]);
             }
         }
+
+        // The ad's countdown texts, made now in the overlay's language: a second ticking by makes no text.
+        for (int seconds = 0; seconds < _secondTexts.Length; seconds++)
+        {
+            _secondTexts[seconds] = CountdownText(seconds);
+        }
     }
 
     internal bool OpenAd(string position, Action<int, IReadOnlyDictionary<string, string>>? handler, float seconds, bool failing)
@@ -485,8 +491,11 @@ public sealed class ChannelOverlay : Component
             return seconds.ToString(CultureInfo.InvariantCulture);
         }
 
-        return _secondTexts[seconds] ??= Translate("ad_countdown").Replace("{0}", seconds.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        return _secondTexts[seconds] ??= CountdownText(seconds);
     }
+
+    private string CountdownText(int seconds) =>
+        Translate("ad_countdown").Replace("{0}", seconds.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     private Canvas Canvas => _canvas ??= GetComponent<Canvas>() ?? throw new InvalidOperationException("The channel overlay has no canvas.");
 
