@@ -55,7 +55,7 @@ public sealed class GameApp : IDisposable
             }
             catch
             {
-                Settings?.Dispose();
+                DisposeSetUp();
                 Loop.Dispose();
                 throw;
             }
@@ -123,7 +123,7 @@ public sealed class GameApp : IDisposable
         catch
         {
             setUp.Join();
-            Settings?.Dispose();
+            DisposeSetUp();
             throw;
         }
 
@@ -132,7 +132,7 @@ public sealed class GameApp : IDisposable
         if (failed != null)
         {
             window.Dispose();
-            Settings?.Dispose();
+            DisposeSetUp();
             failed.Throw();
         }
 
@@ -142,9 +142,16 @@ public sealed class GameApp : IDisposable
         }
         catch
         {
-            Settings?.Dispose();
+            DisposeSetUp();
             throw;
         }
+    }
+
+    // A start-up that failed lets its files go before the error goes up: the last writes reach the disk.
+    private void DisposeSetUp()
+    {
+        Settings?.Dispose();
+        EventLog?.Dispose();
     }
 
     // Everything the run needs besides its platform: the store, the event log, the stand-ins, the asset database.
@@ -417,6 +424,7 @@ public sealed class GameApp : IDisposable
 
         // The last writes reach the disk before the folder is let go to another process.
         Settings.Dispose();
+        EventLog.Dispose();
         _dataFolder.Dispose();
     }
 }
