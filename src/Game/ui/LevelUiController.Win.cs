@@ -149,6 +149,7 @@ public sealed partial class LevelUiController
         _moreGet = win?.Find("moreButton/Get")?.gameObject;
         _moreNum = win?.Find("moreButton/num")?.gameObject;
         _nextButtonWait = Wait.ForSeconds(NextButtonDelay);
+        NumberText.WarmPercents();
         _onCreditGranted = OnCreditGranted;
         _onFastGranted = OnFastGranted;
     }
