@@ -1,12 +1,11 @@
 using System.Numerics;
-using System.Text.Json;
 using Raylib_cs;
 
 namespace PocketRiddles.Engine.RaylibHost;
 
 /// <summary>
 /// The game's font rasterised once at a large size with just the codepoints the texts use (ASCII, punctuation,
-/// every string in the content's JSON files, the code's own texts), drawn scaled down with bilinear filtering.
+/// every character of the content's JSON files, the code's own texts), drawn scaled down with bilinear filtering.
 /// A codepoint met later is added by rebuilding the atlas before the next frame.
 /// </summary>
 public sealed unsafe class FontAtlas : IGlyphSource, ITextMeasurer, IDisposable
@@ -17,7 +16,7 @@ public sealed unsafe class FontAtlas : IGlyphSource, ITextMeasurer, IDisposable
     private readonly int _size;
     private readonly HashSet<int> _wanted = new();
     private readonly HashSet<int> _tried = new();
-    private readonly Dictionary<int, GlyphMetrics> _glyphs = new();
+    private Dictionary<int, GlyphMetrics> _glyphs = new();
     private readonly List<int> _pending = new();
     private Font _font;
     private bool _loaded;
@@ -31,12 +30,16 @@ public sealed unsafe class FontAtlas : IGlyphSource, ITextMeasurer, IDisposable
             _wanted.Add(c);
         }
 
-        if (!File.Exists(path))
-        {
-            throw new DesktopStartupException("font: " + path + ": file not found (build it with tools/build-font)");
-        }
-
         Load();
+    }
+
+    /// <summary>The font made from glyphs rasterised on a worker (<see cref="FontAtlasBuild"/>); this uploads them.</summary>
+    internal FontAtlas(string path, int pixelSize, HashSet<int> wanted, RasterisedFont glyphs)
+    {
+        _path = path;
+        _size = pixelSize;
+        _wanted = wanted;
+        Adopt(glyphs);
     }
 
     public float BaseSize => _font.BaseSize;
@@ -65,32 +68,6 @@ public sealed unsafe class FontAtlas : IGlyphSource, ITextMeasurer, IDisposable
         }
 
         return set;
-    }
-
-    /// <summary>Every string value and key in the JSON files under <paramref name="contentRoot"/>.</summary>
-    public static List<string> ContentStrings(string contentRoot, Logger log)
-    {
-        List<string> texts = new();
-        if (!Directory.Exists(contentRoot))
-        {
-            return texts;
-        }
-
-        foreach (string file in Directory.EnumerateFiles(contentRoot, "*.json", SearchOption.AllDirectories))
-        {
-            try
-            {
-                using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(file), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-                Collect(doc.RootElement, texts);
-            }
-            catch (JsonException e)
-            {
-                // The content loader reports bad files with their path; here a file only adds glyphs.
-                log.Warning("font: skipped " + file + " while gathering glyphs: " + e.Message);
-            }
-        }
-
-        return texts;
     }
 
     public bool TryGetGlyph(int codepoint, out GlyphMetrics glyph) => _glyphs.TryGetValue(codepoint, out glyph);
@@ -161,24 +138,20 @@ public sealed unsafe class FontAtlas : IGlyphSource, ITextMeasurer, IDisposable
         }
     }
 
-    private void Load()
+    /// <summary>The codepoints in ascending order, as the atlas packs them.</summary>
+    internal static int[] Sorted(HashSet<int> codepoints)
     {
-        int[] codepoints = new int[_wanted.Count];
-        _wanted.CopyTo(codepoints);
-        Array.Sort(codepoints);
-        Font font;
-        fixed (int* cps = codepoints)
-        {
-            using Utf8Buffer path = _path.ToUtf8Buffer();
-            font = Raylib.LoadFontEx(path.AsPointer(), _size, cps, codepoints.Length);
-        }
+        int[] sorted = new int[codepoints.Count];
+        codepoints.CopyTo(sorted);
+        Array.Sort(sorted);
+        return sorted;
+    }
 
-        // Raylib answers a failed load with its built-in font; that one has no CJK and a tiny size.
-        if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id || font.BaseSize != _size)
-        {
-            throw new DesktopStartupException("font: " + _path + ": could not be loaded (not a TrueType/OpenType font?)");
-        }
+    private void Load() => Adopt(RasterisedFont.Make(_path, _size, Sorted(_wanted)));
 
+    private void Adopt(RasterisedFont glyphs)
+    {
+        Font font = glyphs.ToFont();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         if (_loaded)
         {
@@ -187,15 +160,7 @@ public sealed unsafe class FontAtlas : IGlyphSource, ITextMeasurer, IDisposable
 
         _font = font;
         _loaded = true;
-        _glyphs.Clear();
-        for (int i = 0; i < font.GlyphCount; i++)
-        {
-            GlyphInfo info = font.Glyphs[i];
-            Rectangle rec = font.Recs[i];
-            float advance = info.AdvanceX != 0 ? info.AdvanceX : rec.Width;
-            _glyphs[info.Value] = new GlyphMetrics(advance, info.OffsetX, info.OffsetY, rec.Width, rec.Height, rec.X, rec.Y);
-        }
-
+        _glyphs = glyphs.Metrics;
         Fallback = _glyphs.TryGetValue('?', out GlyphMetrics q) ? q : default;
     }
 
@@ -208,31 +173,6 @@ public sealed unsafe class FontAtlas : IGlyphSource, ITextMeasurer, IDisposable
             {
                 set.Add(cp);
             }
-        }
-    }
-
-    private static void Collect(JsonElement e, List<string> texts)
-    {
-        switch (e.ValueKind)
-        {
-            case JsonValueKind.String:
-                texts.Add(e.GetString() ?? string.Empty);
-                break;
-            case JsonValueKind.Object:
-                foreach (JsonProperty p in e.EnumerateObject())
-                {
-                    texts.Add(p.Name);
-                    Collect(p.Value, texts);
-                }
-
-                break;
-            case JsonValueKind.Array:
-                foreach (JsonElement item in e.EnumerateArray())
-                {
-                    Collect(item, texts);
-                }
-
-                break;
         }
     }
 }

@@ -99,8 +99,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         SpriteMesh mesh = item.Sprite.Mesh;
         Vector2[] v = mesh.Vertices;
-        Color[] colors = mesh.Colors;
         Vector4 tint = ToVector(item.Tint);
+        Vector4 body = ToVector(mesh.BodyColor) * tint;
+        Vector4 outline = ToVector(mesh.OutlineColor) * tint;
+        int bodyCount = mesh.BodyVertexCount;
         Matrix3x2 m = item.Transform;
         Use(_white, v.Length / 3 * 4);
         if (item.FillAmount >= 1f)
@@ -110,9 +112,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 Vector2 a = Vector2.Transform(v[i], m);
                 Vector2 b = Vector2.Transform(v[i + 1], m);
                 Vector2 c = Vector2.Transform(v[i + 2], m);
-                Vector4 cc = ToVector(colors[i + 2]) * tint;
-                Emit(a.X, a.Y, 0f, 0f, ToVector(colors[i]) * tint);
-                Emit(b.X, b.Y, 0f, 0f, ToVector(colors[i + 1]) * tint);
+                Vector4 cc = i < bodyCount ? body : outline;
+                Emit(a.X, a.Y, 0f, 0f, cc);
+                Emit(b.X, b.Y, 0f, 0f, cc);
                 Emit(c.X, c.Y, 0f, 0f, cc);
                 Emit(c.X, c.Y, 0f, 0f, cc);
             }
@@ -122,9 +124,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         for (int i = 0; i + 2 < v.Length; i += 3)
         {
-            ClipVertex a = new(v[i], Vector2.Zero, ToVector(colors[i]) * tint);
-            ClipVertex b = new(v[i + 1], Vector2.Zero, ToVector(colors[i + 1]) * tint);
-            ClipVertex c = new(v[i + 2], Vector2.Zero, ToVector(colors[i + 2]) * tint);
+            Vector4 cc = i < bodyCount ? body : outline;
+            ClipVertex a = new(v[i], Vector2.Zero, cc);
+            ClipVertex b = new(v[i + 1], Vector2.Zero, cc);
+            ClipVertex c = new(v[i + 2], Vector2.Zero, cc);
             EmitClipped(a, b, c, item, mesh.Min, mesh.Max, m);
         }
     }

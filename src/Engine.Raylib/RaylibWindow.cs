@@ -36,9 +36,13 @@ public sealed unsafe class RaylibWindow : IDisposable
             throw new DesktopStartupException("window: a game window is already open in this process");
         }
 
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+
+        // The glyphs are rasterised while the window opens; the atlas is uploaded once the window has a context.
+        FontAtlasBuild fontBuild = FontAtlasBuild.Start(
+            Path.Combine(options.ContentRoot, options.FontFile), options.FontPixelSize, options.ContentRoot, options.ExtraTexts);
         try
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
             Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
             if (!Raylib.IsWindowReady())
@@ -49,15 +53,13 @@ public sealed unsafe class RaylibWindow : IDisposable
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(90, 160);
             Raylib.SetTargetFPS(60);
-            string fontPath = Path.Combine(options.ContentRoot, options.FontFile);
-            List<string> texts = FontAtlas.ContentStrings(options.ContentRoot, log);
-            texts.AddRange(options.ExtraTexts);
-            FontAtlas font = new(fontPath, options.FontPixelSize, FontAtlas.CodepointsOf(texts));
+            FontAtlas font = fontBuild.Finish();
             Renderer = new RaylibRenderer(font, new TextureCache(options.ContentRoot, log));
             UpdateTarget();
         }
         catch
         {
+            fontBuild.Dispose();
             CloseNative();
             throw;
         }

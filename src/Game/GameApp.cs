@@ -56,7 +56,9 @@ public sealed class GameApp : IDisposable
         {
             // One place hears every failed write of the store and the event log; the level screen tells the player.
             StorageFaults = new StorageFaults(log);
-            Settings = new SettingsStore(Path.Combine(DataDirectory, SettingsFileName), log, StorageFaults);
+            // The store's writes go to disk on its own thread, so no frame waits for the disk; quitting waits for them.
+            Settings = new SettingsStore(Path.Combine(DataDirectory, SettingsFileName), log, StorageFaults, writeBehind: true);
+            Runtime.AddSystem(new SettingsWriteReports(Settings));
             EventLog = new EventLog(Path.Combine(DataDirectory, EventLog.FileName), Clock, StorageFaults, log);
             string? language = options.Language;
             Publisher = new DesktopPublisherSdk(
@@ -117,6 +119,8 @@ public sealed class GameApp : IDisposable
         catch
         {
             // Set-up failed after the window opened: close it before the error goes up.
+            Settings?.Dispose();
+            EventLog?.Dispose();
             Loop.Dispose();
             throw;
         }
@@ -323,6 +327,10 @@ public sealed class GameApp : IDisposable
 
         _owned.Clear();
         Loop.Dispose();
+
+        // The last writes reach the disk before the folder is let go to another process.
+        Settings.Dispose();
+        EventLog.Dispose();
         _dataFolder.Dispose();
     }
 }

@@ -14,6 +14,18 @@ public static class GameCommandLine
     {
         output ??= Console.Out;
         error ??= Console.Error;
+        tools ??= Array.Empty<CommandLineTool>();
+        if (Named(tools, args) == null && PlainGameArguments.TryParse(args, out GameOptions plain))
+        {
+            return GameApp.RunToEnd(plain, output, error, attach);
+        }
+
+        return RunParser(args, output, error, tools, options => GameApp.RunToEnd(options, output, error, attach));
+    }
+
+    /// <summary>The command line read by the parser alone; <paramref name="play"/> runs the game with the options read.</summary>
+    internal static int RunParser(string[] args, TextWriter output, TextWriter error, IReadOnlyList<CommandLineTool> tools, Func<GameOptions, int> play)
+    {
         Option<bool> headless = new("--headless") { Description = "Run on the headless host (no window, manual clock)." };
         Option<int?> frames = new("--frames") { Description = "Stop after this many frames.", Arity = ArgumentArity.ExactlyOne };
         frames.Validators.Add(result =>
@@ -97,10 +109,13 @@ public static class GameCommandLine
             offline,
             debug,
         };
-        tools ??= Array.Empty<CommandLineTool>();
-        foreach (CommandLineTool tool in tools)
+        // Only the subcommand named first is built: making every tool's options costs more than the game's own
+        // command line. Help, a version or a command line the game alone does not take is parsed again with every
+        // subcommand, so its messages (the list of commands, "did you mean") are those of the whole tree.
+        CommandLineTool? named = Named(tools, args);
+        if (named != null)
         {
-            root.Subcommands.Add(tool.Create(output, error));
+            root.Subcommands.Add(named.Create(output, error));
         }
 
         root.SetAction(parse =>
@@ -130,19 +145,22 @@ public static class GameCommandLine
                 Watch = parse.GetValue(watch),
                 Inspect = parse.GetValue(inspect),
                 RecordPath = parse.GetValue(record)?.FullName,
-                Repeatable = parse.GetValue(record) != null,
             };
-            if (options.Repeatable)
-            {
-                // A recorded run starts its local clock and its random numbers where the recording says.
-                options.ClockStart ??= new Platform.SystemClock().Now;
-                options.RandomSeed ??= Random.Shared.Next();
-            }
-
-            return GameApp.RunToEnd(options, output, error, attach);
+            CompleteOptions(options);
+            return play(options);
         });
 
         ParseResult result = root.Parse(args);
+        if (named == null && tools.Count > 0 && (result.Errors.Count > 0 || !ReferenceEquals(result.Action, root.Action)))
+        {
+            foreach (CommandLineTool tool in tools)
+            {
+                root.Subcommands.Add(tool.Create(output, error));
+            }
+
+            result = root.Parse(args);
+        }
+
         List<string> takenAsValues = OptionsTakenAsValues(result);
         if (result.Errors.Count > 0 || takenAsValues.Count > 0)
         {
@@ -182,6 +200,35 @@ public static class GameCommandLine
             string name = result.CommandResult.Command == result.RootCommandResult.Command ? "pocket-riddles" : result.CommandResult.Command.Name;
             error.WriteLine(name + ": " + e.Message);
             return 1;
+        }
+    }
+
+    private static CommandLineTool? Named(IReadOnlyList<CommandLineTool> tools, string[] args)
+    {
+        if (args.Length == 0)
+        {
+            return null;
+        }
+
+        foreach (CommandLineTool tool in tools)
+        {
+            if (string.Equals(tool.Name, args[0], StringComparison.Ordinal))
+            {
+                return tool;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>What follows from the options read: a recorded run starts its local clock and its random numbers where the recording says.</summary>
+    internal static void CompleteOptions(GameOptions options)
+    {
+        options.Repeatable = options.RecordPath != null;
+        if (options.Repeatable)
+        {
+            options.ClockStart ??= new Platform.SystemClock().Now;
+            options.RandomSeed ??= Random.Shared.Next();
         }
     }
 

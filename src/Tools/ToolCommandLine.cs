@@ -14,16 +14,16 @@ public static class ToolCommandLine
 {
     public static IReadOnlyList<CommandLineTool> Tools { get; } =
     [
-        new((output, _) => ValidateCommand.Create(output), "PocketRiddles validate [--content DIR]"),
-        new(AutoplayCommand.Create, "PocketRiddles autoplay [--levels A..B] [--data-dir DIR] [--content DIR] [--log]"),
-        new((output, _) => BenchCommand.Create(output), "PocketRiddles bench [--content DIR]"),
-        new(GalleryCommand.Create, "PocketRiddles gallery --out DIR [--levels A..B]"),
-        new((output, _) => ContentReportCommand.Create(output), "PocketRiddles content-report [--content DIR]"),
-        new(MonkeyCommand.Create, MonkeyCommand.Usage),
-        new(StoreWriterCommand.Create),
-        new(ProgressCheckCommand.Create),
-        new(Authoring.ReplayCommand.Create, Authoring.ReplayCommand.Usage),
-        new(Authoring.NewLevelCommand.Create, Authoring.NewLevelCommand.Usage),
+        new("validate", (output, _) => ValidateCommand.Create(output), "PocketRiddles validate [--content DIR]"),
+        new("autoplay", AutoplayCommand.Create, "PocketRiddles autoplay [--levels A..B] [--data-dir DIR] [--content DIR] [--log]"),
+        new("bench", (output, _) => BenchCommand.Create(output), "PocketRiddles bench [--content DIR]"),
+        new("gallery", GalleryCommand.Create, "PocketRiddles gallery --out DIR [--levels A..B]"),
+        new("content-report", (output, _) => ContentReportCommand.Create(output), "PocketRiddles content-report [--content DIR]"),
+        new("monkey", MonkeyCommand.Create, MonkeyCommand.Usage),
+        new("store-writer", StoreWriterCommand.Create),
+        new("progress-check", ProgressCheckCommand.Create),
+        new("replay", Authoring.ReplayCommand.Create, Authoring.ReplayCommand.Usage),
+        new("new-level", Authoring.NewLevelCommand.Create, Authoring.NewLevelCommand.Usage),
     ];
 
     public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null) =>

@@ -10,15 +10,19 @@ public sealed class SettingsStoreTests : IDisposable
 
     private string StorePath => Path.Combine(_dir, "settings.json");
 
-    [Fact]
-    public void ValuesSurviveAReopenAndEverySetIsOnDiskAtOnce()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ValuesSurviveAReopenAndEverySetIsWrittenAtOnce(bool writeBehind)
     {
-        SettingsStore store = new(StorePath, null);
+        using SettingsStore store = new(StorePath, null, writeBehind: writeBehind);
         store.SetInt("LevelIndex", 7);
         store.SetFloat("HintPercent", 0.1f + 0.2f);
         store.SetString("Date", "03/07/2024 18:05:09");
         store.SetString("Empty", "");
         Assert.Equal(4, store.WriteCount);
+        store.Flush();
+        Assert.False(store.HasUnsavedChanges);
 
         SettingsStore reopened = new(StorePath, null);
         Assert.Equal(7, reopened.GetInt("LevelIndex"));
@@ -147,8 +151,10 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal((1, 1), (new SettingsStore(StorePath, null).GetInt("Lap"), new SettingsStore(StorePath, null).GetInt("Level")));
     }
 
-    [Fact]
-    public void AFailedWriteKeepsTheValuesInMemoryIsReportedOnceAndTheNextChangeWritesThemAll()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFailedWriteKeepsTheValuesInMemoryIsReportedOnceAndTheNextChangeWritesThemAll(bool writeBehind)
     {
         // The store's folder turns into a file: every write fails until it is a folder again.
         string folder = Path.Combine(_dir, "data");
@@ -157,13 +163,16 @@ public sealed class SettingsStoreTests : IDisposable
         List<string> lines = new();
         log.AddListener((msg, _, type) => lines.Add(type + ": " + msg));
         StorageFaults faults = new(log);
-        SettingsStore store = new(path, log, faults);
+        using SettingsStore store = new(path, log, faults, writeBehind);
         store.SetInt("Level", 1);
+        store.Flush();
         Directory.Delete(folder, recursive: true);
         File.WriteAllText(folder, "not a folder");
 
         store.SetInt("Level", 2);
+        store.Flush();
         store.SetInt("Lap", 1);
+        store.Flush();
 
         Assert.Equal(2, store.FailedWriteCount);
         Assert.True(store.HasUnsavedChanges);
@@ -175,11 +184,68 @@ public sealed class SettingsStoreTests : IDisposable
 
         File.Delete(folder);
         store.SetInt("HintCountStr", 3);
+        store.Flush();
 
         Assert.False(faults.Failing);
         Assert.False(store.HasUnsavedChanges);
         SettingsStore reopened = new(path, null);
         Assert.Equal((2, 1, 3), (reopened.GetInt("Level"), reopened.GetInt("Lap"), reopened.GetInt("HintCountStr")));
+    }
+
+    [Fact]
+    public void SetsWrittenBehindAllocateNothingAndTheFileHoldsTheLastOfThemOnceFlushed()
+    {
+        using SettingsStore store = new(StorePath, null, writeBehind: true);
+        List<int> written = new();
+        store.Written += n =>
+        {
+            lock (written)
+            {
+                written.Add(n);
+            }
+        };
+        string[] texts = ["03/07/2024 18:05:09", "03/08/2024 00:00:00"];
+        for (int k = 0; k < 40; k++)
+        {
+            store.SetString("key" + k, "some stored text " + k);
+        }
+
+        // Every key exists before the frames: a new key grows the store's tables once.
+        store.SetInt("Level", -1);
+        store.SetInt("Lap", -1);
+        store.SetFloat("HintPercent", -1f);
+        store.SetString("Date", "");
+
+        // A frame's worth of changes each time, as the game makes them: single sets and a batch of several.
+        long worst = 0;
+        for (int frame = 0; frame < 300; frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            store.SetInt("Level", frame);
+            using (store.BeginBatch())
+            {
+                store.SetInt("Lap", frame / 10);
+                store.SetFloat("HintPercent", frame * 0.1f);
+                store.SetString("Date", texts[frame % 2]);
+            }
+
+            store.ReportWrites();
+
+            // The first round makes the runtime's comparers the store's value checks use, once a process.
+            if (frame > 0)
+            {
+                worst = Math.Max(worst, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+        }
+
+        store.Flush();
+        Assert.Equal(0, worst);
+        Assert.Equal(store.WriteCount, written[^1]);
+        Assert.True(written.SequenceEqual(written.Order()), "the writes reached the disk out of order");
+
+        SettingsStore reopened = new(StorePath, null);
+        Assert.Equal((299, 29, 299 * 0.1f, texts[1]), (reopened.GetInt("Level"), reopened.GetInt("Lap"), reopened.GetFloat("HintPercent"), reopened.GetString("Date")));
+        Assert.Equal("some stored text 39", reopened.GetString("key39"));
     }
 
     public static TheoryData<string> NotRegularFiles => new() { "directory", "link to /dev/zero", "dangling link", "fifo" };

@@ -53,7 +53,10 @@ public sealed partial class AssetDatabase
         return new AssetHandle<T>(op);
     }
 
-    /// <summary>Drops cached templates and scenes that no valid handle holds; returns how many went.</summary>
+    /// <summary>
+    /// Drops cached templates and scenes that no valid handle holds, and the sprite meshes no load has used since the
+    /// last time; returns how many templates and scenes went.
+    /// </summary>
     public int UnloadUnusedAssets()
     {
         lock (_lock)
@@ -72,6 +75,7 @@ public sealed partial class AssetDatabase
                 _cache.Remove(id);
             }
 
+            Meshes.Trim();
             return unused.Count;
         }
     }

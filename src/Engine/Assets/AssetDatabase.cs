@@ -41,6 +41,21 @@ public sealed partial class AssetDatabase
 
     public ContentTypes Types { get; }
 
+    /// <summary>The triangles of the sprites content has loaded, shared between equal sprites; guarded by the lock.</summary>
+    internal SpriteMeshCache Meshes { get; } = new();
+
+    /// <summary>Sprite meshes now kept for sharing, for tools and tests.</summary>
+    public int CachedMeshCount
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return Meshes.Count;
+            }
+        }
+    }
+
     /// <summary>The runtime configuration objects get and asynchronous loads complete in; set by <see cref="Attach"/>.</summary>
     public Runtime? Runtime { get; private set; }
 
@@ -411,10 +426,12 @@ public sealed partial class AssetDatabase
         _building.Add(fileId);
         try
         {
-            byte[] bytes;
+            // The text is read into a pooled buffer: the built objects keep nothing of it.
+            byte[] buffer;
+            int length;
             try
             {
-                bytes = File.ReadAllBytes(FilePath(fileId));
+                (buffer, length) = ReadPooled(FilePath(fileId));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -423,11 +440,15 @@ public sealed partial class AssetDatabase
 
             try
             {
-                ContentBuilder.Build(this, fileId, bytes);
+                ContentBuilder.Build(this, fileId, buffer.AsMemory(0, length));
             }
             catch (Exception e) when (e is not ContentException)
             {
                 throw new ContentException(new ContentProblem(DisplayPath(fileId), "$", "could not be built: " + e.GetType().Name + ": " + e.Message), e);
+            }
+            finally
+            {
+                System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
             }
         }
         catch (ContentException e)
@@ -453,6 +474,42 @@ public sealed partial class AssetDatabase
                 _session.Clear();
             }
         }
+    }
+
+    private static (byte[] buffer, int length) ReadPooled(string path)
+    {
+        using Microsoft.Win32.SafeHandles.SafeFileHandle file = File.OpenHandle(path);
+        long size = RandomAccess.GetLength(file);
+        if (size > Array.MaxLength)
+        {
+            throw new IOException("the file is too large (" + size + " bytes)");
+        }
+
+        byte[] buffer = System.Buffers.ArrayPool<byte>.Shared.Rent((int)size + 1);
+        int length = 0;
+        try
+        {
+            // Read to the end, which may come later than the size said when the file is being written.
+            int read;
+            while ((read = RandomAccess.Read(file, buffer.AsSpan(length), length)) > 0)
+            {
+                length += read;
+                if (length == buffer.Length)
+                {
+                    byte[] larger = System.Buffers.ArrayPool<byte>.Shared.Rent(buffer.Length * 2);
+                    buffer.AsSpan(0, length).CopyTo(larger);
+                    System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
+                    buffer = larger;
+                }
+            }
+        }
+        catch
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
+            throw;
+        }
+
+        return (buffer, length);
     }
 
     private (string fileId, string? entry)? ResolveFileLocked(string id)

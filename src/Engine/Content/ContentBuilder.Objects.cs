@@ -7,7 +7,7 @@ internal sealed partial class ContentBuilder
 {
     private const string NodeKeys = "name, active, id, transform, rect, components, children";
 
-    private GameObject? BuildNode(JsonElement node, string path, Transform? parent, string? defaultName, bool isRoot)
+    private GameObject? BuildNode(JsonElement node, JsonPath path, Transform? parent, string? defaultName, bool isRoot)
     {
         if (node.ValueKind != JsonValueKind.Object)
         {
@@ -27,8 +27,9 @@ internal sealed partial class ContentBuilder
 
         foreach (JsonProperty p in node.EnumerateObject())
         {
-            string at = ContentPath.Child(path, p.Name);
-            switch (p.Name)
+            string key = KeyOf(p);
+            JsonPath at = path.Child(key);
+            switch (key)
             {
                 case "name":
                     break;
@@ -75,16 +76,16 @@ internal sealed partial class ContentBuilder
 
     private static readonly string[] s_nodeKeys = ["name", "active", "id", "transform", "rect", "components", "children", "$template", "overrides"];
 
-    private string? ReadName(JsonElement node, string path, string? defaultName)
+    private string? ReadName(JsonElement node, JsonPath path, string? defaultName)
     {
         if (node.TryGetProperty("name", out JsonElement name))
         {
-            if (name.ValueKind == JsonValueKind.String && name.GetString()!.Length > 0)
+            if (name.ValueKind == JsonValueKind.String && name.GetString() is { Length: > 0 } text)
             {
-                return name.GetString()!;
+                return text;
             }
 
-            Problem(ContentPath.Child(path, "name"), "expected a non-empty name, got " + Describe(name));
+            Problem(path.Child("name"), "expected a non-empty name, got " + Describe(name));
             return null;
         }
 
@@ -96,7 +97,7 @@ internal sealed partial class ContentBuilder
         return defaultName;
     }
 
-    private void ReadActive(GameObject go, JsonElement value, string path)
+    private void ReadActive(GameObject go, JsonElement value, JsonPath path)
     {
         if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
         {
@@ -108,22 +109,21 @@ internal sealed partial class ContentBuilder
         }
     }
 
-    private void RegisterId(JsonElement value, string path, object target)
+    private void RegisterId(JsonElement value, JsonPath path, object target)
     {
-        if (value.ValueKind != JsonValueKind.String || value.GetString()!.Length == 0)
+        if (value.ValueKind != JsonValueKind.String || value.GetString() is not { Length: > 0 } id)
         {
             Problem(path, "expected a local id (a non-empty string), got " + Describe(value));
             return;
         }
 
-        string id = value.GetString()!;
         if (!_ids.TryAdd(id, target))
         {
             Problem(path, "the id " + Quote(id) + " is used twice in this file");
         }
     }
 
-    private void ReadChildren(GameObject go, JsonElement children, string path)
+    private void ReadChildren(GameObject go, JsonElement children, JsonPath path)
     {
         if (children.ValueKind != JsonValueKind.Array)
         {
@@ -134,12 +134,12 @@ internal sealed partial class ContentBuilder
         int i = 0;
         foreach (JsonElement child in children.EnumerateArray())
         {
-            BuildNode(child, ContentPath.Index(path, i), go.transform, null, isRoot: false);
+            BuildNode(child, path.Index(i), go.transform, null, isRoot: false);
             i++;
         }
     }
 
-    private void ReadComponents(GameObject go, JsonElement components, string path)
+    private void ReadComponents(GameObject go, JsonElement components, JsonPath path)
     {
         if (components.ValueKind != JsonValueKind.Array)
         {
@@ -150,12 +150,12 @@ internal sealed partial class ContentBuilder
         int i = 0;
         foreach (JsonElement entry in components.EnumerateArray())
         {
-            ReadComponent(go, entry, ContentPath.Index(path, i));
+            ReadComponent(go, entry, path.Index(i));
             i++;
         }
     }
 
-    private void ReadComponent(GameObject go, JsonElement entry, string path)
+    private void ReadComponent(GameObject go, JsonElement entry, JsonPath path)
     {
         if (entry.ValueKind != JsonValueKind.Object)
         {
@@ -163,7 +163,7 @@ internal sealed partial class ContentBuilder
             return;
         }
 
-        string typePath = ContentPath.Child(path, "$type");
+        JsonPath typePath = path.Child("$type");
         if (!entry.TryGetProperty("$type", out JsonElement typeName) || typeName.ValueKind != JsonValueKind.String)
         {
             Problem(typePath, "a component needs a \"$type\" naming its class");
@@ -191,18 +191,18 @@ internal sealed partial class ContentBuilder
         go.AddComponent(component);
         if (entry.TryGetProperty("id", out JsonElement id))
         {
-            RegisterId(id, ContentPath.Child(path, "id"), component);
+            RegisterId(id, path.Child("id"), component);
         }
 
         if (entry.TryGetProperty("enabled", out JsonElement enabled))
         {
-            ReadEnabled(component, enabled, ContentPath.Child(path, "enabled"));
+            ReadEnabled(component, enabled, path.Child("enabled"));
         }
 
         _fills.Add(new PendingFill(component, entry, path, FillKeys.Component));
     }
 
-    private void ReadEnabled(Component component, JsonElement value, string path)
+    private void ReadEnabled(Component component, JsonElement value, JsonPath path)
     {
         if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
         {
@@ -214,7 +214,7 @@ internal sealed partial class ContentBuilder
         }
     }
 
-    private void ReadTransform(Transform t, JsonElement value, string path, bool allowRect)
+    private void ReadTransform(Transform t, JsonElement value, JsonPath path, bool allowRect)
     {
         if (value.ValueKind != JsonValueKind.Object)
         {
@@ -225,8 +225,9 @@ internal sealed partial class ContentBuilder
         RectTransform? rect = t as RectTransform;
         foreach (JsonProperty p in value.EnumerateObject())
         {
-            string at = ContentPath.Child(path, p.Name);
-            switch (p.Name)
+            string key = KeyOf(p);
+            JsonPath at = path.Child(key);
+            switch (key)
             {
                 case "localPosition":
                     if (TryConvert(typeof(Vector3), p.Value, at, out object? position))
@@ -253,7 +254,7 @@ internal sealed partial class ContentBuilder
 
                     break;
                 default:
-                    if (allowRect && rect != null && ContentTypeRegistry.Of(rect).FieldsByName.TryGetValue(p.Name, out System.Reflection.FieldInfo? field))
+                    if (allowRect && rect != null && ContentTypeRegistry.Of(rect).FieldsByName.TryGetValue(key, out System.Reflection.FieldInfo? field))
                     {
                         if (TryConvert(field.FieldType, p.Value, at, out object? v))
                         {
@@ -275,9 +276,9 @@ internal sealed partial class ContentBuilder
 
     // Nested templates.
 
-    private GameObject? BuildNested(JsonElement node, JsonElement templateId, string path, Transform? parent, bool isRoot)
+    private GameObject? BuildNested(JsonElement node, JsonElement templateId, JsonPath path, Transform? parent, bool isRoot)
     {
-        string idPath = ContentPath.Child(path, "$template");
+        JsonPath idPath = path.Child("$template");
         if (templateId.ValueKind != JsonValueKind.String)
         {
             Problem(idPath, "expected the id of a template, got " + Describe(templateId));
@@ -301,8 +302,9 @@ internal sealed partial class ContentBuilder
         parent?.AttachChildUnchecked(go.transform);
         foreach (JsonProperty p in node.EnumerateObject())
         {
-            string at = ContentPath.Child(path, p.Name);
-            switch (p.Name)
+            string key = KeyOf(p);
+            JsonPath at = path.Child(key);
+            switch (key)
             {
                 case "$template":
                     break;
@@ -351,7 +353,7 @@ internal sealed partial class ContentBuilder
         return go;
     }
 
-    private void ReadOverrides(GameObject instance, string templateId, JsonElement overrides, string path)
+    private void ReadOverrides(GameObject instance, string templateId, JsonElement overrides, JsonPath path)
     {
         if (overrides.ValueKind != JsonValueKind.Object)
         {
@@ -361,7 +363,7 @@ internal sealed partial class ContentBuilder
 
         foreach (JsonProperty target in overrides.EnumerateObject())
         {
-            string at = ContentPath.Child(path, target.Name);
+            JsonPath at = path.Child(target.Name);
             GameObject? go = target.Name is "" or "." ? instance : instance.transform.Find(target.Name)?.gameObject;
             if (go == null)
             {
@@ -377,12 +379,12 @@ internal sealed partial class ContentBuilder
 
             foreach (JsonProperty change in target.Value.EnumerateObject())
             {
-                ReadOverride(go, templateId, target.Name, change, ContentPath.Child(at, change.Name));
+                ReadOverride(go, templateId, target.Name, change, at.Child(change.Name));
             }
         }
     }
 
-    private void ReadOverride(GameObject go, string templateId, string objectPath, JsonProperty change, string path)
+    private void ReadOverride(GameObject go, string templateId, string objectPath, JsonProperty change, JsonPath path)
     {
         switch (change.Name)
         {
@@ -429,7 +431,7 @@ internal sealed partial class ContentBuilder
 
         if (change.Value.TryGetProperty("enabled", out JsonElement enabled))
         {
-            ReadEnabled(component, enabled, ContentPath.Child(path, "enabled"));
+            ReadEnabled(component, enabled, path.Child("enabled"));
         }
 
         _fills.Add(new PendingFill(component, change.Value, path, FillKeys.Component));

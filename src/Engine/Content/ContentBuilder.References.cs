@@ -8,7 +8,7 @@ internal sealed partial class ContentBuilder
     /// A GameObject or component field: <c>{"$ref": "door/knob"}</c>, <c>{"$ref": "#knobRenderer"}</c>, either with
     /// <c>"$component": "Type"</c>, or <c>{"$asset": "props/keypad"}</c> for a template of another file.
     /// </summary>
-    private bool TrySceneReference(Type type, JsonElement v, string path, out object? value)
+    private bool TrySceneReference(Type type, JsonElement v, JsonPath path, out object? value)
     {
         value = null;
         if (v.ValueKind != JsonValueKind.Object)
@@ -22,14 +22,15 @@ internal sealed partial class ContentBuilder
         string? componentName = null;
         foreach (JsonProperty p in v.EnumerateObject())
         {
-            string at = ContentPath.Child(path, p.Name);
-            if (p.Value.ValueKind != JsonValueKind.String && p.Name is "$ref" or "$asset" or "$component")
+            string key = KeyOf(p);
+            JsonPath at = path.Child(key);
+            if (p.Value.ValueKind != JsonValueKind.String && key is "$ref" or "$asset" or "$component")
             {
                 Problem(at, "expected a string, got " + Describe(p.Value));
                 return false;
             }
 
-            switch (p.Name)
+            switch (key)
             {
                 case "$ref":
                     refText = p.Value.GetString();
@@ -55,7 +56,7 @@ internal sealed partial class ContentBuilder
         Type wanted = type;
         if (componentName != null)
         {
-            string at = ContentPath.Child(path, "$component");
+            JsonPath at = path.Child("$component");
             Type? named = _db.Types.Resolve(componentName, typeof(Component), out string? error)?.Type;
             if (named == null)
             {
@@ -140,7 +141,7 @@ internal sealed partial class ContentBuilder
     }
 
     /// <summary>An object ("door/knob", "." for the root; a scene starts with a root's name) or a local id ("#knob").</summary>
-    private object? FindInFile(string reference, string path)
+    private object? FindInFile(string reference, JsonPath path)
     {
         if (!_hasObjects)
         {
@@ -150,7 +151,7 @@ internal sealed partial class ContentBuilder
 
         if (reference.StartsWith('#'))
         {
-            if (_ids.TryGetValue(reference[1..], out object? byId))
+            if (_ids.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(reference.AsSpan(1), out object? byId))
             {
                 return byId;
             }
@@ -188,7 +189,7 @@ internal sealed partial class ContentBuilder
     }
 
     /// <summary>An asset field: <c>"sprites/bone"</c>, <c>{"$asset": "sprites/bone"}</c> or an inline <c>{"$type": "Sprite", ...}</c>.</summary>
-    private bool TryAssetValue(Type type, JsonElement v, string path, out object? value)
+    private bool TryAssetValue(Type type, JsonElement v, JsonPath path, out object? value)
     {
         value = null;
         string? id = null;
@@ -202,14 +203,14 @@ internal sealed partial class ContentBuilder
             {
                 if (p.Name != "$asset")
                 {
-                    Problem(ContentPath.Child(path, p.Name), "unknown key " + Quote(p.Name) + " in an asset reference");
+                    Problem(path.Child(p.Name), "unknown key " + Quote(p.Name) + " in an asset reference");
                     return false;
                 }
             }
 
             if (assetId.ValueKind != JsonValueKind.String)
             {
-                Problem(ContentPath.Child(path, "$asset"), "expected an asset id, got " + Describe(assetId));
+                Problem(path.Child("$asset"), "expected an asset id, got " + Describe(assetId));
                 return false;
             }
 
@@ -225,7 +226,7 @@ internal sealed partial class ContentBuilder
 
             if (!type.IsInstanceOfType(inline))
             {
-                Problem(ContentPath.Child(path, "$type"), inline.GetType().Name + " does not fit a field of type " + type.Name);
+                Problem(path.Child("$type"), inline.GetType().Name + " does not fit a field of type " + type.Name);
                 return false;
             }
 
@@ -257,14 +258,14 @@ internal sealed partial class ContentBuilder
     }
 
     /// <summary>An <see cref="AssetReference"/>: <c>"levels/level01"</c> or <c>{"$assetRef": "levels/level01"}</c>; the asset must exist.</summary>
-    private bool TryAssetReference(Type type, JsonElement v, string path, out object? value)
+    private bool TryAssetReference(Type type, JsonElement v, JsonPath path, out object? value)
     {
         value = null;
         JsonElement idElement = v;
         if (v.ValueKind == JsonValueKind.Object && v.TryGetProperty("$assetRef", out JsonElement inner))
         {
             idElement = inner;
-            path = ContentPath.Child(path, "$assetRef");
+            path = path.Child("$assetRef");
         }
 
         if (idElement.ValueKind != JsonValueKind.String)
@@ -298,7 +299,7 @@ internal sealed partial class ContentBuilder
     }
 
     /// <summary>Loads another asset for a reference; null with the problem recorded when it is missing or broken.</summary>
-    private object? LoadAsset(string id, string path)
+    private object? LoadAsset(string id, JsonPath path)
     {
         object? loaded = _db.LoadForContent(id, out string? error, _nestedProblems);
         if (loaded == null)

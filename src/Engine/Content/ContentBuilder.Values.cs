@@ -9,25 +9,26 @@ namespace PocketRiddles.Engine;
 internal sealed partial class ContentBuilder
 {
     /// <summary>Sets the authored fields of <paramref name="target"/> from the keys of <paramref name="element"/>.</summary>
-    private void FillObject(object target, ContentType type, JsonElement element, string path, FillKeys keys)
+    private void FillObject(object target, ContentType type, JsonElement element, JsonPath path, FillKeys keys)
     {
         Dictionary<string, FieldInfo> fields = type.FieldsByName;
         foreach (JsonProperty p in element.EnumerateObject())
         {
-            string name = p.Name;
-            if (((keys & FillKeys.Typed) != 0 && name == "$type")
-                || ((keys & FillKeys.Component) == FillKeys.Component && name is "id" or "enabled")
-                || ((keys & FillKeys.Root) != 0 && name == "$palette"))
+            if (((keys & FillKeys.Typed) != 0 && p.NameEquals("$type"))
+                || ((keys & FillKeys.Component) == FillKeys.Component && (p.NameEquals("id") || p.NameEquals("enabled")))
+                || ((keys & FillKeys.Root) != 0 && p.NameEquals("$palette")))
             {
                 continue;
             }
 
-            string at = ContentPath.Child(path, name);
-            if (!fields.TryGetValue(name, out FieldInfo? field))
+            if (!TryField(fields, p, out FieldInfo? field))
             {
-                Problem(at, type.Name + " has no field " + Quote(name) + FieldMap.Suggest(name, fields.Keys));
+                string name = p.Name;
+                Problem(path.Child(name), type.Name + " has no field " + Quote(name) + FieldMap.Suggest(name, fields.Keys));
                 continue;
             }
+
+            JsonPath at = path.Child(field!.Name);
 
             if (TryConvert(field.FieldType, p.Value, at, out object? value))
             {
@@ -42,10 +43,11 @@ internal sealed partial class ContentBuilder
             clip.Prepare();
         }
 
-        // A sprite's triangles are built with it, on the loading thread, rather than in the frame that first draws it.
+        // A sprite's triangles are built with it, on the loading thread, rather than in the frame that first draws it;
+        // equal sprites (a prop in several levels, a shape used twice) share them.
         if (target is Sprite sprite)
         {
-            _ = sprite.Mesh;
+            sprite.UseMesh(_db.Meshes.Get(sprite));
         }
 
         if (target is IContentCheck checkedData)
@@ -60,7 +62,7 @@ internal sealed partial class ContentBuilder
     }
 
     /// <summary>Converts a JSON value to a field's type; false (with the problem recorded) when it does not fit.</summary>
-    private bool TryConvert(Type type, JsonElement v, string path, out object? value)
+    private bool TryConvert(Type type, JsonElement v, JsonPath path, out object? value)
     {
         value = null;
         Type? underlying = Nullable.GetUnderlyingType(type);
@@ -207,7 +209,7 @@ internal sealed partial class ContentBuilder
         return false;
     }
 
-    private bool Mismatch(string path, Type type, JsonElement v)
+    private bool Mismatch(JsonPath path, Type type, JsonElement v)
     {
         Problem(path, "expected " + Expected(type) + ", got " + Describe(v));
         return false;
@@ -224,7 +226,7 @@ internal sealed partial class ContentBuilder
         _ => "a " + type.Name,
     };
 
-    private bool TryInteger(Type type, JsonElement v, string path, out object? value)
+    private bool TryInteger(Type type, JsonElement v, JsonPath path, out object? value)
     {
         value = null;
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt64(out long n))
@@ -244,10 +246,10 @@ internal sealed partial class ContentBuilder
         }
     }
 
-    private bool TryEnum(Type type, JsonElement v, string path, out object? value)
+    private bool TryEnum(Type type, JsonElement v, JsonPath path, out object? value)
     {
         value = null;
-        bool flags = type.IsDefined(typeof(FlagsAttribute), false);
+        bool flags = _db.Types.IsFlags(type);
         if (v.ValueKind == JsonValueKind.String)
         {
             string text = v.GetString()!;
@@ -272,7 +274,7 @@ internal sealed partial class ContentBuilder
         return false;
     }
 
-    private bool TryVector(Type type, JsonElement v, string path, out object? value)
+    private bool TryVector(Type type, JsonElement v, JsonPath path, out object? value)
     {
         value = null;
         int min = type == typeof(Vector2) ? 2 : type == typeof(Vector3) ? 2 : 4;
@@ -290,7 +292,7 @@ internal sealed partial class ContentBuilder
         {
             if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out c[i]) || !float.IsFinite(c[i]))
             {
-                Problem(ContentPath.Index(path, i), "expected a number, got " + Describe(e));
+                Problem(path.Index(i), "expected a number, got " + Describe(e));
                 return false;
             }
 
@@ -303,7 +305,7 @@ internal sealed partial class ContentBuilder
         return true;
     }
 
-    private bool TryColor(JsonElement v, string path, out object? value)
+    private bool TryColor(JsonElement v, JsonPath path, out object? value)
     {
         value = null;
         if (v.ValueKind == JsonValueKind.String)
@@ -360,7 +362,7 @@ internal sealed partial class ContentBuilder
         return false;
     }
 
-    private bool TryList(Type listType, Type elementType, JsonElement v, string path, out object? value)
+    private bool TryList(Type listType, Type elementType, JsonElement v, JsonPath path, out object? value)
     {
         value = null;
         if (v.ValueKind != JsonValueKind.Array)
@@ -381,7 +383,7 @@ internal sealed partial class ContentBuilder
         int i = 0;
         foreach (JsonElement e in v.EnumerateArray())
         {
-            if (TryConvert(elementType, e, ContentPath.Index(path, i), out object? item))
+            if (TryConvert(elementType, e, path.Index(i), out object? item))
             {
                 if (listType.IsArray)
                 {
@@ -404,7 +406,7 @@ internal sealed partial class ContentBuilder
         return ok;
     }
 
-    private bool TryDictionary(Type type, JsonElement v, string path, out object? value)
+    private bool TryDictionary(Type type, JsonElement v, JsonPath path, out object? value)
     {
         value = null;
         if (v.ValueKind != JsonValueKind.Object)
@@ -423,7 +425,7 @@ internal sealed partial class ContentBuilder
         bool ok = true;
         foreach (JsonProperty p in v.EnumerateObject())
         {
-            if (TryConvert(valueType, p.Value, ContentPath.Child(path, p.Name), out object? item))
+            if (TryConvert(valueType, p.Value, path.Child(p.Name), out object? item))
             {
                 map[p.Name] = item;
             }
@@ -437,7 +439,7 @@ internal sealed partial class ContentBuilder
         return ok;
     }
 
-    private bool TryPlainObject(Type type, JsonElement v, string path, out object? value)
+    private bool TryPlainObject(Type type, JsonElement v, JsonPath path, out object? value)
     {
         value = null;
         if (v.ValueKind != JsonValueKind.Object)
@@ -449,7 +451,7 @@ internal sealed partial class ContentBuilder
         ContentType? concrete = ContentTypeRegistry.Find(type);
         if (v.TryGetProperty("$type", out JsonElement typeName))
         {
-            string typePath = ContentPath.Child(path, "$type");
+            JsonPath typePath = path.Child("$type");
             if (typeName.ValueKind != JsonValueKind.String)
             {
                 Problem(typePath, "expected a type name, got " + Describe(typeName));

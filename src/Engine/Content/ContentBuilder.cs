@@ -1,3 +1,6 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+using System.Text;
 using System.Text.Json;
 
 namespace PocketRiddles.Engine;
@@ -31,7 +34,7 @@ internal sealed partial class ContentBuilder
     }
 
     /// <summary>Builds the file and registers what it holds with the database; throws with every problem found.</summary>
-    public static void Build(AssetDatabase db, string fileId, byte[] bytes)
+    public static void Build(AssetDatabase db, string fileId, ReadOnlyMemory<byte> bytes)
     {
         ContentBuilder builder = new(db, fileId);
         JsonDocument document;
@@ -41,7 +44,7 @@ internal sealed partial class ContentBuilder
         }
         catch (JsonException e)
         {
-            (string path, string message) = JsonSyntax.Describe(bytes, e);
+            (string path, string message) = JsonSyntax.Describe(bytes.Span, e);
             throw new ContentException(new ContentProblem(builder._display, path, message));
         }
 
@@ -139,10 +142,10 @@ internal sealed partial class ContentBuilder
         }
 
         // Every asset exists before any field is set: entries may refer to each other.
-        List<(Asset asset, JsonElement element, string path)> created = new();
+        List<(Asset asset, JsonElement element, JsonPath path)> created = new();
         foreach (JsonProperty entry in assets.EnumerateObject())
         {
-            string path = ContentPath.Child("$.$assets", entry.Name);
+            JsonPath path = ContentPath.Child("$.$assets", entry.Name);
             if (entry.Name.Length == 0 || entry.Name.Contains('/') || entry.Name.Contains('\\'))
             {
                 Problem(path, "an entry name is one segment of an id (no slashes)");
@@ -164,15 +167,15 @@ internal sealed partial class ContentBuilder
             }
         }
 
-        foreach ((Asset asset, JsonElement element, string path) in created)
+        foreach ((Asset asset, JsonElement element, JsonPath path) in created)
         {
             FillObject(asset, ContentTypeRegistry.Of(asset), element, path, FillKeys.Asset);
         }
     }
 
-    private Asset? CreateAsset(JsonElement element, string path, string assetId)
+    private Asset? CreateAsset(JsonElement element, JsonPath path, string assetId)
     {
-        string typePath = ContentPath.Child(path, "$type");
+        JsonPath typePath = path.Child("$type");
         if (!element.TryGetProperty("$type", out JsonElement typeName) || typeName.ValueKind != JsonValueKind.String)
         {
             Problem(typePath, "expected the name of an asset type");
@@ -201,7 +204,7 @@ internal sealed partial class ContentBuilder
         return asset;
     }
 
-    private object? Create(ContentType type, string path)
+    private object? Create(ContentType type, JsonPath path)
     {
         if (type.Type.IsAbstract || type.Type.IsInterface)
         {
@@ -312,7 +315,41 @@ internal sealed partial class ContentBuilder
         throw new ContentException(all);
     }
 
-    private void Problem(string path, string message) => _problems.Add(new ContentProblem(_display, path, message));
+    // The keys the builder itself reads; a key is looked up by its characters, so reading one makes no string.
+    private static readonly HashSet<string> s_keys = new(StringComparer.Ordinal)
+    {
+        "name", "active", "id", "transform", "rect", "components", "children", "$template", "overrides", "$palette",
+        "$type", "enabled", "localPosition", "localRotation", "localScale", "anchorMin", "anchorMax", "anchoredPosition",
+        "sizeDelta", "pivot", "$ref", "$asset", "$component", "$assetRef",
+    };
+
+    /// <summary>The property's name: one of the builder's own key strings when it is one, else a new string.</summary>
+    private static string KeyOf(JsonProperty p)
+    {
+        Span<char> chars = stackalloc char[32];
+        return TryNameChars(p, chars, out int length) && s_keys.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(chars[..length], out string? known)
+            ? known
+            : p.Name;
+    }
+
+    /// <summary>The authored field a property names, found without making a string of its name.</summary>
+    private static bool TryField(Dictionary<string, FieldInfo> fields, JsonProperty p, out FieldInfo? field)
+    {
+        Span<char> chars = stackalloc char[64];
+        return TryNameChars(p, chars, out int length)
+            ? fields.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(chars[..length], out field)
+            : fields.TryGetValue(p.Name, out field);
+    }
+
+    // A name written with an escape is left to the JSON reader to decode.
+    private static bool TryNameChars(JsonProperty p, Span<char> chars, out int length)
+    {
+        ReadOnlySpan<byte> raw = JsonMarshal.GetRawUtf8PropertyName(p);
+        length = 0;
+        return raw.Length <= chars.Length && raw.IndexOf((byte)'\\') < 0 && Encoding.UTF8.TryGetChars(raw, chars, out length);
+    }
+
+    private void Problem(JsonPath path, string message) => _problems.Add(new ContentProblem(_display, path.ToString(), message));
 
     private static string Quote(string text) => "\"" + text + "\"";
 
@@ -356,5 +393,5 @@ internal sealed partial class ContentBuilder
         Root = 4,
     }
 
-    private readonly record struct PendingFill(Component Target, JsonElement Element, string Path, FillKeys Keys);
+    private readonly record struct PendingFill(Component Target, JsonElement Element, JsonPath Path, FillKeys Keys);
 }

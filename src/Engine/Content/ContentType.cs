@@ -25,6 +25,7 @@ public sealed class ContentType
     private Dictionary<string, FieldInfo>? _fieldsByName;
     private ContentType? _base;
     private bool _baseKnown;
+    private int _creatable;
 
     /// <summary>A plain type: a struct, a list, an array or a [Serializable] class.</summary>
     public ContentType([DynamicallyAccessedMembers(Members)] Type type, bool serializable = false)
@@ -112,17 +113,21 @@ public sealed class ContentType
     /// <summary>A new instance through the public parameterless constructor (a struct's default), or null when there is none.</summary>
     public object? CreateInstance()
     {
-        if (Type.IsAbstract || Type.IsInterface || (!Type.IsValueType && Type.GetConstructor(Type.EmptyTypes) == null))
+        // Looking the constructor up costs more than calling it: it is looked up once per type (1 yes, -1 no).
+        if (_creatable == 0)
         {
-            return null;
+            _creatable = Type.IsAbstract || Type.IsInterface || (!Type.IsValueType && Type.GetConstructor(Type.EmptyTypes) == null) ? -1 : 1;
         }
 
-        return Activator.CreateInstance(Type);
+        return _creatable > 0 ? Activator.CreateInstance(Type) : null;
     }
 
-    /// <summary>A new, empty list or dictionary of this type with room for <paramref name="capacity"/> items.</summary>
+    /// <summary>
+    /// A new array of <paramref name="capacity"/> items, or a new empty list. A list is made by its parameterless
+    /// constructor: finding the one that takes a capacity costs more than growing the list.
+    /// </summary>
     public IList CreateList(int capacity) =>
-        Type.IsArray ? Array.CreateInstanceFromArrayType(Type, capacity) : (IList)Activator.CreateInstance(Type, capacity)!;
+        Type.IsArray ? Array.CreateInstanceFromArrayType(Type, capacity) : (IList)Activator.CreateInstance(Type)!;
 
     public override string ToString() => Type.FullName ?? Type.Name;
 

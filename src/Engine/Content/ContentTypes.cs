@@ -10,6 +10,9 @@ public sealed class ContentTypes
 {
     private readonly Dictionary<string, List<ContentType>> _byName = new(StringComparer.Ordinal);
 
+    // Reading an attribute is slow next to a lookup, and every enum value in content asks.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> _flags = new();
+
     public ContentTypes(IEnumerable<Assembly> assemblies)
     {
         HashSet<Assembly> seen = new() { typeof(Asset).Assembly };
@@ -32,6 +35,9 @@ public sealed class ContentTypes
             }
         }
     }
+
+    /// <summary>Is the enum type a set of flags (any combination of its values is a value)?</summary>
+    public bool IsFlags(Type enumType) => _flags.GetOrAdd(enumType, static t => t.IsDefined(typeof(FlagsAttribute), false));
 
     /// <summary>Finds a type by name; null with a reason when it is unknown, ambiguous or not a <paramref name="baseType"/>.</summary>
     public ContentType? Resolve(string name, Type baseType, out string? error)

@@ -60,6 +60,9 @@ public sealed class Sprite : Asset, IContentCheck
     /// <summary>The shape as triangles in pixel space (y up, origin at the pivot); built once.</summary>
     public SpriteMesh Mesh => _mesh ??= SpriteMesh.Build(this);
 
+    /// <summary>Takes triangles built for an equal shape (content shares them between equal sprites).</summary>
+    internal void UseMesh(SpriteMesh mesh) => _mesh = mesh;
+
     /// <summary>Drops the cached triangles after a field changed.</summary>
     public void Invalidate() => _mesh = null;
 

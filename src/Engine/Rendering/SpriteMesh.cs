@@ -2,13 +2,18 @@ using System.Numerics;
 
 namespace PocketRiddles.Engine;
 
-/// <summary>Triangles of a procedural sprite with per-vertex colour, in pixel space with the pivot at the origin.</summary>
+/// <summary>
+/// Triangles of a procedural sprite in pixel space with the pivot at the origin: first the body (the fill, or a
+/// line's stroke) in one colour, then the outline in another.
+/// </summary>
 public sealed class SpriteMesh
 {
-    private SpriteMesh(Vector2[] vertices, Color[] colors, Vector2 min, Vector2 max)
+    private SpriteMesh(Vector2[] vertices, int bodyVertexCount, Color body, Color outline, Vector2 min, Vector2 max)
     {
         Vertices = vertices;
-        Colors = colors;
+        BodyVertexCount = bodyVertexCount;
+        BodyColor = body;
+        OutlineColor = outline;
         Min = min;
         Max = max;
     }
@@ -16,48 +21,50 @@ public sealed class SpriteMesh
     /// <summary>Three vertices per triangle, counter-clockwise.</summary>
     public Vector2[] Vertices { get; }
 
-    public Color[] Colors { get; }
+    /// <summary>The first vertices, in <see cref="BodyColor"/>; the rest are the outline's.</summary>
+    public int BodyVertexCount { get; }
+
+    public Color BodyColor { get; }
+
+    public Color OutlineColor { get; }
 
     public Vector2 Min { get; }
 
     public Vector2 Max { get; }
 
-    // Scratch lists of the building thread (loads build meshes on workers): only the finished arrays are new.
+    // The scratch list of the building thread (loads build meshes on workers): only the finished array is new.
     [ThreadStatic]
     private static List<Vector2>? t_vertices;
-
-    [ThreadStatic]
-    private static List<Color>? t_colors;
 
     public static SpriteMesh Build(Sprite s)
     {
         List<Vector2> v = t_vertices ??= new();
-        List<Color> c = t_colors ??= new();
         v.Clear();
-        c.Clear();
         Vector2 origin = -s.pivot * s.size;
         Vector2[] outlinePath = Outline(s);
         bool closed = s.shape != ShapeKind.Line;
         if (s.shape == ShapeKind.Line)
         {
-            AddStroke(v, c, outlinePath, s.lineWidth, s.fill, closed: false);
+            AddStroke(v, outlinePath, s.lineWidth, closed: false);
         }
         else if (s.shape != ShapeKind.None)
         {
-            AddFan(v, c, outlinePath, s.fill, s.shape == ShapeKind.Polygon);
+            AddFan(v, outlinePath, s.shape == ShapeKind.Polygon);
         }
 
+        int body = v.Count;
         if (s.outlineWidth > 0f && s.outline.a > 0f && outlinePath.Length > 1)
         {
-            AddStroke(v, c, outlinePath, s.outlineWidth, s.outline, closed);
+            AddStroke(v, outlinePath, s.outlineWidth, closed);
         }
 
-        for (int i = 0; i < v.Count; i++)
+        Vector2[] vertices = new Vector2[v.Count];
+        for (int i = 0; i < vertices.Length; i++)
         {
-            v[i] += origin;
+            vertices[i] = v[i] + origin;
         }
 
-        return new SpriteMesh(v.ToArray(), c.ToArray(), origin, origin + s.size);
+        return new SpriteMesh(vertices, body, s.fill, s.outline, origin, origin + s.size);
     }
 
     /// <summary>The shape's outline path in box pixels (y up, origin lower-left).</summary>
@@ -107,7 +114,7 @@ public sealed class SpriteMesh
         }
     }
 
-    private static void AddFan(List<Vector2> v, List<Color> c, Vector2[] path, Color color, bool earClip)
+    private static void AddFan(List<Vector2> v, Vector2[] path, bool earClip)
     {
         if (path.Length < 3)
         {
@@ -116,17 +123,17 @@ public sealed class SpriteMesh
 
         if (earClip)
         {
-            EarClip(v, c, path, color);
+            EarClip(v, path);
             return;
         }
 
         for (int i = 1; i < path.Length - 1; i++)
         {
-            AddTriangle(v, c, path[0], path[i], path[i + 1], color);
+            AddTriangle(v, path[0], path[i], path[i + 1]);
         }
     }
 
-    private static void AddStroke(List<Vector2> v, List<Color> c, Vector2[] path, float width, Color color, bool closed)
+    private static void AddStroke(List<Vector2> v, Vector2[] path, float width, bool closed)
     {
         int n = path.Length;
         int segments = closed ? n : n - 1;
@@ -145,12 +152,12 @@ public sealed class SpriteMesh
             Vector2 ext = Vector2.Normalize(d) * half;
             Vector2 a0 = a - ext;
             Vector2 b0 = b + ext;
-            AddTriangle(v, c, a0 - nrm, b0 - nrm, b0 + nrm, color);
-            AddTriangle(v, c, a0 - nrm, b0 + nrm, a0 + nrm, color);
+            AddTriangle(v, a0 - nrm, b0 - nrm, b0 + nrm);
+            AddTriangle(v, a0 - nrm, b0 + nrm, a0 + nrm);
         }
     }
 
-    private static void AddTriangle(List<Vector2> v, List<Color> c, Vector2 a, Vector2 b, Vector2 d, Color color)
+    private static void AddTriangle(List<Vector2> v, Vector2 a, Vector2 b, Vector2 d)
     {
         // Keep counter-clockwise order so back-face culling never hides a shape.
         float cross = ((b.X - a.X) * (d.Y - a.Y)) - ((b.Y - a.Y) * (d.X - a.X));
@@ -166,12 +173,9 @@ public sealed class SpriteMesh
             v.Add(b);
         }
 
-        c.Add(color);
-        c.Add(color);
-        c.Add(color);
     }
 
-    private static void EarClip(List<Vector2> v, List<Color> c, Vector2[] path, Color color)
+    private static void EarClip(List<Vector2> v, Vector2[] path)
     {
         List<Vector2> poly = new(path);
         float area = 0f;
@@ -216,7 +220,7 @@ public sealed class SpriteMesh
                     continue;
                 }
 
-                AddTriangle(v, c, prev, cur, next, color);
+                AddTriangle(v, prev, cur, next);
                 poly.RemoveAt(i);
                 clipped = true;
                 break;
@@ -232,7 +236,7 @@ public sealed class SpriteMesh
         {
             for (int i = 1; i < poly.Count - 1; i++)
             {
-                AddTriangle(v, c, poly[0], poly[i], poly[i + 1], color);
+                AddTriangle(v, poly[0], poly[i], poly[i + 1]);
             }
         }
     }

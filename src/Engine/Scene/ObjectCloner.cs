@@ -35,21 +35,28 @@ public static class ObjectCloner
 
     internal static List<GameObject> CloneMany(Runtime runtime, IReadOnlyList<GameObject> originals)
     {
-        Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
+        Dictionary<object, object> map = RentMap();
         List<GameObject> copies = new(originals.Count);
-        foreach (GameObject original in originals)
+        try
         {
-            copies.Add(CopyStructure(runtime, original, null, map));
-        }
+            foreach (GameObject original in originals)
+            {
+                copies.Add(CopyStructure(runtime, original, null, map));
+            }
 
-        foreach (GameObject original in originals)
-        {
-            CopyFields(original, map);
-        }
+            foreach (GameObject original in originals)
+            {
+                CopyFields(original, map);
+            }
 
-        foreach (GameObject original in originals)
+            foreach (GameObject original in originals)
+            {
+                NotifyCloned(original, map);
+            }
+        }
+        finally
         {
-            NotifyCloned(original, map);
+            ReturnMap(map);
         }
 
         return copies;
@@ -61,10 +68,35 @@ public static class ObjectCloner
     /// </summary>
     internal static GameObject CloneTemplate(GameObject original)
     {
-        Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
-        GameObject copy = CopyStructure(null, original, null, map);
-        CopyFields(original, map);
-        return copy;
+        Dictionary<object, object> map = RentMap();
+        try
+        {
+            GameObject copy = CopyStructure(null, original, null, map);
+            CopyFields(original, map);
+            return copy;
+        }
+        finally
+        {
+            ReturnMap(map);
+        }
+    }
+
+    // One map per thread, reused from copy to copy (a level's copy maps thousands of objects); a copy started
+    // while another is under way on the same thread (from a component's OnCloned) gets a map of its own.
+    [ThreadStatic]
+    private static Dictionary<object, object>? t_map;
+
+    private static Dictionary<object, object> RentMap()
+    {
+        Dictionary<object, object>? map = t_map;
+        t_map = null;
+        return map ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+    }
+
+    private static void ReturnMap(Dictionary<object, object> map)
+    {
+        map.Clear();
+        t_map = map;
     }
 
     private static GameObject CopyStructure(Runtime? runtime, GameObject source, Transform? parent, Dictionary<object, object> map)

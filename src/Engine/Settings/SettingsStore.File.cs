@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -17,104 +18,52 @@ public sealed partial class SettingsStore
     private const string TemporarySuffix = ".tmp";
 
     private readonly List<string> _droppedKeys = new();
+    private ArrayBufferWriter<byte>? _json;
+    private Utf8JsonWriter? _jsonWriter;
 
     /// <summary>Keys whose stored entries were dropped at open (each said once as a warning).</summary>
     public IReadOnlyList<string> DroppedKeys => _droppedKeys;
 
-    private void Save()
+    /// <summary>
+    /// Serialises the whole store into the kept buffer: keys in ordinal order, floats as round-trip text so every
+    /// bit comes back. Nothing here allocates once the buffer has grown to the store's size.
+    /// </summary>
+    private ReadOnlySpan<byte> Serialize()
     {
-        string? path = FilePath;
-        if (path == null)
+        _json ??= new ArrayBufferWriter<byte>(16 * 1024);
+        _json.ResetWrittenCount();
+        Utf8JsonWriter w = _jsonWriter ??= new Utf8JsonWriter(_json, new JsonWriterOptions { Indented = true });
+        w.Reset(_json);
+        w.WriteStartObject();
+        w.WriteNumber("version"u8, 1);
+        w.WriteStartObject("values"u8);
+        Span<char> number = stackalloc char[32];
+        for (int i = 0; i < _sortedKeys.Count; i++)
         {
-            _dirty = false;
-            return;
-        }
-
-        Writing?.Invoke();
-        try
-        {
-            WriteFile(path, Serialize());
-            _dirty = false;
-            WriteCount++;
-            _faults?.Succeeded(path);
-            Written?.Invoke();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The values stay in memory and dirty: the next change writes all of them again.
-            FailedWriteCount++;
-            if (_faults != null)
+            string key = _sortedKeys[i];
+            Entry entry = _entries[key];
+            w.WriteStartObject(key);
+            switch (entry.Kind)
             {
-                _faults.Failed(path, e);
-            }
-            else if (FailedWriteCount == 1)
-            {
-                _log?.Warning("Could not write " + path + " (" + e.Message + "); the settings are kept in memory and written again at the next change.");
-            }
-        }
-    }
-
-    private static void WriteFile(string path, byte[] bytes)
-    {
-        string dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
-
-        // A name of its own, created new: a second writer, a leftover file or a planted link is never written through.
-        string? tmp = path + "." + Guid.NewGuid().ToString("N")[..12] + TemporarySuffix;
-        try
-        {
-            using (FileStream fs = new(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-
-            // The rename replaces the directory entry itself: a link standing there is replaced, not followed.
-            File.Move(tmp, path, overwrite: true);
-            tmp = null;
-        }
-        finally
-        {
-            if (tmp != null)
-            {
-                TryDelete(tmp);
-            }
-        }
-    }
-
-    private byte[] Serialize()
-    {
-        using MemoryStream ms = new();
-        using (Utf8JsonWriter w = new(ms, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("version", 1);
-            w.WriteStartObject("values");
-            foreach (KeyValuePair<string, Entry> kv in _entries.OrderBy(static k => k.Key, StringComparer.Ordinal))
-            {
-                w.WriteStartObject(kv.Key);
-                switch (kv.Value.Kind)
-                {
-                    case SettingsValueKind.Int:
-                        w.WriteNumber("int", kv.Value.Int);
-                        break;
-                    case SettingsValueKind.Float:
-                        // Round-trip text keeps every float bit for bit.
-                        w.WriteString("float", kv.Value.Float.ToString("R", CultureInfo.InvariantCulture));
-                        break;
-                    default:
-                        w.WriteString("string", kv.Value.String);
-                        break;
-                }
-
-                w.WriteEndObject();
+                case SettingsValueKind.Int:
+                    w.WriteNumber("int"u8, entry.Int);
+                    break;
+                case SettingsValueKind.Float:
+                    entry.Float.TryFormat(number, out int length, "R", CultureInfo.InvariantCulture);
+                    w.WriteString("float"u8, number[..length]);
+                    break;
+                default:
+                    w.WriteString("string"u8, entry.String);
+                    break;
             }
 
             w.WriteEndObject();
-            w.WriteEndObject();
         }
 
-        return ms.ToArray();
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
+        return _json.WrittenSpan;
     }
 
     /// <summary>Temporary files of writes a kill cut short; links among them are removed, never followed.</summary>

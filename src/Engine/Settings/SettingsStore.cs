@@ -5,16 +5,21 @@ using System.Text.Json;
 namespace PocketRiddles.Engine;
 
 /// <summary>
-/// The persistent key-value store: integers, floats and strings with has-key and delete. Every set is durable at
-/// once: the whole store is written to a new temporary file, flushed to disk and renamed over the old one, so a
+/// The persistent key-value store: integers, floats and strings with has-key and delete. Every change is written
+/// at once: the whole store goes to a new temporary file, flushed to disk and renamed over the old one, so a
 /// crash at any moment leaves the old or the new file, never a torn one. A batch groups several sets into one
 /// write, so a change of several keys lands all or none. Reads always see the values in memory, also inside a
 /// batch and after a failed write; a write that fails is reported to <see cref="StorageFaults"/> and made again,
-/// with everything, at the next change. Opening is in SettingsStore.File.cs.
+/// with everything, at the next change. A change serialises the store into a buffer kept for it (no garbage per
+/// set); with <see cref="WriteBehind"/> a thread of the store's own then puts those bytes on disk, so a frame never
+/// waits for the disk. Opening is in SettingsStore.File.cs, the writing in SettingsStore.Writer.cs.
 /// </summary>
-public sealed partial class SettingsStore
+public sealed partial class SettingsStore : IDisposable
 {
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+
+    // The keys in ordinal order, kept as keys come and go: the file lists them sorted, with no sort per write.
+    private readonly List<string> _sortedKeys = new();
     private readonly Logger? _log;
     private readonly StorageFaults? _faults;
     private int _batchDepth;
@@ -26,13 +31,21 @@ public sealed partial class SettingsStore
     }
 
     /// <summary>Opens (or creates) the store file at <paramref name="path"/>.</summary>
-    public SettingsStore(string path, Logger? log, StorageFaults? faults = null)
+    /// <param name="writeBehind">Writes go to disk on the store's own thread (the game); otherwise each change is on disk when it returns.</param>
+    public SettingsStore(string path, Logger? log, StorageFaults? faults = null, bool writeBehind = false)
     {
         FilePath = path;
         _log = log;
         _faults = faults;
+        WriteBehind = writeBehind;
         RemoveLeftoverTemporaryFiles();
         Load();
+        foreach (string key in _entries.Keys)
+        {
+            _sortedKeys.Add(key);
+        }
+
+        _sortedKeys.Sort(StringComparer.Ordinal);
     }
 
     public string? FilePath { get; }
@@ -40,20 +53,27 @@ public sealed partial class SettingsStore
     /// <summary>Where an unreadable store file was moved, if that happened at open.</summary>
     public string? QuarantinedPath { get; private set; }
 
-    /// <summary>Number of writes to disk so far.</summary>
+    /// <summary>Writes made so far: each change (or batch) outside a batch is one, numbered from 1.</summary>
     public int WriteCount { get; private set; }
 
-    /// <summary>Told before each write to disk, with the values in memory that it writes (the kill trials journal it).</summary>
-    public event Action? Writing;
+    /// <summary>
+    /// Told as each write is made, with its number, while the values in memory are the ones it writes (the kill
+    /// trials journal them). On the thread that changed the store.
+    /// </summary>
+    public event Action<int>? Writing;
 
-    /// <summary>Told after each write that reached the disk (the kill trials journal what was written).</summary>
-    public event Action? Written;
+    /// <summary>
+    /// Told once a write has reached the disk, with its number: it and every write before it are on disk (a write
+    /// still waiting when a newer one comes is not made on its own). With <see cref="WriteBehind"/> this comes on
+    /// the store's writing thread.
+    /// </summary>
+    public event Action<int>? Written;
 
-    /// <summary>Writes that failed (the values stay in memory and go out with the next change).</summary>
+    /// <summary>Writes that failed (the values stay in memory and go out with the next change), as reported so far.</summary>
     public int FailedWriteCount { get; private set; }
 
-    /// <summary>The last write failed: what is in memory is not yet on disk.</summary>
-    public bool HasUnsavedChanges => _dirty && FilePath != null;
+    /// <summary>What is in memory is not yet all on disk: a write failed, or one is still on its way.</summary>
+    public bool HasUnsavedChanges => FilePath != null && (_dirty || _lastWrittenOk < WriteCount);
 
     public IEnumerable<string> Keys => _entries.Keys;
 
@@ -63,6 +83,7 @@ public sealed partial class SettingsStore
     {
         if (_entries.Remove(key))
         {
+            _sortedKeys.RemoveAt(_sortedKeys.BinarySearch(key, StringComparer.Ordinal));
             Changed();
         }
     }
@@ -70,6 +91,7 @@ public sealed partial class SettingsStore
     public void DeleteAll()
     {
         _entries.Clear();
+        _sortedKeys.Clear();
         Changed();
     }
 
@@ -127,9 +149,16 @@ public sealed partial class SettingsStore
 
     private void Set(string key, Entry entry)
     {
-        if (_entries.TryGetValue(key, out Entry old) && old.Equals(entry))
+        if (_entries.TryGetValue(key, out Entry old))
         {
-            return;
+            if (old.Equals(entry))
+            {
+                return;
+            }
+        }
+        else
+        {
+            _sortedKeys.Insert(~_sortedKeys.BinarySearch(key, StringComparer.Ordinal), key);
         }
 
         _entries[key] = entry;

@@ -67,9 +67,7 @@ public static class Bench
 
         FrameSampler sampler = new() { ScreenOf = new BenchScreenProbe(player.App).Screen, Trace = trace == null ? null : new AllocationProbe() };
         PlayHome(player, sampler);
-        double[] loads = MeasureLoads(player);
-        figures.Add(new Figure("level_load_ms_p50", Math.Round(FrameSampler.Percentile(loads, 50), 3), "ms"));
-        figures.Add(new Figure("level_load_ms_p95", Math.Round(FrameSampler.Percentile(loads, 95), 3), "ms"));
+        AddLoadFigures(figures, MeasureLoads(player));
 
         PlayLapsSampled(player, sampler, PlayLaps, note);
         PlayChallengeVisit(new AutoplayOptions { ContentRoot = contentRoot }, sampler, note);
@@ -107,6 +105,29 @@ public static class Bench
         // Hot reload: a saved level and a saved prop, each from the save to the new level in the scene.
         figures.AddRange(WatchBench.Run(player.App.ContentRoot, note));
 
+        return figures;
+    }
+
+    /// <summary>Start-up and the level loads alone, with the time each phase of a load takes.</summary>
+    public static List<Figure> RunLoads(string? contentRoot, Action<string> note)
+    {
+        List<Figure> figures = new();
+        using AutoPlayer player = new(new AutoplayOptions { ContentRoot = contentRoot });
+        SeedTour(player);
+        string? failure = player.StartUp(leaveHome: false);
+        if (failure != null)
+        {
+            note("bench: the game did not start: " + failure);
+            return figures;
+        }
+
+        player.LeaveHome();
+        LoadTimes loads = MeasureLoads(player);
+        AddLoadFigures(figures, loads);
+        figures.Add(new Figure("level_load_phase_background_ms_p95", Math.Round(FrameSampler.Percentile(loads.Background, 95), 3), "ms"));
+        figures.Add(new Figure("level_load_phase_instantiate_ms_p95", Math.Round(FrameSampler.Percentile(loads.Instantiate, 95), 3), "ms"));
+        long peak = Math.Max(loads.PeakHeapBytes, GC.GetTotalMemory(false));
+        figures.Add(new Figure("level_load_peak_heap_mb", Math.Round(peak / (1024.0 * 1024.0), 2), "MB"));
         return figures;
     }
 
@@ -278,14 +299,26 @@ public static class Bench
         }
     }
 
+    private static void AddLoadFigures(List<Figure> figures, LoadTimes loads)
+    {
+        figures.Add(new Figure("level_load_ms_p50", Math.Round(FrameSampler.Percentile(loads.Total, 50), 3), "ms"));
+        figures.Add(new Figure("level_load_ms_p95", Math.Round(FrameSampler.Percentile(loads.Total, 95), 3), "ms"));
+    }
+
+    // Per load: the whole, the background part (from the request to the frame that delivers it) and the instantiate.
+    private sealed record LoadTimes(double[] Total, double[] Background, double[] Instantiate, long PeakHeapBytes);
+
     // Each level of the sequence, several rounds: drop what no handle holds, load it in the background the way
     // the level manager does (stepping frames until it completes), and put it in the scene.
-    private static double[] MeasureLoads(AutoPlayer player)
+    private static LoadTimes MeasureLoads(AutoPlayer player)
     {
         GameApp app = player.App;
         Game.Core.ConfigManager config = app.Assets.Load<Game.Core.ConfigManager>("config/ConfigManager");
         List<AssetReference> levels = config.levelSequence!.listOfLevels;
         List<double> times = new();
+        List<double> background = new();
+        List<double> instantiate = new();
+        long peak = 0;
         for (int round = 0; round < LoadRounds; round++)
         {
             for (int i = 0; i < levels.Count; i++)
@@ -300,8 +333,13 @@ public static class Bench
 
                 if (handle.Result is GameObject template)
                 {
+                    long delivered = Stopwatch.GetTimestamp();
                     GameObject level = app.Assets.Instantiate(template);
-                    times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                    long end = Stopwatch.GetTimestamp();
+                    times.Add(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds);
+                    background.Add(Stopwatch.GetElapsedTime(start, delivered).TotalMilliseconds);
+                    instantiate.Add(Stopwatch.GetElapsedTime(delivered, end).TotalMilliseconds);
+                    peak = Math.Max(peak, GC.GetTotalMemory(false));
                     app.Runtime.DestroyImmediate(level);
                 }
 
@@ -309,6 +347,6 @@ public static class Bench
             }
         }
 
-        return times.ToArray();
+        return new LoadTimes(times.ToArray(), background.ToArray(), instantiate.ToArray(), peak);
     }
 }

@@ -19,13 +19,17 @@ public static class BenchCommand
         Option<DirectoryInfo?> content = new("--content") { Description = "The content folder (default: the game's own)." };
         Option<int> windowLevels = new("--window-levels") { Description = "How many levels of the sequence the window plays.", DefaultValueFactory = _ => Bench.WindowLevels };
         Option<bool> allocTrace = new("--alloc-trace") { Description = "Also tell which code allocated outside the load frames: one \"alloc_trace Owner.Step max B frames N ...\" line per piece of code, the most first." };
+        Option<bool> loads = new("--loads") { Description = "Measure only the level loads, with the time of each phase of a load." };
         Command command = new("bench", "Measure start-up, level loads, frame time and allocation while autoplay plays the sequence, the heap's peak and the engine loop; one \"name value unit\" per line.")
         {
             content,
             windowLevels,
             allocTrace,
+            loads,
         };
-        command.SetAction(parse => Run(parse.GetValue(content)?.FullName, output, parse.GetValue(windowLevels), parse.GetValue(allocTrace)));
+        command.SetAction(parse => parse.GetValue(loads)
+            ? RunLoads(parse.GetValue(content)?.FullName, output)
+            : Run(parse.GetValue(content)?.FullName, output, parse.GetValue(windowLevels), parse.GetValue(allocTrace)));
         return command;
     }
 
@@ -58,6 +62,23 @@ public static class BenchCommand
         lines.Add(new Bench.Figure("draw_frame_alloc_bytes", Math.Round(r.AllocatedBytesPerFrame, 1), "bytes").ToString());
         lines.Add(new Bench.Figure("draw_quads", r.Quads, "quads").ToString());
         return lines;
+    }
+
+    /// <summary>Only the level-load figures and their phases.</summary>
+    public static int RunLoads(string? contentRoot, TextWriter output)
+    {
+        bool ok = true;
+        List<Bench.Figure> figures = Bench.RunLoads(contentRoot, line =>
+        {
+            output.WriteLine(line);
+            ok = false;
+        });
+        foreach (Bench.Figure f in figures)
+        {
+            output.WriteLine(f.ToString());
+        }
+
+        return ok && figures.Count > 0 ? 0 : 1;
     }
 
     public static int Run(string? contentRoot, TextWriter output, int windowLevels = Bench.WindowLevels, bool allocTrace = false)

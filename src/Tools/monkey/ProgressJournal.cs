@@ -6,17 +6,22 @@ namespace PocketRiddles.Tools.Monkey;
 
 /// <summary>
 /// For the kill trials: journals the stored progress (level, shown level, lap) the game passes through. "base"
-/// when a session opens the store, "pending" before and "write" after every write that changes it (a kill may
-/// fall between the two), "frame" at the end of every frame
-/// that changed it ("win" when the level was won in that frame). With an aimed kill it keeps the store file as it
-/// stood right after the first progress write of the chosen win (what a kill at that instant leaves on disk),
-/// lets the frame end, writes that copy beside the journal and kills its own process.
+/// when a session opens the store, "pending" as a write that changes it is made and "write" once it is on disk (a
+/// kill may fall between the two; the store writes behind the frames, so that can be frames later), "frame" at the
+/// end of every frame that changed it ("win" when the level was won in that frame), after waiting for the frame's
+/// writes to be on disk, so a frame line says what a kill after it must find. With an aimed kill it keeps the store
+/// file as it stood right after the first progress write of the chosen win (what a kill at that instant leaves on
+/// disk), lets the frame end, writes that copy beside the journal and kills its own process.
 /// </summary>
 public sealed class ProgressJournal : IDisposable
 {
     public const string KillpointFileName = "killpoint.json";
 
+    private readonly object _gate = new();
     private readonly StreamWriter _journal;
+
+    // The progress each write in flight holds, by its number (writes reach the disk on the store's own thread).
+    private readonly Queue<(int Number, string Tuple)> _inFlight = new();
     private readonly string _killpointPath;
     private readonly int? _aimedWin;
     private SettingsStore? _store;
@@ -44,10 +49,14 @@ public sealed class ProgressJournal : IDisposable
         store.Writing += OnWriting;
         store.Written += OnWritten;
         _frameTuple = Tuple(store);
-        _lastWritten = _frameTuple;
-        _lastPending = _frameTuple;
-        _journal.WriteLine();
-        _journal.WriteLine("base " + _frameTuple + " end");
+        lock (_gate)
+        {
+            _inFlight.Clear();
+            _lastWritten = _frameTuple;
+            _lastPending = _frameTuple;
+            _journal.WriteLine();
+            _journal.WriteLine("base " + _frameTuple + " end");
+        }
     }
 
     /// <summary>The level was won in this frame.</summary>
@@ -65,18 +74,32 @@ public sealed class ProgressJournal : IDisposable
         _wonThisFrame = false;
         if (tuple != _frameTuple || won)
         {
-            _journal.WriteLine("frame " + tuple + (won ? " win" : " -") + " end");
+            _store.Flush();
+            lock (_gate)
+            {
+                _journal.WriteLine("frame " + tuple + (won ? " win" : " -") + " end");
+            }
+
             _frameTuple = tuple;
         }
 
-        if (won && _killpoint != null && ++_wins == _aimedWin)
+        byte[]? killpoint;
+        lock (_gate)
         {
-            File.WriteAllBytes(_killpointPath, _killpoint);
-            _journal.Flush();
-            Process.GetCurrentProcess().Kill();
+            killpoint = _killpoint;
+            _killpoint = null;
         }
 
-        _killpoint = null;
+        if (won && killpoint != null && ++_wins == _aimedWin)
+        {
+            File.WriteAllBytes(_killpointPath, killpoint);
+            lock (_gate)
+            {
+                _journal.Flush();
+            }
+
+            Process.GetCurrentProcess().Kill();
+        }
     }
 
     public void SessionEnded()
@@ -91,29 +114,42 @@ public sealed class ProgressJournal : IDisposable
 
     public void Dispose() => _journal.Dispose();
 
-    private void OnWriting()
+    private void OnWriting(int number)
     {
         string tuple = Tuple(_store!);
-        if (tuple != _lastPending)
+        lock (_gate)
         {
-            _lastPending = tuple;
-            _journal.WriteLine("pending " + tuple + " end");
+            _inFlight.Enqueue((number, tuple));
+            if (tuple != _lastPending)
+            {
+                _lastPending = tuple;
+                _journal.WriteLine("pending " + tuple + " end");
+            }
         }
     }
 
-    private void OnWritten()
+    /// <summary>On the store's writing thread: write <paramref name="number"/> and all before it are on disk.</summary>
+    private void OnWritten(int number)
     {
-        string tuple = Tuple(_store!);
-        if (tuple == _lastWritten)
+        lock (_gate)
         {
-            return;
-        }
+            string? tuple = null;
+            while (_inFlight.Count > 0 && _inFlight.Peek().Number <= number)
+            {
+                tuple = _inFlight.Dequeue().Tuple;
+            }
 
-        _lastWritten = tuple;
-        _journal.WriteLine("write " + tuple + " end");
-        if (_aimedWin != null && _killpoint == null && _store!.FilePath is string path)
-        {
-            _killpoint = File.ReadAllBytes(path);
+            if (tuple == null || tuple == _lastWritten)
+            {
+                return;
+            }
+
+            _lastWritten = tuple;
+            _journal.WriteLine("write " + tuple + " end");
+            if (_aimedWin != null && _killpoint == null && _store?.FilePath is string path)
+            {
+                _killpoint = File.ReadAllBytes(path);
+            }
         }
     }
 }

@@ -7,10 +7,12 @@ namespace PocketRiddles.Tools.Store;
 
 /// <summary>
 /// The kill trials' helper (hidden from --help): <c>store-writer</c> writes the settings store in a loop, single
-/// keys and batches of several, and journals every write before it starts and once it is done; <c>store-writer
-/// --check</c> reads the store after a kill and holds it to the journal: the file must open without a warning,
-/// and every key must hold the value of its last finished write or of the interrupted one (a batch all or none).
-/// Exit codes of the check: 0 sound, 3 torn, 4 lost.
+/// keys and batches of several, as the game does (the store writing behind on its own thread), and journals every
+/// write before it starts; now and then it waits for the writes to be on disk and journals them done, so writes
+/// between are replaced by newer ones while still waiting, as in play. <c>store-writer --check</c> reads the store
+/// after a kill and holds it to the journal: the file must open without a warning, and the store must hold every
+/// write journaled done and then the writes begun after them up to some point (none, some or all of them, in order,
+/// a batch all or none). Exit codes of the check: 0 sound, 3 torn, 4 lost.
 /// </summary>
 public static class StoreWriterCommand
 {
@@ -70,7 +72,7 @@ public static class StoreWriterCommand
     {
         Directory.CreateDirectory(Path.GetDirectoryName(storePath)!);
         Logger log = new() { Output = null };
-        SettingsStore store = new(storePath, log);
+        using SettingsStore store = new(storePath, log, writeBehind: true);
         int write = LastWrite(journalPath);
         using StreamWriter journal = new(journalPath, append: true) { AutoFlush = true };
 
@@ -102,7 +104,12 @@ public static class StoreWriterCommand
                 SetKey(store, key, write);
             }
 
-            journal.WriteLine("done " + write.ToString(CultureInfo.InvariantCulture));
+            // Two writes in three wait for the disk; the rest may be overtaken by the next one.
+            if (random.Next(3) != 0 || (limit is int last && n == last - 1))
+            {
+                store.Flush();
+                journal.WriteLine("done " + write.ToString(CultureInfo.InvariantCulture));
+            }
         }
     }
 
@@ -130,8 +137,7 @@ public static class StoreWriterCommand
         }
 
         Dictionary<string, int> done = new(StringComparer.Ordinal);
-        string[] inFlight = [];
-        int inFlightWrite = -1;
+        List<(int Write, string[] Keys)> inFlight = new();
         foreach (string line in File.ReadLines(journalPath))
         {
             string[] parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -144,7 +150,7 @@ public static class StoreWriterCommand
             {
                 case "base" when parts[^1] == "end":
                     done.Clear();
-                    inFlight = [];
+                    inFlight.Clear();
                     for (int i = 1; i < parts.Length - 1; i++)
                     {
                         string[] pair = parts[i].Split('=');
@@ -154,53 +160,92 @@ public static class StoreWriterCommand
                     break;
                 case "begin" when parts.Length > 2:
                     // A begin line cut short names fewer keys, but its write had not started: none of them changed.
-                    inFlightWrite = int.Parse(parts[1], CultureInfo.InvariantCulture);
-                    inFlight = parts[2..];
+                    inFlight.Add((int.Parse(parts[1], CultureInfo.InvariantCulture), parts[2..]));
                     break;
-                case "done" when inFlight.Length > 0:
-                    foreach (string key in inFlight)
+                case "done" when parts.Length == 2 && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int upTo):
+                    // Every write up to this one is on disk.
+                    int landedWrites = 0;
+                    foreach ((int w, string[] keys) in inFlight)
                     {
-                        done[key] = inFlightWrite;
+                        if (w > upTo)
+                        {
+                            break;
+                        }
+
+                        foreach (string key in keys)
+                        {
+                            done[key] = w;
+                        }
+
+                        landedWrites++;
                     }
 
-                    inFlight = [];
+                    inFlight.RemoveRange(0, landedWrites);
                     break;
             }
         }
 
-        int landed = 0;
+        Dictionary<string, int?> held = new(StringComparer.Ordinal);
         foreach (string key in KeyNames())
         {
-            int? held = HeldWrite(store, key, out string? malformed);
+            held[key] = HeldWrite(store, key, out string? malformed);
             if (malformed != null)
             {
                 return (Torn, malformed);
             }
-
-            int? before = done.TryGetValue(key, out int d) ? d : null;
-            bool interrupted = Array.IndexOf(inFlight, key) >= 0;
-            if (held == before && !(interrupted && held == inFlightWrite))
-            {
-                continue;
-            }
-
-            if (interrupted && held == inFlightWrite)
-            {
-                landed++;
-                continue;
-            }
-
-            string what = key + " holds write " + (held?.ToString(CultureInfo.InvariantCulture) ?? "none") + ", not "
-                + (before?.ToString(CultureInfo.InvariantCulture) ?? "none") + (interrupted ? " or " + inFlightWrite : string.Empty);
-            return held == null || (before != null && held < before) ? (Lost, what) : (Torn, what);
         }
 
-        if (landed != 0 && landed != inFlight.Length)
+        // The writes after the last one done landed in order, each whole: the store holds the done values with the
+        // first few of them (maybe none, maybe all) laid over.
+        Dictionary<string, int> expected = new(done, StringComparer.Ordinal);
+        for (int landed = 0; ; landed++)
         {
-            return (Torn, "write " + inFlightWrite + " landed on " + landed + " of its " + inFlight.Length + " keys");
+            if (Matches(held, expected))
+            {
+                string tail = inFlight.Count == 0 ? string.Empty
+                    : landed == 0 ? "; the interrupted writes did not land"
+                    : "; " + landed + " of the " + inFlight.Count + " interrupted writes landed";
+                return (Sound, "the store opens cleanly and holds every finished write" + tail);
+            }
+
+            if (landed == inFlight.Count)
+            {
+                break;
+            }
+
+            foreach (string key in inFlight[landed].Keys)
+            {
+                expected[key] = inFlight[landed].Write;
+            }
         }
 
-        return (Sound, "the store opens cleanly and holds every finished write" + (inFlight.Length > 0 ? (landed > 0 ? "; the interrupted write landed" : "; the interrupted write did not land") : string.Empty));
+        foreach (string key in KeyNames())
+        {
+            int? before = done.TryGetValue(key, out int d) ? d : null;
+            int? now = held[key];
+            if (now != before && !inFlight.Exists(f => f.Write == now && Array.IndexOf(f.Keys, key) >= 0))
+            {
+                string what = key + " holds write " + (now?.ToString(CultureInfo.InvariantCulture) ?? "none") + ", not "
+                    + (before?.ToString(CultureInfo.InvariantCulture) ?? "none") + (inFlight.Count > 0 ? " or a write begun after it" : string.Empty);
+                return now == null || (before != null && now < before) ? (Lost, what) : (Torn, what);
+            }
+        }
+
+        return (Torn, "the store holds writes begun after the last one done, but not whole or not in order");
+    }
+
+    private static bool Matches(Dictionary<string, int?> held, Dictionary<string, int> expected)
+    {
+        foreach ((string key, int? value) in held)
+        {
+            int? want = expected.TryGetValue(key, out int e) ? e : null;
+            if (value != want)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static IEnumerable<string> KeyNames()

@@ -126,6 +126,7 @@ public sealed class SignInTests
         Assert.Equal(1, g.Data.CurSignDay);
 
         // What is on disk after the claim is the whole claim.
+        g.Store.Flush();
         SettingsStore reread = new(g.Store.FilePath!, null);
         Assert.Equal(1, reread.GetInt(DataManager.CurSignDayKey));
         Assert.Equal(0, reread.GetInt(DataManager.CanSignKey));

@@ -102,6 +102,7 @@ public sealed class DataFolderTests : IDisposable
         Directory.CreateDirectory(store);
         data.HintCount = 5;
         data.IsMusicOn = false;
+        app.Settings.Flush();
         app.Run(1);
 
         Assert.True(notice.Showing);
@@ -113,6 +114,7 @@ public sealed class DataFolderTests : IDisposable
 
         Directory.Delete(store);
         data.HintCount = 6;
+        app.Settings.Flush();
         app.Run(1);
 
         Assert.False(notice.Showing);

@@ -24,7 +24,7 @@ public sealed class StoreWriterTests : IDisposable
         StoreWriterCommand.Write(StorePath, JournalPath, 60);
 
         Assert.Equal(StoreWriterCommand.Sound, StoreWriterCommand.Check(StorePath, JournalPath).Code);
-        Assert.Equal(120, File.ReadLines(JournalPath).Count(l => l.StartsWith("done ", StringComparison.Ordinal)));
+        Assert.Equal("done 120", File.ReadLines(JournalPath).Last(l => l.StartsWith("done ", StringComparison.Ordinal)));
     }
 
     [Fact]
