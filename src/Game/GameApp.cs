@@ -120,6 +120,7 @@ public sealed class GameApp : IDisposable
         {
             // Set-up failed after the window opened: close it before the error goes up.
             Settings?.Dispose();
+            EventLog?.Dispose();
             Loop.Dispose();
             throw;
         }
@@ -329,6 +330,7 @@ public sealed class GameApp : IDisposable
 
         // The last writes reach the disk before the folder is let go to another process.
         Settings.Dispose();
+        EventLog.Dispose();
         _dataFolder.Dispose();
     }
 }

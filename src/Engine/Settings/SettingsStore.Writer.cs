@@ -14,6 +14,7 @@ namespace PocketRiddles.Engine;
 public sealed partial class SettingsStore
 {
     private FileWriter? _writer;
+    private EventHandler? _onProcessExit;
     private int _lastWrittenOk;
     private bool _disposed;
 
@@ -52,6 +53,10 @@ public sealed partial class SettingsStore
         Flush();
         _disposed = true;
         _writer?.Stop();
+        if (_onProcessExit != null)
+        {
+            AppDomain.CurrentDomain.ProcessExit -= _onProcessExit;
+        }
     }
 
     private void Save()
@@ -70,7 +75,16 @@ public sealed partial class SettingsStore
         Writing?.Invoke(WriteCount);
         if (WriteBehind && !_disposed)
         {
-            (_writer ??= new FileWriter(path, this)).Submit(bytes, WriteCount);
+            if (_writer == null)
+            {
+                _writer = new FileWriter(path, this);
+
+                // A process ended without disposing the store (a terminating signal) still puts what it made on disk.
+                _onProcessExit = (_, _) => _writer.WaitFor(WriteCount);
+                AppDomain.CurrentDomain.ProcessExit += _onProcessExit;
+            }
+
+            _writer.Submit(bytes, WriteCount);
             return;
         }
 

@@ -287,5 +287,18 @@ public sealed partial class DataManager : ConfigAsset
         return new DateTime(now.Ticks - (now.Ticks % TimeSpan.TicksPerSecond), now.Kind);
     }
 
-    private void SetDateTime(string key, DateTime value) => Store.SetString(key, FormatDateTime(value));
+    private void SetDateTime(string key, DateTime value)
+    {
+        // The screens store tonight's time each time they show: the same text again makes no new one.
+        Span<char> text = stackalloc char[32];
+        SettingsStore store = Store;
+        if (value.TryFormat(text, out int length, DateTimeFormat, CultureInfo.InvariantCulture)
+            && store.KindOf(key) == SettingsValueKind.String
+            && store.GetString(key).AsSpan().SequenceEqual(text[..length]))
+        {
+            return;
+        }
+
+        store.SetString(key, FormatDateTime(value));
+    }
 }

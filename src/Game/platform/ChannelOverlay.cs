@@ -54,6 +54,10 @@ public sealed class ChannelOverlay : Component
     public bool english;
 
     private readonly Dictionary<string, NativeSlot> _natives = new(StringComparer.Ordinal);
+
+    // Closed natives keep their placeholder, hidden, for the next open of the same title: opening one again
+    // during play makes nothing new.
+    private readonly Dictionary<string, NativeSlot> _closedNatives = new(StringComparer.Ordinal);
     private readonly List<string> _nativeTitles = new();
     private readonly string[] _secondTexts = new string[100];
     private Canvas? _canvas;
@@ -113,7 +117,7 @@ public sealed class ChannelOverlay : Component
 
     /// <summary>The drawn placeholder of a native ad, or null (not open, still waiting, or no area).</summary>
     public GameObject? NativePlaceholder(string title) =>
-        _natives.TryGetValue(title, out NativeSlot? slot) ? slot.placeholder : null;
+        _natives.TryGetValue(title, out NativeSlot? slot) && slot.placeholder is { activeSelf: true } shown ? shown : null;
 
     public bool IsNativeWaiting(string title) => _natives.TryGetValue(title, out NativeSlot? slot) && slot.waiting;
 
@@ -142,6 +146,12 @@ public sealed class ChannelOverlay : Component
             {
                 all[i].text = Translate(source[1..]);
             }
+        }
+
+        // The ad's countdown texts, made now in the overlay's language: a second ticking by makes no text.
+        for (int seconds = 0; seconds < _secondTexts.Length; seconds++)
+        {
+            _secondTexts[seconds] = CountdownText(seconds);
         }
     }
 
@@ -200,7 +210,14 @@ public sealed class ChannelOverlay : Component
     internal void OpenNative(string title, RectTransform? area, double readyAt)
     {
         CloseNative(title);
-        NativeSlot slot = new() { area = area, waiting = readyAt > Time.realtimeSinceStartup, readyAt = readyAt };
+        if (!_closedNatives.Remove(title, out NativeSlot? slot))
+        {
+            slot = new NativeSlot();
+        }
+
+        slot.area = area;
+        slot.readyAt = readyAt;
+        slot.waiting = readyAt > Time.realtimeSinceStartup;
         _natives[title] = slot;
         if (!slot.waiting)
         {
@@ -216,11 +233,9 @@ public sealed class ChannelOverlay : Component
             return false;
         }
 
-        if (slot.placeholder != null)
-        {
-            Runtime.Destroy(slot.placeholder);
-        }
-
+        slot.placeholder?.SetActive(false);
+        slot.area = null;
+        _closedNatives[title] = slot;
         return true;
     }
 
@@ -367,11 +382,45 @@ public sealed class ChannelOverlay : Component
         handler?.Invoke(result, EmptyParameters);
     }
 
+    /// <summary>Makes the placeholders of the titles with a layer of their own at start, hidden, so no frame of play makes them.</summary>
+    internal void PrepareNatives()
+    {
+        for (int i = 0; i < nativeLayers.Count; i++)
+        {
+            string title = nativeLayers[i].title;
+            if (_natives.ContainsKey(title) || _closedNatives.ContainsKey(title))
+            {
+                continue;
+            }
+
+            NativeSlot slot = new();
+            MakePlaceholder(title, slot);
+            slot.placeholder?.SetActive(false);
+            _closedNatives[title] = slot;
+        }
+    }
+
     private void Draw(string title, NativeSlot slot)
     {
         if (slot.area == null || nativeTemplate == null)
         {
             // No area to fill: the call is recorded, nothing is drawn.
+            return;
+        }
+
+        if (slot.placeholder == null || slot.placeholder.IsDestroyed)
+        {
+            MakePlaceholder(title, slot);
+        }
+
+        slot.placeholder!.SetActive(true);
+        Place(slot.placeholder, slot.area, slot.canvas);
+    }
+
+    private void MakePlaceholder(string title, NativeSlot slot)
+    {
+        if (nativeTemplate == null)
+        {
             return;
         }
 
@@ -383,7 +432,6 @@ public sealed class ChannelOverlay : Component
         SetText(placeholder.transform.Find("placement")?.gameObject.GetComponent<Text>(), title);
         slot.placeholder = placeholder;
         slot.canvas = parent.gameObject.GetComponentInParent<Canvas>();
-        Place(placeholder, slot.area, slot.canvas);
     }
 
     /// <summary>Lays the placeholder over the area's rect on screen, whatever canvas the area is on.</summary>
@@ -443,8 +491,11 @@ public sealed class ChannelOverlay : Component
             return seconds.ToString(CultureInfo.InvariantCulture);
         }
 
-        return _secondTexts[seconds] ??= Translate("ad_countdown").Replace("{0}", seconds.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        return _secondTexts[seconds] ??= CountdownText(seconds);
     }
+
+    private string CountdownText(int seconds) =>
+        Translate("ad_countdown").Replace("{0}", seconds.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     private Canvas Canvas => _canvas ??= GetComponent<Canvas>() ?? throw new InvalidOperationException("The channel overlay has no canvas.");
 

@@ -22,8 +22,8 @@ public sealed class DesktopAnalyticsSdk : IAnalyticsSdk
     public void Initialize()
     {
         IsInitialized = true;
-        _log.Write(Source, "initialize", ("keysSet", _settings.gameKey.Length > 0 && _settings.secretKey.Length > 0));
+        _log.Write(Source, "initialize", "keysSet", _settings.gameKey.Length > 0 && _settings.secretKey.Length > 0);
     }
 
-    public void NewDesignEvent(string eventId) => _log.Write(Source, "designEvent", ("eventId", eventId), ("initialized", IsInitialized));
+    public void NewDesignEvent(string eventId) => _log.Write(Source, "designEvent", "eventId", eventId, "initialized", IsInitialized);
 }

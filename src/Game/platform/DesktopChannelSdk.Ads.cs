@@ -60,6 +60,7 @@ public sealed partial class DesktopChannelSdk
             ?? throw new InvalidOperationException(ChannelOverlay.TemplateId + " has no ChannelOverlay component.");
         overlay.english = English;
         overlay.ApplyTexts();
+        overlay.PrepareNatives();
         overlay.adClosed = OnAdClosed;
         overlay.nativeShown = OnNativeShown;
         overlay.exitAnswered = OnExitAnswered;
@@ -70,14 +71,14 @@ public sealed partial class DesktopChannelSdk
     public bool HasExitDialog()
     {
         bool offered = Config.OffersExitDialog(ChannelName);
-        Log.Write(Source, "has_exit_dialog", ("result", offered));
+        Log.Write(Source, "has_exit_dialog", "result", offered);
         return offered;
     }
 
     public void OpenExitDialog()
     {
         bool shown = _overlay?.OpenExitDialog() ?? false;
-        Log.Write(Source, "open_exit_dialog", ("result", shown ? "shown" : "busy"));
+        Log.Write(Source, "open_exit_dialog", "result", shown ? "shown" : "busy");
     }
 
     public void OpenMoreGames() => OpenPage("open_more_games", "more_games");
@@ -89,14 +90,14 @@ public sealed partial class DesktopChannelSdk
     public bool IsAdReady(string title)
     {
         bool ready = Ads != AdsMode.None;
-        Log.Write(Source, "is_ad_ready", ("title", title), ("result", ready));
+        Log.Write(Source, "is_ad_ready", "title", title, "result", ready);
         return ready;
     }
 
     public bool ShouldOpenAt(string title, int level)
     {
         bool allowed = Config.Allows(title, level);
-        Log.Write(Source, "should_open_at", ("title", title), ("level", level), ("result", allowed));
+        Log.Write(Source, "should_open_at", "title", title, "level", level, "result", allowed);
         return allowed;
     }
 
@@ -106,7 +107,16 @@ public sealed partial class DesktopChannelSdk
         {
             bool ready = Ads != AdsMode.None && _overlay != null;
             _overlay?.SetBanner(ready);
-            Log.Write(Source, "open_ad", ("title", title), ("result", ready ? "shown" : ChannelAdResult.NotReady));
+            // The result is the text "shown" or the number of the not-ready answer.
+            if (ready)
+            {
+                Log.Write(Source, "open_ad", "title", title, "result", "shown");
+            }
+            else
+            {
+                Log.Write(Source, "open_ad", "title", title, "result", ChannelAdResult.NotReady);
+            }
+
             onResult?.Invoke(ready ? ChannelAdResult.Success : ChannelAdResult.NotReady, NoParameters);
             return;
         }
@@ -115,12 +125,12 @@ public sealed partial class DesktopChannelSdk
         if (Ads == AdsMode.None || _overlay == null
             || !_overlay.OpenAd(title, onResult, Config.adSeconds, Ads == AdsMode.Fail))
         {
-            Log.Write(Source, "open_ad", ("title", title), ("result", ChannelAdResult.NotReady));
+            Log.Write(Source, "open_ad", "title", title, "result", ChannelAdResult.NotReady);
             onResult?.Invoke(ChannelAdResult.NotReady, NoParameters);
             return;
         }
 
-        Log.Write(Source, "open_ad", ("title", title), ("result", "shown"));
+        Log.Write(Source, "open_ad", "title", title, "result", "shown");
     }
 
     public void OpenNativeAd(RectTransform? area, string title) => OpenNative(area, title, waitForReady: false);
@@ -132,43 +142,29 @@ public sealed partial class DesktopChannelSdk
         if (string.Equals(title, BannerPosition, StringComparison.Ordinal))
         {
             _overlay?.SetBanner(false);
-            Log.Write(Source, "close_ad", ("title", title), ("result", "closed"));
+            Log.Write(Source, "close_ad", "title", title, "result", "closed");
             return;
         }
 
         bool closed = _overlay?.CloseNative(title) ?? false;
-        Log.Write(Source, "close_ad", ("title", title), ("result", closed ? "closed" : "none"));
+        Log.Write(Source, "close_ad", "title", title, "result", closed ? "closed" : "none");
     }
 
-    public void TrackCustom(string eventId, IReadOnlyDictionary<string, string>? attributes)
-    {
-        int count = attributes?.Count ?? 0;
-        (string key, object? value)[] fields = new (string, object?)[1 + count];
-        fields[0] = ("event", eventId);
-        if (attributes != null)
-        {
-            int i = 1;
-            foreach (KeyValuePair<string, string> pair in attributes)
-            {
-                fields[i++] = (pair.Key, pair.Value);
-            }
-        }
+    public void TrackCustom(string eventId, IReadOnlyDictionary<string, string>? attributes) =>
+        Log.Write(Source, "stat_custom", "event", eventId, attributes);
 
-        Log.Write(Source, "stat_custom", fields);
-    }
-
-    public void TrackLevelStart(string level) => Log.Write(Source, "stat_level_start", ("level", level));
+    public void TrackLevelStart(string level) => Log.Write(Source, "stat_level_start", "level", level);
 
     public void TrackLevelFinish(string level, string score) =>
-        Log.Write(Source, "stat_level_finish", ("level", level), ("score", score));
+        Log.Write(Source, "stat_level_finish", "level", level, "score", score);
 
     public void TrackLevelFail(string level, string score) =>
-        Log.Write(Source, "stat_level_fail", ("level", level), ("score", score));
+        Log.Write(Source, "stat_level_fail", "level", level, "score", score);
 
     private void OpenPage(string name, string titleId)
     {
         bool shown = _overlay?.OpenPage(titleId) ?? false;
-        Log.Write(Source, name, ("result", shown ? "shown" : "busy"));
+        Log.Write(Source, name, "result", shown ? "shown" : "busy");
     }
 
     private void OpenNative(RectTransform? area, string title, bool waitForReady)
@@ -183,27 +179,35 @@ public sealed partial class DesktopChannelSdk
                 _overlay.OpenNative(title, area, double.PositiveInfinity);
             }
 
-            Log.Write(Source, name, ("title", title), ("area", areaName), ("result", waitForReady ? "waiting" : ChannelAdResult.NotReady));
+            if (waitForReady)
+            {
+                Log.Write(Source, name, "title", title, "area", areaName, "result", "waiting");
+            }
+            else
+            {
+                Log.Write(Source, name, "title", title, "area", areaName, "result", ChannelAdResult.NotReady);
+            }
+
             return;
         }
 
         if (_overlay == null || _runtime == null)
         {
-            Log.Write(Source, name, ("title", title), ("area", areaName), ("result", "no_overlay"));
+            Log.Write(Source, name, "title", title, "area", areaName, "result", "no_overlay");
             return;
         }
 
         double readyAt = waitForReady ? _runtime.Time.realtimeSinceStartup + Config.nativeReadySeconds : 0;
         _overlay.OpenNative(title, area, readyAt);
         string result = area == null ? "empty_area" : _overlay.IsNativeWaiting(title) ? "waiting" : "shown";
-        Log.Write(Source, name, ("title", title), ("area", areaName), ("result", result));
+        Log.Write(Source, name, "title", title, "area", areaName, "result", result);
     }
 
-    private void OnAdClosed(string title, int result) => Log.Write(Source, "ad_result", ("title", title), ("result", result));
+    private void OnAdClosed(string title, int result) => Log.Write(Source, "ad_result", "title", title, "result", result);
 
-    private void OnNativeShown(string title) => Log.Write(Source, "native_ready", ("title", title), ("result", "shown"));
+    private void OnNativeShown(string title) => Log.Write(Source, "native_ready", "title", title, "result", "shown");
 
-    private void OnExitAnswered(string answer) => Log.Write(Source, "exit_dialog_answer", ("result", answer));
+    private void OnExitAnswered(string answer) => Log.Write(Source, "exit_dialog_answer", "result", answer);
 
     private static readonly IReadOnlyDictionary<string, string> NoParameters = new Dictionary<string, string>();
 }

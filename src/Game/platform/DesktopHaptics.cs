@@ -33,6 +33,6 @@ public sealed class DesktopHaptics : IHaptics
     {
         PulseCount++;
         LastPulseTime = _time.realtimeSinceStartup;
-        _log?.Write("haptics", "LightFeedback", ("milliseconds", HapticsDevice.LightPulseMilliseconds), ("deviceType", DeviceType));
+        _log?.Write("haptics", "LightFeedback", "milliseconds", HapticsDevice.LightPulseMilliseconds, "deviceType", DeviceType);
     }
 }

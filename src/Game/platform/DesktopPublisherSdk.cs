@@ -82,7 +82,7 @@ public sealed class DesktopPublisherSdk : IPublisherSdk
             ? _chinese
             : _english;
         _initStart = _seconds();
-        _log.Write(Source, "initialize", ("language", Language.ToString()), ("appKeySet", config.appKey.Length > 0));
+        _log.Write(Source, "initialize", "language", Language.ToString(), "appKeySet", config.appKey.Length > 0);
     }
 
     /// <summary>Serves edited tables from now on (a string file saved while the game runs); texts already shown stay.</summary>
@@ -102,28 +102,28 @@ public sealed class DesktopPublisherSdk : IPublisherSdk
 
     public bool IsRewardedAvailable(string placement)
     {
-        _log.Write(Source, "isRewardedAvailable", ("placement", placement), ("answer", RewardedAvailable));
+        _log.Write(Source, "isRewardedAvailable", "placement", placement, "answer", RewardedAvailable);
         return RewardedAvailable;
     }
 
     public bool IsInterstitialAvailable(string placement)
     {
-        _log.Write(Source, "isInterstitialAvailable", ("placement", placement), ("answer", InterstitialAvailable));
+        _log.Write(Source, "isInterstitialAvailable", "placement", placement, "answer", InterstitialAvailable);
         return InterstitialAvailable;
     }
 
     public bool ShouldShowRateApp()
     {
-        _log.Write(Source, "shouldShowRateApp", ("answer", RateAppAnswer));
+        _log.Write(Source, "shouldShowRateApp", "answer", RateAppAnswer);
         return RateAppAnswer;
     }
 
     public void LevelStarted(string tag, int level) =>
-        _log.Write(Source, "levelStarted", ("tag", tag), ("level", level));
+        _log.Write(Source, "levelStarted", "tag", tag, "level", level);
 
     public void LevelCompleted(string tag, int level, int score) =>
-        _log.Write(Source, "levelCompleted", ("tag", tag), ("level", level), ("score", score));
+        _log.Write(Source, "levelCompleted", "tag", tag, "level", level, "score", score);
 
     public void LevelFailed(int level, int score) =>
-        _log.Write(Source, "levelFailed", ("level", level), ("score", score));
+        _log.Write(Source, "levelFailed", "level", level, "score", score);
 }

@@ -13,9 +13,10 @@ namespace PocketRiddles.Game.Platform;
 /// take it past <see cref="MaxBytes"/> first moves it to events.1.jsonl (replacing the one kept before) and starts
 /// a new one. A write never throws when the run has <see cref="StorageFaults"/>: a failure is reported there and
 /// the line is lost, while the game plays on. The log is never written through a link: whatever stands at its
-/// path that is not a regular file is moved aside first.
+/// path that is not a regular file is moved aside first. The file is kept open from the first line until
+/// <see cref="Dispose"/> (or a failed write), so a line makes no garbage.
 /// </summary>
-public sealed class EventLog
+public sealed class EventLog : IDisposable
 {
     public const string FileName = "events.jsonl";
     public const string PreviousFileName = "events.1.jsonl";
@@ -31,6 +32,10 @@ public sealed class EventLog
     // its own beyond what the file system asks for.
     private readonly ArrayBufferWriter<byte> _line = new(512);
     private readonly Utf8JsonWriter _writer;
+
+    // The file stays open between lines; its length is counted here for the rotation.
+    private FileStream? _file;
+    private long _fileLength;
 
     public EventLog(string path, IClock clock, StorageFaults? faults = null, Logger? log = null)
     {
@@ -54,34 +59,155 @@ public sealed class EventLog
     /// <summary>Lines that could not be written.</summary>
     public int FailedWriteCount { get; private set; }
 
-    public void Write(string source, string name, params (string key, object? value)[] fields)
+    public void Write(string source, string name) =>
+        Write<bool, bool, bool>(source, name, 0, null, false, null, false, null, false);
+
+    public void Write<T1>(string source, string name, string key1, T1 value1) =>
+        Write<T1, bool, bool>(source, name, 1, key1, value1, null, false, null, false);
+
+    public void Write<T1, T2>(string source, string name, string key1, T1 value1, string key2, T2 value2) =>
+        Write<T1, T2, bool>(source, name, 2, key1, value1, key2, value2, null, false);
+
+    public void Write<T1, T2, T3>(string source, string name, string key1, T1 value1, string key2, T2 value2, string key3, T3 value3) =>
+        Write(source, name, 3, key1, value1, key2, value2, key3, value3);
+
+    /// <summary>A line whose first field is followed by a set of named texts (a statistics event's attributes).</summary>
+    public void Write(string source, string name, string key1, string value1, IReadOnlyDictionary<string, string>? more)
+    {
+        AllocationProbe? probe = Runtime.Current?.AllocationProbe;
+        probe?.Enter();
+        DateTime now = _clock.Now;
+        lock (_gate)
+        {
+            BeginLine(now, source, name);
+            _writer.WriteString(key1, value1);
+            if (more is Dictionary<string, string> dictionary)
+            {
+                // The concrete dictionary's enumerator is a struct: no garbage for the attributes.
+                foreach (KeyValuePair<string, string> pair in dictionary)
+                {
+                    _writer.WriteString(pair.Key, pair.Value);
+                }
+            }
+            else if (more != null)
+            {
+                foreach (KeyValuePair<string, string> pair in more)
+                {
+                    _writer.WriteString(pair.Key, pair.Value);
+                }
+            }
+
+            EndLine();
+        }
+
+        probe?.Exit(typeof(EventLog), "write");
+    }
+
+    /// <summary>Closes the kept file; a later line opens it again.</summary>
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            CloseFile();
+        }
+    }
+
+    private void Write<T1, T2, T3>(string source, string name, int count, string? key1, T1 value1, string? key2, T2 value2, string? key3, T3 value3)
     {
         // The tools' allocation trace tells the log's own bytes apart from the caller's.
         AllocationProbe? probe = Runtime.Current?.AllocationProbe;
         probe?.Enter();
-        WriteLine(source, name, fields);
-        probe?.Exit(typeof(EventLog), "write");
-    }
-
-    private void WriteLine(string source, string name, (string key, object? value)[] fields)
-    {
         DateTime now = _clock.Now;
         lock (_gate)
         {
-            _line.Clear();
-            _writer.Reset(_line);
-            Format(_writer, now, source, name, fields);
-            _line.Write("\n"u8);
-            try
+            BeginLine(now, source, name);
+            if (count > 0)
             {
-                Append(_line.WrittenSpan);
-                _faults?.Succeeded(FilePath);
+                WriteField(_writer, key1!, value1);
             }
-            catch (Exception e) when (_faults != null && e is IOException or UnauthorizedAccessException)
+
+            if (count > 1)
             {
-                FailedWriteCount++;
-                _faults.Failed(FilePath, e);
+                WriteField(_writer, key2!, value2);
             }
+
+            if (count > 2)
+            {
+                WriteField(_writer, key3!, value3);
+            }
+
+            EndLine();
+        }
+
+        probe?.Exit(typeof(EventLog), "write");
+    }
+
+    private void BeginLine(DateTime time, string source, string name)
+    {
+        _line.ResetWrittenCount();
+        _writer.Reset(_line);
+        Span<char> stamp = stackalloc char[32];
+        time.TryFormat(stamp, out int stampLength, TimeFormat, CultureInfo.InvariantCulture);
+        _writer.WriteStartObject();
+        _writer.WriteString("time"u8, stamp[..stampLength]);
+        _writer.WriteString("source"u8, source);
+        _writer.WriteString("name"u8, name);
+        _writer.WriteStartObject("fields"u8);
+    }
+
+    private void EndLine()
+    {
+        _writer.WriteEndObject();
+        _writer.WriteEndObject();
+        _writer.Flush();
+        _line.Write("\n"u8);
+        try
+        {
+            Append(_line.WrittenSpan);
+            _faults?.Succeeded(FilePath);
+        }
+        catch (Exception e) when (_faults != null && e is IOException or UnauthorizedAccessException)
+        {
+            FailedWriteCount++;
+            _faults.Failed(FilePath, e);
+        }
+    }
+
+    /// <summary>A field by the type of its value, with no boxing: numbers and booleans as such, texts as texts.</summary>
+    private static void WriteField<T>(Utf8JsonWriter w, string key, T value)
+    {
+        w.WritePropertyName(key);
+        if (typeof(T) == typeof(bool))
+        {
+            w.WriteBooleanValue((bool)(object)value!);
+        }
+        else if (typeof(T) == typeof(int))
+        {
+            w.WriteNumberValue((int)(object)value!);
+        }
+        else if (typeof(T) == typeof(long))
+        {
+            w.WriteNumberValue((long)(object)value!);
+        }
+        else if (typeof(T) == typeof(float))
+        {
+            w.WriteNumberValue((float)(object)value!);
+        }
+        else if (typeof(T) == typeof(double))
+        {
+            w.WriteNumberValue((double)(object)value!);
+        }
+        else if (value is null)
+        {
+            w.WriteNullValue();
+        }
+        else if (value is string text)
+        {
+            w.WriteStringValue(text);
+        }
+        else
+        {
+            w.WriteStringValue(Convert.ToString(value, CultureInfo.InvariantCulture));
         }
     }
 
@@ -132,6 +258,33 @@ public sealed class EventLog
 
     private void Append(ReadOnlySpan<byte> line)
     {
+        if (_file != null && _fileLength + line.Length > MaxBytes)
+        {
+            CloseFile();
+            File.Move(FilePath, PreviousFilePath, overwrite: true);
+        }
+
+        FileStream file = _file ?? OpenFile(line.Length);
+        try
+        {
+            file.Write(line);
+            _fileLength += line.Length;
+        }
+        catch (IOException)
+        {
+            // The next line opens the file again, with every check of a first open.
+            CloseFile();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Opens the log for appending and keeps it open, so a line is one write and no garbage: a link or a directory
+    /// standing at its path is moved aside, never followed; a file that would go past its size with the next line
+    /// is rotated first.
+    /// </summary>
+    private FileStream OpenFile(int nextLine)
+    {
         if (_directory != null && !Directory.Exists(_directory))
         {
             Directory.CreateDirectory(_directory);
@@ -141,7 +294,6 @@ public sealed class EventLog
         bool isLink = info.LinkTarget != null;
         if (isLink || Directory.Exists(FilePath))
         {
-            // A link or a directory: never followed, moved aside.
             MoveAside(isLink ? "a link to " + info.LinkTarget : "a directory");
             info = new FileInfo(FilePath);
         }
@@ -151,7 +303,7 @@ public sealed class EventLog
             File.Delete(FilePath);
             info = new FileInfo(FilePath);
         }
-        else if (info.Exists && info.Length + line.Length > MaxBytes)
+        else if (info.Exists && info.Length + nextLine > MaxBytes)
         {
             File.Move(FilePath, PreviousFilePath, overwrite: true);
             info = new FileInfo(FilePath);
@@ -159,17 +311,36 @@ public sealed class EventLog
 
         // A new file is created exclusively (no link is followed); an existing one was just seen to be a regular file.
         bool created = !info.Exists;
+        FileStream? file = null;
         try
         {
-            // Unbuffered: the line is one write, and a buffer would be allocated for every line.
-            using FileStream fs = new(FilePath, created ? FileMode.CreateNew : FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
-            fs.Write(line);
+            // Unbuffered: each line is one write of its own, on disk for any reader at once.
+            file = new FileStream(FilePath, created ? FileMode.CreateNew : FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+            _fileLength = file.Length;
+            _file = file;
+            return file;
         }
         catch (IOException) when (created)
         {
             // A full disk leaves the new file empty: it goes, so the next try starts as this one did.
+            file?.Dispose();
             File.Delete(FilePath);
             throw;
+        }
+    }
+
+    private void CloseFile()
+    {
+        FileStream? file = _file;
+        _file = null;
+        _fileLength = 0;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Nothing is buffered: closing loses no line.
         }
     }
 
@@ -197,47 +368,4 @@ public sealed class EventLog
     }
 
     private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff";
-
-    private static void Format(Utf8JsonWriter w, DateTime time, string source, string name, (string key, object? value)[] fields)
-    {
-        Span<char> stamp = stackalloc char[32];
-        time.TryFormat(stamp, out int stampLength, TimeFormat, CultureInfo.InvariantCulture);
-        w.WriteStartObject();
-        w.WriteString("time", stamp[..stampLength]);
-        w.WriteString("source", source);
-        w.WriteString("name", name);
-        w.WriteStartObject("fields");
-        foreach ((string key, object? value) in fields)
-        {
-            w.WritePropertyName(key);
-            switch (value)
-            {
-                case null:
-                    w.WriteNullValue();
-                    break;
-                case bool b:
-                    w.WriteBooleanValue(b);
-                    break;
-                case int i:
-                    w.WriteNumberValue(i);
-                    break;
-                case long l:
-                    w.WriteNumberValue(l);
-                    break;
-                case float fl:
-                    w.WriteNumberValue(fl);
-                    break;
-                case double d:
-                    w.WriteNumberValue(d);
-                    break;
-                default:
-                    w.WriteStringValue(Convert.ToString(value, CultureInfo.InvariantCulture));
-                    break;
-            }
-        }
-
-        w.WriteEndObject();
-        w.WriteEndObject();
-        w.Flush();
-    }
 }

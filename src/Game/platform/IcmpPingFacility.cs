@@ -18,7 +18,7 @@ public sealed class IcmpPingFacility : IPingFacility
 
     public IPingRequest Begin(string address, float timeoutSeconds)
     {
-        _log?.Write(Source, "begin", ("address", address), ("timeoutMs", TimeoutMs(timeoutSeconds)));
+        _log?.Write(Source, "begin", "address", address, "timeoutMs", TimeoutMs(timeoutSeconds));
         return new Request(address, TimeoutMs(timeoutSeconds), _log);
     }
 
@@ -87,7 +87,7 @@ public sealed class IcmpPingFacility : IPingFacility
 
             _destroyed = true;
             Release();
-            _log?.Write(Source, "destroyed", ("address", _address), ("answered", _done));
+            _log?.Write(Source, "destroyed", "address", _address, "answered", _done);
         }
 
         private void Finish(int time, string status)
@@ -95,7 +95,7 @@ public sealed class IcmpPingFacility : IPingFacility
             _done = true;
             _time = time;
             Release();
-            _log?.Write(Source, "answer", ("address", _address), ("status", status), ("timeMs", time));
+            _log?.Write(Source, "answer", "address", _address, "status", status, "timeMs", time);
         }
 
         private void Release()

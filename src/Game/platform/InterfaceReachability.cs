@@ -18,7 +18,7 @@ public sealed class InterfaceReachability : IReachability
         get
         {
             NetworkReachability answer = Query();
-            _log?.Write(IcmpPingFacility.Source, "reachability", ("answer", answer.ToString()));
+            _log?.Write(IcmpPingFacility.Source, "reachability", "answer", answer.ToString());
             return answer;
         }
     }

@@ -11,14 +11,14 @@ public sealed class OfflineNetwork : IPingFacility, IReachability
     {
         get
         {
-            _log?.Write(IcmpPingFacility.Source, "reachability", ("answer", nameof(NetworkReachability.NotReachable)), ("offline", true));
+            _log?.Write(IcmpPingFacility.Source, "reachability", "answer", nameof(NetworkReachability.NotReachable), "offline", true);
             return NetworkReachability.NotReachable;
         }
     }
 
     public IPingRequest Begin(string address, float timeoutSeconds)
     {
-        _log?.Write(IcmpPingFacility.Source, "begin", ("address", address), ("offline", true));
+        _log?.Write(IcmpPingFacility.Source, "begin", "address", address, "offline", true);
         return new Unanswered(address, _log);
     }
 
@@ -43,7 +43,7 @@ public sealed class OfflineNetwork : IPingFacility, IReachability
             if (!_destroyed)
             {
                 _destroyed = true;
-                _log?.Write(IcmpPingFacility.Source, "destroyed", ("address", _address), ("answered", false));
+                _log?.Write(IcmpPingFacility.Source, "destroyed", "address", _address, "answered", false);
             }
         }
     }

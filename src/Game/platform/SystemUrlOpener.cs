@@ -33,18 +33,18 @@ public sealed class SystemUrlOpener : IUrlOpener
         Requested.Add(url);
         if (!IsAllowed(url))
         {
-            _log?.Write(Source, "open", ("url", url), ("answer", "refused"));
+            _log?.Write(Source, "open", "url", url, "answer", "refused");
             return false;
         }
 
         if (RecordOnly)
         {
-            _log?.Write(Source, "open", ("url", url), ("answer", "recorded"));
+            _log?.Write(Source, "open", "url", url, "answer", "recorded");
             return true;
         }
 
         bool started = Launch(url);
-        _log?.Write(Source, "open", ("url", url), ("answer", started ? "opened" : "failed"));
+        _log?.Write(Source, "open", "url", url, "answer", started ? "opened" : "failed");
         return started;
     }
 

@@ -39,7 +39,14 @@ public sealed partial class OstrelManager
     public Text? Tip;
 
     private readonly Dictionary<string, (string Ready, string NotReady)> _adReadyLines = new(StringComparer.Ordinal);
-    private Routine? _delayHideBanner;
+    // The banner gives way to the bottom native ad this long after it shows: a deadline in game time, checked
+    // late in each frame (as a routine's wait would be), so showing the ad starts nothing new. NaN: none pending.
+    private float _bannerHideAt = float.NaN;
+    private int _bannerHideFrame;
+
+    // The last level number's text: the level's start and its win report the same one.
+    private int _levelTextNumber = -1;
+    private string _levelText = string.Empty;
     private Tween _tipTween;
     private Action? _hideTip;
 
@@ -63,8 +70,17 @@ public sealed partial class OstrelManager
         }
     }
 
+    // Deactivated, a pending banner hide is dropped, as a routine would be.
+    protected override void OnDisable() => StopDelayHideBanner();
+
     protected override void LateUpdate()
     {
+        if (!float.IsNaN(_bannerHideAt) && Time.frameCount > _bannerHideFrame && Time.time >= _bannerHideAt)
+        {
+            _bannerHideAt = float.NaN;
+            HideAdBanner();
+        }
+
         // The tip's rect is anchored at its parent's centre, where a local position is an anchored position: the
         // tween moves the local position, and the rect is drawn where it says.
         if (Tip != null && Tip.gameObject.activeInHierarchy && Tip.transform is RectTransform rect)
@@ -120,7 +136,8 @@ public sealed partial class OstrelManager
         StopDelayHideBanner();
         if (gameObject.activeInHierarchy)
         {
-            _delayHideBanner = StartCoroutine(DelayHideAdBannerInvoke());
+            _bannerHideAt = Time.time + BannerHideDelay;
+            _bannerHideFrame = Time.frameCount;
         }
     }
 
@@ -276,25 +293,20 @@ public sealed partial class OstrelManager
 
     public void OnTjLevelFail(int level) => Sdk?.TrackLevelFail(LevelText(level), string.Empty);
 
-    private IEnumerator<Wait> DelayHideAdBannerInvoke()
-    {
-        yield return Wait.ForSeconds(BannerHideDelay);
-        _delayHideBanner = null;
-        HideAdBanner();
-    }
-
-    private void StopDelayHideBanner()
-    {
-        if (_delayHideBanner != null)
-        {
-            StopCoroutine(_delayHideBanner);
-            _delayHideBanner = null;
-        }
-    }
+    private void StopDelayHideBanner() => _bannerHideAt = float.NaN;
 
     private void HideTip() => Tip?.gameObject.SetActive(false);
 
-    private static string LevelText(int level) => level.ToString(CultureInfo.InvariantCulture);
+    private string LevelText(int level)
+    {
+        if (level != _levelTextNumber)
+        {
+            _levelTextNumber = level;
+            _levelText = level.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return _levelText;
+    }
 
     // The SDK is handed the running game on first use, as a real SDK is handed its activity.
     private IChannelSdk? Sdk

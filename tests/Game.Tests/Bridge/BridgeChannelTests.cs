@@ -174,6 +174,38 @@ public sealed class BridgeChannelTests
     }
 
     [Fact]
+    public void A_native_ad_shown_again_reuses_its_placeholder_and_its_frames_allocate_nothing()
+    {
+        using BridgeFixture f = new();
+        f.Bridge.OnShowQor();
+        f.Host.Step(40);
+        GameObject first = Assert.IsType<GameObject>(f.Overlay.NativePlaceholder("mini_video"));
+        f.Bridge.OnHideQor();
+        f.Host.Step();
+        Assert.False(first.activeSelf);
+
+        // Shown, drawn once ready, hidden: twice over, after a first round that warms the frames up.
+        long worst = 0;
+        for (int round = 0; round < 3; round++)
+        {
+            f.Bridge.OnShowQor();
+            for (int frame = 0; frame < 40; frame++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                f.Host.Step();
+                worst = Math.Max(worst, round > 0 ? GC.GetAllocatedBytesForCurrentThread() - before : 0);
+            }
+
+            Assert.Same(first, f.Overlay.NativePlaceholder("mini_video"));
+            f.Bridge.OnHideQor();
+            f.Host.Step();
+        }
+
+        Assert.Equal(0, worst);
+        Assert.Equal(4, f.Channel("native_ready").Count);
+    }
+
+    [Fact]
     public void A_native_ad_without_area_is_recorded_and_nothing_is_drawn()
     {
         using BridgeFixture f = new();

@@ -18,7 +18,7 @@ public sealed class EventLogTests : IDisposable
         EventLog log = new(LogPath, _clock) { MaxBytes = 1000 };
         for (int i = 0; i < 60; i++)
         {
-            log.Write("test", "line", ("i", i));
+            log.Write("test", "line", "i", i);
         }
 
         Assert.InRange(new FileInfo(LogPath).Length, 1, 1000);
@@ -27,6 +27,41 @@ public sealed class EventLogTests : IDisposable
         IReadOnlyList<EventLogEntry> kept = log.ReadAll();
         Assert.Equal(59, kept[^1].fields["i"].GetInt32());
         Assert.Equal(kept.Count - 1, kept[^1].fields["i"].GetInt32() - kept[0].fields["i"].GetInt32());
+    }
+
+    [Fact]
+    public void LinesKeepTheirTextByteForByteAndWritingThemAllocatesNothing()
+    {
+        using EventLog log = new(LogPath, _clock);
+        Dictionary<string, string> attributes = new() { ["area"] = "home", ["day"] = "3" };
+        string[] expected =
+        [
+            "{\"time\":\"2026-03-07T12:00:00.000\",\"source\":\"channel\",\"name\":\"is_ad_ready\",\"fields\":{\"title\":\"横幅 \\\"x\\\"\",\"result\":true}}",
+            "{\"time\":\"2026-03-07T12:00:00.000\",\"source\":\"publisher\",\"name\":\"levelCompleted\",\"fields\":{\"tag\":null,\"level\":-3,\"score\":0.25}}",
+            "{\"time\":\"2026-03-07T12:00:00.000\",\"source\":\"channel\",\"name\":\"stat_custom\",\"fields\":{\"event\":\"win\",\"area\":\"home\",\"day\":\"3\"}}",
+            "{\"time\":\"2026-03-07T12:00:00.000\",\"source\":\"game\",\"name\":\"quit\",\"fields\":{}}",
+        ];
+
+        long worst = 0;
+        for (int round = 0; round < 20; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            log.Write("channel", "is_ad_ready", "title", "横幅 \"x\"", "result", true);
+            log.Write("publisher", "levelCompleted", "tag", (string?)null, "level", -3, "score", 0.25f);
+            log.Write("channel", "stat_custom", "event", "win", attributes);
+            log.Write("game", "quit");
+
+            // The first round opens the file.
+            if (round > 0)
+            {
+                worst = Math.Max(worst, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+        }
+
+        Assert.Equal(0, worst);
+        string[] lines = File.ReadAllLines(LogPath);
+        Assert.Equal(80, lines.Length);
+        Assert.Equal(expected, lines[^4..]);
     }
 
     [Fact]
