@@ -44,6 +44,13 @@ public sealed partial class OstrelManager
     private float _bannerHideAt = float.NaN;
     private int _bannerHideFrame;
 
+    private readonly Dictionary<string, string> _customAttributes = new(StringComparer.Ordinal);
+
+    // The rewarded video on its way: its position and reward, and the one handler its answer comes to.
+    private string _videoTitle = string.Empty;
+    private Action? _videoCallback;
+    private Action<int, IReadOnlyDictionary<string, string>>? _onVideoAnswered;
+
     // The last level number's text: the level's start and its win report the same one.
     private int _levelTextNumber = -1;
     private string _levelText = string.Empty;
@@ -209,18 +216,39 @@ public sealed partial class OstrelManager
             return;
         }
 
-        sdk.OpenAd(title, (result, parameters) =>
+        if (_videoCallback == null)
         {
-            if (result == ChannelAdResult.Success)
-            {
-                callback();
-                OnTjCustom("ad_video_ready", "ad_pos", title);
-            }
-            else
-            {
-                ShowTip(GameText.Get(Runtime, VideoFailedTipId, VideoFailedTip));
-            }
-        });
+            // The usual case, one video at a time: its title and reward wait in fields for the one answer handler.
+            (_videoTitle, _videoCallback) = (title, callback);
+            sdk.OpenAd(title, _onVideoAnswered ??= OnVideoAnswered);
+        }
+        else
+        {
+            sdk.OpenAd(title, (result, _) => VideoAnswered(title, callback, result));
+        }
+    }
+
+    private void OnVideoAnswered(int result, IReadOnlyDictionary<string, string> parameters)
+    {
+        (string title, Action? callback) = (_videoTitle, _videoCallback);
+        (_videoTitle, _videoCallback) = (string.Empty, null);
+        if (callback != null)
+        {
+            VideoAnswered(title, callback, result);
+        }
+    }
+
+    private void VideoAnswered(string title, Action callback, int result)
+    {
+        if (result == ChannelAdResult.Success)
+        {
+            callback();
+            OnTjCustom("ad_video_ready", "ad_pos", title);
+        }
+        else
+        {
+            ShowTip(GameText.Get(Runtime, VideoFailedTipId, VideoFailedTip));
+        }
     }
 
     /// <summary>Shows <paramref name="btn"/> exactly when the position is ready now, or always on the ad-free channels.</summary>
@@ -282,8 +310,19 @@ public sealed partial class OstrelManager
         _tipTween = text.transform.DOLocalMoveY(TipEndY, TipSeconds).OnComplete(_hideTip);
     }
 
-    public void OnTjCustom(string eventId, string key, string value) =>
-        Sdk?.TrackCustom(eventId, new Dictionary<string, string>(StringComparer.Ordinal) { [key] = value });
+    public void OnTjCustom(string eventId, string key, string value)
+    {
+        IChannelSdk? sdk = Sdk;
+        if (sdk == null)
+        {
+            return;
+        }
+
+        // One attribute set, filled again for each event: the SDK reads it during the call.
+        _customAttributes.Clear();
+        _customAttributes[key] = value;
+        sdk.TrackCustom(eventId, _customAttributes);
+    }
 
     public void OnTjCustom(string eventId) => Sdk?.TrackCustom(eventId, null);
 
