@@ -44,16 +44,17 @@ public sealed partial class OstrelManager
     private float _bannerHideAt = float.NaN;
     private int _bannerHideFrame;
 
-    private readonly Dictionary<string, string> _customAttributes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _customAttributes = new(1, StringComparer.Ordinal);
 
-    // The rewarded video on its way: its position and reward, and the one handler its answer comes to.
+    // The rewarded video on its way: its position and reward, and the one handler its answer comes to (made at Awake).
     private string _videoTitle = string.Empty;
     private Action? _videoCallback;
     private Action<int, IReadOnlyDictionary<string, string>>? _onVideoAnswered;
 
-    // The last level number's text: the level's start and its win report the same one.
-    private int _levelTextNumber = -1;
-    private string _levelText = string.Empty;
+    // Level numbers' texts for the statistics: a level's start makes its own and the next one's (the shown
+    // number moves on with the win), so the win and the fail that follow make none.
+    private readonly int[] _levelTextNumbers = [-1, -1];
+    private readonly string[] _levelTexts = [string.Empty, string.Empty];
     private Tween _tipTween;
     private Action? _hideTip;
 
@@ -326,7 +327,12 @@ public sealed partial class OstrelManager
 
     public void OnTjCustom(string eventId) => Sdk?.TrackCustom(eventId, null);
 
-    public void OnTjStartLevel(int level) => Sdk?.TrackLevelStart(LevelText(level));
+    public void OnTjStartLevel(int level)
+    {
+        string text = LevelText(level);
+        _ = LevelText(level + 1);
+        Sdk?.TrackLevelStart(text);
+    }
 
     public void OnTjStartWin(int level) => Sdk?.TrackLevelFinish(LevelText(level), string.Empty);
 
@@ -338,13 +344,14 @@ public sealed partial class OstrelManager
 
     private string LevelText(int level)
     {
-        if (level != _levelTextNumber)
+        int slot = level & 1;
+        if (_levelTextNumbers[slot] != level)
         {
-            _levelTextNumber = level;
-            _levelText = level.ToString(CultureInfo.InvariantCulture);
+            _levelTextNumbers[slot] = level;
+            _levelTexts[slot] = level.ToString(CultureInfo.InvariantCulture);
         }
 
-        return _levelText;
+        return _levelTexts[slot];
     }
 
     // The SDK is handed the running game on first use, as a real SDK is handed its activity.
