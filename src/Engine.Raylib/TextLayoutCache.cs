@@ -10,10 +10,24 @@ public sealed class TextLayoutCache
 {
     private const int KeepFrames = 240;
 
-    private readonly Dictionary<Key, Entry> _entries = new();
-    private readonly Stack<Entry> _spare = new();
-    private readonly List<Key> _expired = new();
+    /// <summary>
+    /// Entries made with the cache: until the first sweeps give entries back, the texts that change in play (two
+    /// countdowns a second each, a counter, a percentage) take these, not new ones.
+    /// </summary>
+    private const int ReadyEntries = 32;
+
+    private readonly Dictionary<Key, Entry> _entries = new(4 * ReadyEntries);
+    private readonly Stack<Entry> _spare = new(ReadyEntries);
+    private readonly List<Key> _expired = new(ReadyEntries);
     private int _generation;
+
+    public TextLayoutCache()
+    {
+        for (int i = 0; i < ReadyEntries; i++)
+        {
+            _spare.Push(new Entry());
+        }
+    }
 
     public int Count => _entries.Count;
 

@@ -12,6 +12,7 @@ public sealed partial class Animation : Component
     private readonly List<AnimationChannel> _channels = new();
     private bool _statesBuilt;
     private AnimationSystem? _system;
+    private AnimationSystem? _reservedIn;
 
     /// <summary>The default clip: Play() plays it, and it plays on enable when <see cref="playAutomatically"/>.</summary>
     public AnimationClip? clip;
@@ -188,6 +189,30 @@ public sealed partial class Animation : Component
         EnsureSystem();
     }
 
+    /// <summary>
+    /// The copy's lookup tables are built with it (at level load), not when it wakes in play: a state per clip, each
+    /// state's channels with their targets found, and its place in the animation system.
+    /// </summary>
+    protected internal override void OnCloned(Component source)
+    {
+        EnsureStates();
+        Transform root = transform;
+        for (int i = 0; i < _states.Count; i++)
+        {
+            AnimationChannel?[] bound = Bind(_states[i]);
+            for (int c = 0; c < bound.Length; c++)
+            {
+                bound[c]?.Resolve(root);
+            }
+        }
+
+        if (_system == null && _reservedIn == null)
+        {
+            _reservedIn = SystemOf(Runtime);
+            _reservedIn.Reserve();
+        }
+    }
+
     protected internal override void OnEnable()
     {
         if (playAutomatically && clip != null)
@@ -201,7 +226,12 @@ public sealed partial class Animation : Component
     /// </summary>
     protected internal override void OnDisable() => Stop();
 
-    protected internal override void OnDestroy() => _system?.Remove(this);
+    protected internal override void OnDestroy()
+    {
+        _system?.Remove(this);
+        _reservedIn?.Unreserve();
+        _reservedIn = null;
+    }
 
     private bool PlayState(AnimationState state)
     {
@@ -251,15 +281,21 @@ public sealed partial class Animation : Component
             return;
         }
 
-        Runtime runtime = Runtime;
-        _system = runtime.GetSystem<AnimationSystem>();
-        if (_system == null)
+        _system = SystemOf(Runtime);
+        _system.Add(this, reserved: _reservedIn == _system);
+        _reservedIn = null;
+    }
+
+    private static AnimationSystem SystemOf(Runtime runtime)
+    {
+        AnimationSystem? system = runtime.GetSystem<AnimationSystem>();
+        if (system == null)
         {
-            _system = new AnimationSystem();
-            runtime.AddSystem(_system);
+            system = new AnimationSystem();
+            runtime.AddSystem(system);
         }
 
-        _system.Add(this);
+        return system;
     }
 
     private AnimationState? FindExisting(string name)

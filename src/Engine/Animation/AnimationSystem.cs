@@ -7,7 +7,9 @@ namespace PocketRiddles.Engine;
 public sealed class AnimationSystem : IFrameSystem
 {
     private readonly List<Animation?> _animations = new();
+    private readonly Predicate<Animation?> _isRemoved = static a => a == null;
     private int _removed;
+    private int _reserved;
 
     public FramePhase Phase => FramePhase.Animate;
 
@@ -15,7 +17,7 @@ public sealed class AnimationSystem : IFrameSystem
     {
         if (_removed > 0)
         {
-            _animations.RemoveAll(static a => a == null);
+            _animations.RemoveAll(_isRemoved);
             _removed = 0;
         }
 
@@ -33,7 +35,25 @@ public sealed class AnimationSystem : IFrameSystem
         }
     }
 
-    internal void Add(Animation animation) => _animations.Add(animation);
+    /// <summary>Room in the list for an animation made now that wakes later (in play): adding it then allocates nothing.</summary>
+    internal void Reserve()
+    {
+        _reserved++;
+        _animations.EnsureCapacity(_animations.Count + _reserved);
+    }
+
+    /// <summary>Gives back a reservation that will not be used (the animation was destroyed before it woke).</summary>
+    internal void Unreserve() => _reserved = Math.Max(0, _reserved - 1);
+
+    internal void Add(Animation animation, bool reserved)
+    {
+        if (reserved)
+        {
+            Unreserve();
+        }
+
+        _animations.Add(animation);
+    }
 
     internal void Remove(Animation animation)
     {

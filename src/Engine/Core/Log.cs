@@ -19,6 +19,8 @@ public delegate void LogListener(string text, string stackTrace, LogType type);
 public sealed class Logger
 {
     private readonly List<LogListener> _listeners = new();
+    private readonly List<LogListener> _errorListeners = new();
+    private readonly char[] _number = new char[32];
     private readonly List<LogListener> _raiseBuffer = new();
     private bool _dispatching;
 
@@ -35,7 +37,36 @@ public sealed class Logger
 
     public void AddListener(LogListener listener) => _listeners.Add(listener);
 
-    public void RemoveListener(LogListener listener) => _listeners.Remove(listener);
+    /// <summary>A listener for error, assert and exception lines only: an information line it would not see costs no text.</summary>
+    public void AddErrorListener(LogListener listener) => _errorListeners.Add(listener);
+
+    public void RemoveListener(LogListener listener)
+    {
+        if (!_listeners.Remove(listener))
+        {
+            _errorListeners.Remove(listener);
+        }
+    }
+
+    /// <summary>
+    /// An information line of one number in the invariant culture ("0.25"), as <c>Info(value.ToString(...))</c>
+    /// would write it; the text is made only for a listener of every line, so a line per frame costs nothing.
+    /// </summary>
+    public void Info(float value)
+    {
+        if (_listeners.Count > 0 || !value.TryFormat(_number, out int length, default, System.Globalization.CultureInfo.InvariantCulture))
+        {
+            Info(value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
+
+        TextWriter? output = Output;
+        if (output != null)
+        {
+            output.Write(Prefix(LogType.Log));
+            output.WriteLine(_number.AsSpan(0, length));
+        }
+    }
 
     public void Info(string message) => Write(message, string.Empty, LogType.Log);
 
@@ -91,15 +122,22 @@ public sealed class Logger
 
         // A line a listener writes while it handles one (the exception tracker failing to record an event) goes
         // to the output only: listeners never feed themselves.
-        if (_listeners.Count == 0 || _dispatching)
+        bool errorLine = type is LogType.Error or LogType.Assert or LogType.Exception;
+        if ((_listeners.Count == 0 && !(errorLine && _errorListeners.Count > 0)) || _dispatching)
         {
             return;
         }
 
-        // A listener may add or remove listeners; it sees the list as it stood when the message came.
+        // A listener may add or remove listeners; it sees the list as it stood when the message came (those of
+        // every line first, in the order they were added, then those of error lines).
         _dispatching = true;
         _raiseBuffer.Clear();
         _raiseBuffer.AddRange(_listeners);
+        if (errorLine)
+        {
+            _raiseBuffer.AddRange(_errorListeners);
+        }
+
         try
         {
             foreach (LogListener listener in _raiseBuffer)

@@ -7,7 +7,9 @@ namespace PocketRiddles.Engine;
 public sealed class ParticleSimulation : IFrameSystem
 {
     private readonly List<ParticleSystem?> _systems = new();
+    private readonly Predicate<ParticleSystem?> _isRemoved = static s => s == null;
     private int _removed;
+    private int _reserved;
 
     public FramePhase Phase => FramePhase.Animate;
 
@@ -15,7 +17,7 @@ public sealed class ParticleSimulation : IFrameSystem
     {
         if (_removed > 0)
         {
-            _systems.RemoveAll(static s => s == null);
+            _systems.RemoveAll(_isRemoved);
             _removed = 0;
         }
 
@@ -43,7 +45,25 @@ public sealed class ParticleSimulation : IFrameSystem
         return sim;
     }
 
-    internal void Add(ParticleSystem system) => _systems.Add(system);
+    /// <summary>Room in the list for a system made now that wakes later (in play): adding it then allocates nothing.</summary>
+    internal void Reserve()
+    {
+        _reserved++;
+        _systems.EnsureCapacity(_systems.Count + _reserved);
+    }
+
+    /// <summary>Gives back a reservation that will not be used (the system was destroyed before it woke).</summary>
+    internal void Unreserve() => _reserved = Math.Max(0, _reserved - 1);
+
+    internal void Add(ParticleSystem system, bool reserved)
+    {
+        if (reserved)
+        {
+            Unreserve();
+        }
+
+        _systems.Add(system);
+    }
 
     internal void Remove(ParticleSystem system)
     {

@@ -19,6 +19,7 @@ public sealed class ParticleSystem : Component, IWorldDrawable
     private bool _burstPending;
     private float _delayLeft;
     private ParticleSimulation? _simulation;
+    private ParticleSimulation? _reservedIn;
 
     /// <summary>Particles in one burst.</summary>
     public int count = 30;
@@ -166,6 +167,17 @@ public sealed class ParticleSystem : Component, IWorldDrawable
 
     protected internal override void Awake() => EnsureSimulation();
 
+    /// <summary>The copy's burst buffer and its place in the simulation are made with it (at level load), not in play.</summary>
+    protected internal override void OnCloned(Component source)
+    {
+        EnsureCapacity(count);
+        if (_simulation == null && _reservedIn == null)
+        {
+            _reservedIn = ParticleSimulation.Of(Runtime);
+            _reservedIn.Reserve();
+        }
+    }
+
     protected internal override void OnEnable()
     {
         if (playOnAwake)
@@ -180,7 +192,12 @@ public sealed class ParticleSystem : Component, IWorldDrawable
         Clear();
     }
 
-    protected internal override void OnDestroy() => _simulation?.Remove(this);
+    protected internal override void OnDestroy()
+    {
+        _simulation?.Remove(this);
+        _reservedIn?.Unreserve();
+        _reservedIn = null;
+    }
 
     private static float Next(IRandomSource random) => random.Range(0, RandomSteps) / (float)(RandomSteps - 1);
 
@@ -189,7 +206,8 @@ public sealed class ParticleSystem : Component, IWorldDrawable
         if (_simulation == null && gameObject.IsLive)
         {
             _simulation = ParticleSimulation.Of(Runtime);
-            _simulation.Add(this);
+            _simulation.Add(this, reserved: _reservedIn == _simulation);
+            _reservedIn = null;
         }
     }
 

@@ -17,8 +17,9 @@ public interface IOverlayCollector
 /// </summary>
 public sealed class RenderCollector
 {
-    private readonly List<GameObject> _roots = new();
-    private readonly List<Entry> _world = new();
+    // Sized for a level's worth of drawables, so the lists do not grow in play.
+    private readonly List<GameObject> _roots = new(64);
+    private readonly List<Entry> _world = new(256);
     private readonly List<IOverlayCollector> _overlays = new();
     // A Comparison, not an IComparer: List.Sort wraps an IComparer in a new delegate on every call.
     private static readonly Comparison<Entry> s_byDrawOrder = CompareEntries;

@@ -11,15 +11,27 @@ public sealed class Routine
     internal int _waitFrame;
     internal bool _listed;
 
-    internal Routine(Component owner, IEnumerator<Wait> iterator, string? name)
+    /// <summary>Goes up at every start: a reused handle's earlier runs are told apart from the current one.</summary>
+    internal int _run;
+
+    internal Routine()
     {
-        _owner = owner;
-        _iterator = iterator;
-        _name = name;
     }
 
     /// <summary>False once the routine has ended or was stopped.</summary>
     public bool IsRunning => _iterator != null;
 
     public string? Name => _name;
+
+    internal void Begin(Component owner, IEnumerator<Wait> iterator, string? name)
+    {
+        _run++;
+        _owner = owner;
+        _iterator = iterator;
+        _name = name;
+        _listed = false;
+        _wait = default;
+        _resumeAt = 0;
+        _waitFrame = 0;
+    }
 }

@@ -6,17 +6,34 @@ namespace PocketRiddles.Engine;
 /// <summary>
 /// Runs timed routines and delayed named calls between frames. A routine started here runs at once up to
 /// its first wait. New routines go to the end of the list; those started this frame never resume in it.
+/// Starting a <see cref="ReusableRoutine"/> or a delay (<see cref="After"/>) allocates nothing: their handles are
+/// reused, and an entry of the list belongs to one run of its handle.
 /// </summary>
 public sealed class RoutineScheduler
 {
+    /// <summary>Delays kept ready: about as many as ever wait at once in a level.</summary>
+    private const int ReadyDelays = 32;
+
+    // Made with the scheduler, not at the first sweep: that falls in play.
+    private readonly Predicate<Entry> _isDead = static e => !e.IsLive;
+
     private readonly Runtime _runtime;
-    private readonly List<Routine> _routines = new();
+    // Sized for the dead entries that gather between two sweeps (see Tick), so the list does not grow in play.
+    private readonly List<Entry> _routines = new(128);
+    private readonly Stack<Delay> _delays = new(ReadyDelays);
     private readonly List<DelayedCall> _calls = new();
     private readonly Dictionary<(Type, string), MethodInfo?> _routineMethods = new();
     private readonly Dictionary<(Type, string), MethodInfo?> _callMethods = new();
     private int _deadRoutines;
 
-    internal RoutineScheduler(Runtime runtime) => _runtime = runtime;
+    internal RoutineScheduler(Runtime runtime)
+    {
+        _runtime = runtime;
+        for (int i = 0; i < ReadyDelays; i++)
+        {
+            _delays.Push(new Delay());
+        }
+    }
 
     /// <summary>Routines alive now (for leak checks).</summary>
     public int Count => _routines.Count - _deadRoutines;
@@ -34,15 +51,49 @@ public sealed class RoutineScheduler
 
         AllocationProbe? probe = _runtime.AllocationProbe;
         probe?.Enter();
-        Routine routine = new(owner, iterator, name);
+        Routine routine;
+        if (iterator is ReusableRoutine reusable)
+        {
+            routine = reusable._handle;
+            if (routine._iterator != null)
+            {
+                End(routine);
+            }
+
+            reusable.Reset();
+        }
+        else
+        {
+            routine = new Routine();
+        }
+
+        routine.Begin(owner, iterator, name);
         if (Step(routine))
         {
             routine._listed = true;
-            _routines.Add(routine);
+            _routines.Add(new Entry(routine, routine._run));
         }
 
         probe?.Exit(owner.GetType(), "StartCoroutine");
         return routine;
+    }
+
+    /// <summary>
+    /// A routine that waits and then calls <paramref name="then"/>: the same as starting one whose only step is
+    /// that wait (it ends with its owner's other routines), without a handle, and allocation-free.
+    /// </summary>
+    internal void After(Component owner, Wait wait, Action then)
+    {
+        if (owner.IsDestroyed || !owner.gameObject.activeInHierarchy)
+        {
+            _runtime.Log.Error("A delay couldn't be started because the game object '" + owner.gameObject.name + "' is inactive!");
+            return;
+        }
+
+        Delay delay = _delays.Count > 0 ? _delays.Pop() : new Delay();
+        delay.Wait = wait;
+        delay.Then = then;
+        Start(owner, delay, null);
     }
 
     internal Routine? StartByName(Component owner, string methodName)
@@ -70,22 +121,24 @@ public sealed class RoutineScheduler
 
     internal void StopByName(Component owner, string name)
     {
-        foreach (Routine r in _routines)
+        for (int i = 0; i < _routines.Count; i++)
         {
-            if (r._owner == owner && r._iterator != null && r._name == name)
+            Entry e = _routines[i];
+            if (e.IsLive && e.Routine._owner == owner && e.Routine._name == name)
             {
-                End(r);
+                End(e.Routine);
             }
         }
     }
 
     internal void StopAll(Component owner)
     {
-        foreach (Routine r in _routines)
+        for (int i = 0; i < _routines.Count; i++)
         {
-            if (r._owner == owner && r._iterator != null)
+            Entry e = _routines[i];
+            if (e.IsLive && e.Routine._owner == owner)
             {
-                End(r);
+                End(e.Routine);
             }
         }
     }
@@ -135,8 +188,9 @@ public sealed class RoutineScheduler
         // Index loop: routines started during this pass are appended and are not due this frame.
         for (int i = 0; i < _routines.Count; i++)
         {
-            Routine r = _routines[i];
-            if (r._iterator == null || r._waitFrame >= frame || !IsDue(r, time))
+            Entry e = _routines[i];
+            Routine r = e.Routine;
+            if (!e.IsLive || r._waitFrame >= frame || !IsDue(r, time))
             {
                 continue;
             }
@@ -146,7 +200,7 @@ public sealed class RoutineScheduler
 
         if (_deadRoutines > 32 && _deadRoutines > _routines.Count / 2)
         {
-            _routines.RemoveAll(static r => r._iterator == null);
+            _routines.RemoveAll(_isDead);
             _deadRoutines = 0;
         }
 
@@ -224,6 +278,7 @@ public sealed class RoutineScheduler
             return false;
         }
 
+        int run = r._run;
         bool more;
         AllocationProbe? probe = _runtime.AllocationProbe;
         probe?.Enter();
@@ -240,8 +295,8 @@ public sealed class RoutineScheduler
         // The iterator's type names the routine (its method and owner).
         probe?.Exit(it.GetType(), "routine step");
 
-        // The step itself may have stopped this routine.
-        if (r._iterator == null)
+        // The step itself may have stopped this routine, or started its handle over.
+        if (r._iterator == null || r._run != run)
         {
             return false;
         }
@@ -282,6 +337,12 @@ public sealed class RoutineScheduler
         {
             _runtime.Log.Exception(e);
         }
+
+        if (it is Delay delay)
+        {
+            delay.Then = null;
+            _delays.Push(delay);
+        }
     }
 
     private static MethodInfo? FindMethod(Dictionary<(Type, string), MethodInfo?> cache, Component owner, string name, Type returnType)
@@ -304,6 +365,39 @@ public sealed class RoutineScheduler
 
         cache[(type, name)] = found;
         return found;
+    }
+
+    /// <summary>One run of a handle in the list; the handle may have been started again since (a later run).</summary>
+    private readonly record struct Entry(Routine Routine, int Run)
+    {
+        public bool IsLive => Routine._run == Run && Routine._iterator != null;
+    }
+
+    /// <summary>The step machine of <see cref="After"/>: one wait, then the call.</summary>
+    private sealed class Delay : ReusableRoutine
+    {
+        private bool _waited;
+
+        public Wait Wait;
+        public Action? Then;
+
+        public override bool MoveNext()
+        {
+            if (!_waited)
+            {
+                _waited = true;
+                Current = Wait;
+                return true;
+            }
+
+            // Taken first: the call may stop its owner's routines, this one among them, and start this delay over.
+            Action? then = Then;
+            Then = null;
+            then?.Invoke();
+            return false;
+        }
+
+        public override void Reset() => _waited = false;
     }
 
     private readonly record struct DelayedCall(Component Owner, string Name, MethodInfo Method, float Due, int Frame);

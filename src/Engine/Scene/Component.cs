@@ -127,6 +127,16 @@ public abstract class Component
     /// <summary>Starts a routine by the name of a method of this component that returns IEnumerator&lt;Wait&gt;.</summary>
     public Routine? StartCoroutine(string methodName) => Runtime.Routines.StartByName(this, methodName);
 
+    /// <summary>
+    /// Waits, then calls <paramref name="then"/>: a routine of this component whose only step is the wait (it ends
+    /// as routines do, when the object is deactivated or its routines are stopped). Starting one allocates nothing;
+    /// pass a delegate made once (a field), not a new lambda.
+    /// </summary>
+    public void After(Wait wait, Action then) => Runtime.Routines.After(this, wait, then);
+
+    /// <summary>Game-time seconds, then <paramref name="then"/> (see <see cref="After(Wait, Action)"/>).</summary>
+    public void After(float seconds, Action then) => Runtime.Routines.After(this, Wait.ForSeconds(seconds), then);
+
     public void StopCoroutine(Routine? routine) => Runtime.Routines.Stop(routine);
 
     public void StopCoroutine(string methodName) => Runtime.Routines.StopByName(this, methodName);

@@ -23,12 +23,17 @@ public sealed class Runtime
     private readonly List<Component> _updaters = new();
     private readonly List<Component> _lateUpdaters = new();
     private readonly List<Component> _pendingStarts = new();
-    private readonly List<GameObject> _destroyQueue = new();
-    private readonly List<Component> _componentDestroyQueue = new();
+    // Room for a few destroys in play before the lists first grow.
+    private readonly List<GameObject> _destroyQueue = new(16);
+    private readonly List<Component> _componentDestroyQueue = new(16);
     private readonly List<IFrameSystem> _systems = new();
     private readonly ConcurrentQueue<Action> _mainThreadQueue = new();
     private readonly List<PendingWork> _pendingWork = new();
     private readonly Dictionary<Type, (bool update, bool late)> _overrides = new();
+    // Made with the runtime: a static lambda's delegate is made at its first call, and the first sweep falls in play.
+    private readonly Predicate<GameObject> _isDestroyedObject = static o => o._destroyed;
+    private readonly Predicate<Component> _isDestroyedComponent = static c => c._destroyed;
+    private int _liveComponents;
     private int _creationCounter;
     private int _deadObjects;
     private int _deadUpdaters;
@@ -597,6 +602,14 @@ public sealed class Runtime
 
     private void RegisterUpdater(Component c)
     {
+        // Every live component may queue a Start in one frame (objects switched on in play): the list has room for
+        // them all from the moment they are made, so it never grows in play.
+        _liveComponents++;
+        if (_pendingStarts.Capacity < _liveComponents)
+        {
+            _pendingStarts.Capacity = Math.Max(_liveComponents, _pendingStarts.Capacity * 2);
+        }
+
         Type type = c.GetType();
         if (!_overrides.TryGetValue(type, out (bool update, bool late) o))
         {
@@ -660,14 +673,14 @@ public sealed class Runtime
 
         if (_deadObjects > 64 && _deadObjects > _objects.Count / 4)
         {
-            _objects.RemoveAll(static o => o._destroyed);
+            _objects.RemoveAll(_isDestroyedObject);
             _deadObjects = 0;
         }
 
         if (_deadUpdaters > 64)
         {
-            _updaters.RemoveAll(static c => c._destroyed);
-            _lateUpdaters.RemoveAll(static c => c._destroyed);
+            _updaters.RemoveAll(_isDestroyedComponent);
+            _lateUpdaters.RemoveAll(_isDestroyedComponent);
             _deadUpdaters = 0;
         }
     }
@@ -722,6 +735,7 @@ public sealed class Runtime
 
         c._destroyed = true;
         _deadUpdaters++;
+        _liveComponents--;
         Routines.OnComponentDestroyed(c);
         if (c._awoken)
         {

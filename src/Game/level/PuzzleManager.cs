@@ -38,6 +38,8 @@ public sealed class PuzzleManager : Component
     private DragPuzzleController? _dragPuzzleController;
     private Action<Vector3>? _dragUpdate;
     private bool _levelWonStarted;
+    private Action? _raiseLevelWon;
+    private Action? _afterInterstitialWait;
 
     public LevelData? CurrentLevelData => currentLevelData;
 
@@ -75,6 +77,8 @@ public sealed class PuzzleManager : Component
         waitSecondForInterstitial = Wait.ForSeconds(1f);
         OnPuzzleWonAction = OnPuzzleWon;
         OnPuzzleDropAction = OnPuzzleDrop;
+        _raiseLevelWon = RaiseLevelWon;
+        _afterInterstitialWait = AfterInterstitialWait;
         events.levelEvents.OnLevelInstantiated.Subscribe(GetLevelData);
         events.levelEvents.OnLevelStarted.Subscribe(RequestAfterLevelInterstitial);
         events.levelEvents.OnLevelFinished.Subscribe(ResetLevelSettings);
@@ -234,12 +238,12 @@ public sealed class PuzzleManager : Component
             if (!_levelWonStarted)
             {
                 _levelWonStarted = true;
-                StartCoroutine(LevelWonRoutine());
+                LevelWonRoutine();
             }
         }
         else
         {
-            StartCoroutine(BetweenPartsInterstitial());
+            BetweenPartsInterstitial();
         }
     }
 
@@ -250,7 +254,8 @@ public sealed class PuzzleManager : Component
         eventManager!.levelEvents.OnPuzzleDrop.Raise();
     }
 
-    private IEnumerator<Wait> LevelWonRoutine()
+    // The level-won routine: its first step at once, then a delay of this component (routines stop when the level finishes).
+    private void LevelWonRoutine()
     {
         LevelData level = currentLevelData!;
         for (int i = 0; i < level.GameObjectsToDisableWin.Count; i++)
@@ -268,21 +273,29 @@ public sealed class PuzzleManager : Component
         // No delay means no wait at all: the won event comes in the same frame as the last part.
         if (level.delayForWin > 0f)
         {
-            yield return Wait.ForSeconds(level.delayForWin);
+            After(level.delayForWin, _raiseLevelWon!);
         }
-
-        eventManager!.levelEvents.OnLevelWon.Raise();
+        else
+        {
+            RaiseLevelWon();
+        }
     }
 
-    private IEnumerator<Wait> BetweenPartsInterstitial()
+    private void RaiseLevelWon() => eventManager!.levelEvents.OnLevelWon.Raise();
+
+    private void BetweenPartsInterstitial()
     {
         if (isWaitingForInterstitial)
         {
-            yield break;
+            return;
         }
 
         isWaitingForInterstitial = true;
-        yield return waitSecondForInterstitial;
+        After(waitSecondForInterstitial, _afterInterstitialWait!);
+    }
+
+    private void AfterInterstitialWait()
+    {
         if (!IsLevelWon)
         {
             adsController?.ShowInterstitial(TamselInterstitial.BETWEEN_PUZZLES, null);

@@ -18,26 +18,34 @@ public sealed class PuzzleStateDelay : Component
     public float delay;
     public PuzzleProperties _puzzleProperties;
 
+    // Made with the component (at level load): delegates made at activation would be new objects in play.
+    private readonly Action _makeAvailable;
+    private readonly Action _makeWinnable;
+
+    public PuzzleStateDelay()
+    {
+        _makeAvailable = MakeAvailable;
+        _makeWinnable = MakeWinnable;
+    }
+
     protected override void OnEnable()
     {
         StopAllCoroutines();
-        StartCoroutine(_puzzleProperties == PuzzleProperties.WaitForPuzzleAvailable ? WaitForPuzzleAvailable() : WaitForCanWin());
+        After(delay, _puzzleProperties == PuzzleProperties.WaitForPuzzleAvailable ? _makeAvailable : _makeWinnable);
     }
 
     protected override void OnDestroy() => StopAllCoroutines();
 
-    private IEnumerator<Wait> WaitForPuzzleAvailable()
+    private void MakeAvailable()
     {
-        yield return Wait.ForSeconds(delay);
         if (_puzzleData != null)
         {
             _puzzleData.isPuzzleAvailable = true;
         }
     }
 
-    private IEnumerator<Wait> WaitForCanWin()
+    private void MakeWinnable()
     {
-        yield return Wait.ForSeconds(delay);
         if (_puzzleData != null)
         {
             _puzzleData.canWin = true;

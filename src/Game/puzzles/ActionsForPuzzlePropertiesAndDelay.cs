@@ -17,6 +17,11 @@ public sealed class ActionsForPuzzlePropertiesAndDelay : Component
     public List<AnimationClip> AnimationClipsToChange = new();
     public float delay;
 
+    // Made with the component (at level load): a delegate made at activation would be a new object in play.
+    private readonly Action _actions;
+
+    public ActionsForPuzzlePropertiesAndDelay() => _actions = Actions;
+
     protected override void OnEnable()
     {
         if (delay == 0f)
@@ -26,7 +31,7 @@ public sealed class ActionsForPuzzlePropertiesAndDelay : Component
         else
         {
             StopAllCoroutines();
-            StartCoroutine(WaitBeforeAction());
+            After(delay, _actions);
         }
     }
 
@@ -36,10 +41,4 @@ public sealed class ActionsForPuzzlePropertiesAndDelay : Component
 
     private void Actions() =>
         ActionSteps.Run(GameObjectsToDisable, GameObjectsToEnable, puzzlesToEnable, puzzlesToCanWin, AnimationComponentsToChange, AnimationClipsToChange);
-
-    private IEnumerator<Wait> WaitBeforeAction()
-    {
-        yield return Wait.ForSeconds(delay);
-        Actions();
-    }
 }

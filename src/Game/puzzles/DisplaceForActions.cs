@@ -30,6 +30,11 @@ public sealed class DisplaceForActions : Component
     public Box customIconTouchArea;
     private Bounds touchArea;
 
+    // Made with the component (at level load): a delegate made at the drop would be a new object in play.
+    private readonly Action _unfreeze;
+
+    public DisplaceForActions() => _unfreeze = Unfreeze;
+
     public bool IsFreezed => isFreezed;
 
     public bool IsArmed => puzzleChose;
@@ -95,17 +100,18 @@ public sealed class DisplaceForActions : Component
         OnDisplaced();
         if (freezeAfterDisplaceTime != 0f && gameObject.activeInHierarchy)
         {
-            StartCoroutine(FreezeAfterDisplace());
+            FreezeAfterDisplace();
         }
     }
 
     private void OnDisplaced() =>
         ActionSteps.Run(GameObjectsToDisable, GameObjectsToEnable, puzzlesToEnable, puzzlesToCanWin, AnimationComponentsToChange, AnimationClipsToChange);
 
-    private IEnumerator<Wait> FreezeAfterDisplace()
+    private void FreezeAfterDisplace()
     {
         isFreezed = true;
-        yield return waitForFreezeAfterDisplace;
-        isFreezed = false;
+        After(waitForFreezeAfterDisplace, _unfreeze);
     }
+
+    private void Unfreeze() => isFreezed = false;
 }

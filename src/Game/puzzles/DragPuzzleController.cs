@@ -177,9 +177,9 @@ public sealed class DragPuzzleController
             {
                 float difference = pos.Length() - previousFramePos.Length();
                 float step = Scrub(difference, dragLengthAll);
-                _log.Info(difference.ToString(CultureInfo.InvariantCulture));
-                _log.Info(dragLengthAll.ToString(CultureInfo.InvariantCulture));
-                _log.Info(step.ToString(CultureInfo.InvariantCulture));
+                _log.Info(difference);
+                _log.Info(dragLengthAll);
+                _log.Info(step);
             }
             else
             {

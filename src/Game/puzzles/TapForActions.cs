@@ -25,6 +25,11 @@ public sealed class TapForActions : Component
     public Box customIconTouchArea;
     private Bounds touchArea;
 
+    // Made with the component (at level load): a delegate made at the tap would be a new object in play.
+    private readonly Action _unfreeze;
+
+    public TapForActions() => _unfreeze = Unfreeze;
+
     public bool IsFreezed => isFreezed;
 
     /// <summary>The icon's current world box corrected by <see cref="customIconTouchArea"/>.</summary>
@@ -69,17 +74,18 @@ public sealed class TapForActions : Component
         OnClicked();
         if (freezeAfterTapTime != 0f && gameObject.activeInHierarchy)
         {
-            StartCoroutine(FreezeAfterTap());
+            FreezeAfterTap();
         }
     }
 
     private void OnClicked() =>
         ActionSteps.Run(GameObjectsToDisable, GameObjectsToEnable, puzzlesToEnable, puzzlesToCanWin, AnimationComponentsToChange, AnimationClipsToChange);
 
-    private IEnumerator<Wait> FreezeAfterTap()
+    private void FreezeAfterTap()
     {
         isFreezed = true;
-        yield return waitForFreezeAfterTap;
-        isFreezed = false;
+        After(waitForFreezeAfterTap, _unfreeze);
     }
+
+    private void Unfreeze() => isFreezed = false;
 }

@@ -19,6 +19,11 @@ public sealed class UpFingerForActions : Component
     private Wait waitForFreezeAfterTap;
     private bool isFreezed;
 
+    // Made with the component (at level load): a delegate made at the release would be a new object in play.
+    private readonly Action _unfreeze;
+
+    public UpFingerForActions() => _unfreeze = Unfreeze;
+
     public bool IsFreezed => isFreezed;
 
     protected override void Awake()
@@ -44,17 +49,21 @@ public sealed class UpFingerForActions : Component
         // The actions may have switched this object off themselves; then it is already done.
         if (gameObject.activeInHierarchy)
         {
-            StartCoroutine(FreezeAfterTap());
+            FreezeAfterTap();
         }
     }
 
     private void OnFingerUp() =>
         ActionSteps.Run(GameObjectsToDisable, GameObjectsToEnable, puzzlesToEnable, puzzlesToCanWin, AnimationComponentsToChange, AnimationClipsToChange);
 
-    private IEnumerator<Wait> FreezeAfterTap()
+    private void FreezeAfterTap()
     {
         isFreezed = true;
-        yield return waitForFreezeAfterTap;
+        After(waitForFreezeAfterTap, _unfreeze);
+    }
+
+    private void Unfreeze()
+    {
         isFreezed = false;
         gameObject.SetActive(false);
     }

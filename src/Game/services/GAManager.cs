@@ -20,7 +20,7 @@ public sealed class GAManager : Component
         _sdk = Runtime.Services.Get<IAnalyticsSdk>();
         _sdk?.Initialize();
         _listener = TrackExceptionEvent;
-        Log.AddListener(_listener);
+        Log.AddErrorListener(_listener);
     }
 
     protected override void OnDestroy()

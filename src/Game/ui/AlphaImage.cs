@@ -13,31 +13,72 @@ public sealed class AlphaImage : Component
 
     public Image? image;
 
-    /// <summary>A routine for the caller to run as its own: true shows the overlay, false fades it out and switches it off.</summary>
+    // Made with the overlay: showing or fading it in play allocates nothing.
+    private readonly Anim _anim;
+
+    public AlphaImage() => _anim = new Anim(this);
+
+    /// <summary>
+    /// A routine for the caller to run as its own: true shows the overlay, false fades it out and switches it off.
+    /// It is one routine, reused: started again while it runs, the newer show or fade takes over.
+    /// </summary>
     public IEnumerator<Wait> AlphaImageAnim(bool state)
     {
-        Image? overlay = image;
-        if (overlay == null)
+        _anim.Showing = state;
+        return _anim;
+    }
+
+    private sealed class Anim(AlphaImage owner) : ReusableRoutine
+    {
+        private Image? _overlay;
+        private int _phase;
+
+        public bool Showing;
+
+        public override void Reset() => _phase = 0;
+
+        public override bool MoveNext()
         {
-            yield break;
+            Current = Wait.NextFrame;
+            switch (_phase)
+            {
+                case 0:
+                    _overlay = owner.image;
+                    if (_overlay == null)
+                    {
+                        return false;
+                    }
+
+                    if (Showing)
+                    {
+                        _overlay.enabled = true;
+                        _overlay.color = _overlay.color.WithAlpha(ShownAlpha);
+                        _phase = 2;
+                        return true;
+                    }
+
+                    _phase = 1;
+                    return Fade(_overlay);
+                case 1:
+                    return Fade(_overlay!);
+                default:
+                    return false;
+            }
         }
 
-        if (state)
+        // One frame of the fade: the alpha down a step; at the end the overlay goes off and one frame is still waited.
+        private bool Fade(Image overlay)
         {
-            overlay.enabled = true;
-            overlay.color = overlay.color.WithAlpha(ShownAlpha);
-            yield return Wait.NextFrame;
-            yield break;
-        }
+            if (overlay.color.a > 0.1f)
+            {
+                overlay.color = overlay.color.WithAlpha(overlay.color.a - FadeStep);
+                return true;
+            }
 
-        while (overlay.color.a > 0.1f)
-        {
-            overlay.color = overlay.color.WithAlpha(overlay.color.a - FadeStep);
-            yield return Wait.NextFrame;
+            overlay.color = overlay.color.WithAlpha(0f);
+            overlay.enabled = false;
+            _phase = 2;
+            return true;
         }
-
-        overlay.color = overlay.color.WithAlpha(0f);
-        overlay.enabled = false;
-        yield return Wait.NextFrame;
     }
 }

@@ -29,6 +29,11 @@ public sealed class ButtonController : Component, IPointerDownHandler, IPointerU
     private Routine? _transition;
     private bool _pressed;
 
+    // Made with the button: a fade started in play allocates nothing.
+    private readonly Fade _fade;
+
+    public ButtonController() => _fade = new Fade(this);
+
     /// <summary>The image on the button's own object whose colour and raycast flag carry the fades.</summary>
     public Image? Image => _image;
 
@@ -128,45 +133,53 @@ public sealed class ButtonController : Component, IPointerDownHandler, IPointerU
             return;
         }
 
-        _transition = StartCoroutine(show ? ShowRoutine() : HideRoutine());
+        _fade.Showing = show;
+        _transition = StartCoroutine(_fade);
     }
 
-    private IEnumerator<Wait> ShowRoutine()
+    /// <summary>
+    /// The fade in or out, one step a frame: showing, the alpha rises to 1 and the button then becomes hittable;
+    /// hiding, it stops being hittable at once and the alpha falls to 0.
+    /// </summary>
+    private sealed class Fade(ButtonController button) : ReusableRoutine
     {
-        Image? image = _image;
-        if (image == null)
+        private Image? _image;
+        private bool _begun;
+
+        public bool Showing;
+
+        public override void Reset() => _begun = false;
+
+        public override bool MoveNext()
         {
-            yield break;
+            if (!_begun)
+            {
+                _begun = true;
+                _image = button._image;
+                if (_image == null)
+                {
+                    return false;
+                }
+
+                if (!Showing)
+                {
+                    _image.raycastTarget = false;
+                }
+            }
+
+            Image image = _image!;
+            if (Showing ? image.color.a < 1f : image.color.a > 0f)
+            {
+                image.color = image.color.WithAlpha(image.color.a + (Showing ? FadeStep : -FadeStep));
+                Current = Wait.NextFrame;
+                return true;
+            }
+
+            image.color = Showing ? Color.White : Color.White.WithAlpha(0f);
+            image.raycastTarget = Showing;
+            button._transition = null;
+            return false;
         }
-
-        while (image.color.a < 1f)
-        {
-            image.color = image.color.WithAlpha(image.color.a + FadeStep);
-            yield return Wait.NextFrame;
-        }
-
-        image.color = Color.White;
-        image.raycastTarget = true;
-        _transition = null;
-    }
-
-    private IEnumerator<Wait> HideRoutine()
-    {
-        Image? image = _image;
-        if (image == null)
-        {
-            yield break;
-        }
-
-        image.raycastTarget = false;
-        while (image.color.a > 0f)
-        {
-            image.color = image.color.WithAlpha(image.color.a - FadeStep);
-            yield return Wait.NextFrame;
-        }
-
-        image.color = Color.White.WithAlpha(0f);
-        _transition = null;
     }
 
     private void SetPressScale(float scale)

@@ -33,6 +33,16 @@ public sealed partial class LevelUiController
     private bool _closeGetAfterFast;
     private Wait _nextButtonWait;
 
+    // Made with the screen: the win panel's routines start in play and allocate nothing.
+    private readonly WhenNextLevelReady _nextButtonRoutine;
+    private readonly WhenNextLevelReady _nextChallengeLevel;
+
+    public LevelUiController()
+    {
+        _nextButtonRoutine = new WhenNextLevelReady(this, challenge: false);
+        _nextChallengeLevel = new WhenNextLevelReady(this, challenge: true);
+    }
+
     /// <summary>Opens the win panel, or moves on to the next challenge level. Called by the delay <see cref="OnLevelWon"/> sets.</summary>
     public void ShowWin()
     {
@@ -40,7 +50,7 @@ public sealed partial class LevelUiController
         if (bridge != null && bridge.curIsChanllengeMode && bridge.chanllengeIndex <= ChallengeLevels - 1)
         {
             // The first two challenge levels have no panel: on to the next one as soon as it is loaded.
-            StartCoroutine(NextChallengeLevel());
+            StartCoroutine(_nextChallengeLevel);
             return;
         }
 
@@ -61,7 +71,7 @@ public sealed partial class LevelUiController
         }
 
         bridge?.CheckAdReady(FastVideo, doubleGet?.gameObject);
-        StartCoroutine(NextButtonRoutine());
+        StartCoroutine(_nextButtonRoutine);
     }
 
     /// <summary>Cancels a scheduled <see cref="ShowWin"/> (the settings panel's back button).</summary>
@@ -139,6 +149,7 @@ public sealed partial class LevelUiController
         _moreGet = win?.Find("moreButton/Get")?.gameObject;
         _moreNum = win?.Find("moreButton/num")?.gameObject;
         _nextButtonWait = Wait.ForSeconds(NextButtonDelay);
+        NumberText.WarmPercents();
         _onCreditGranted = OnCreditGranted;
         _onFastGranted = OnFastGranted;
     }
@@ -222,25 +233,10 @@ public sealed partial class LevelUiController
         ShowHomeScreen(bridge);
     }
 
-    private IEnumerator<Wait> NextButtonRoutine()
+    private void ShowNextButton() => nextButtonController?.Show();
+
+    private void NextChallengeLevel()
     {
-        yield return _nextButtonWait;
-        while (!NextLevelReady())
-        {
-            yield return Wait.NextFrame;
-        }
-
-        nextButtonController?.Show();
-    }
-
-    private IEnumerator<Wait> NextChallengeLevel()
-    {
-        // As the next button does: the next challenge level must be loaded before this one ends.
-        while (!NextLevelReady())
-        {
-            yield return Wait.NextFrame;
-        }
-
         OstrelManager? bridge = Bridge;
         GameOver = false;
         if (bridge != null)
@@ -275,6 +271,44 @@ public sealed partial class LevelUiController
         if (home != null && !home.IsDestroyed)
         {
             home.SetActive(true);
+        }
+    }
+
+    /// <summary>
+    /// Waits until the next level is loaded (checked at once and then once a frame), then shows the next button
+    /// (after the button's delay first) or, in a challenge, moves on to the next level as the button would.
+    /// </summary>
+    private sealed class WhenNextLevelReady(LevelUiController screen, bool challenge) : ReusableRoutine
+    {
+        private bool _delayed;
+
+        public override void Reset() => _delayed = false;
+
+        public override bool MoveNext()
+        {
+            if (!challenge && !_delayed)
+            {
+                _delayed = true;
+                Current = screen._nextButtonWait;
+                return true;
+            }
+
+            if (!screen.NextLevelReady())
+            {
+                Current = Wait.NextFrame;
+                return true;
+            }
+
+            if (challenge)
+            {
+                screen.NextChallengeLevel();
+            }
+            else
+            {
+                screen.ShowNextButton();
+            }
+
+            return false;
         }
     }
 }

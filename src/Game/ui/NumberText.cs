@@ -33,6 +33,15 @@ public static class NumberText
         }
     }
 
+    /// <summary>Makes the percentage texts 0 to 100 ahead, so the win panel's progress allocates nothing when it shows.</summary>
+    public static void WarmPercents()
+    {
+        for (int i = 0; i <= 100; i++)
+        {
+            PercentOf(i);
+        }
+    }
+
     private static string Get(string?[] kept, int value, string suffix)
     {
         if (value < 0 || value >= Kept)

@@ -53,7 +53,7 @@ public sealed partial class AutoPlayer : IDisposable
             LogOutput = options.LogOutput ?? TextWriter.Null,
             Debug = true,
         });
-        App.Runtime.Log.AddListener((text, _, type) =>
+        App.Runtime.Log.AddErrorListener((text, _, type) =>
         {
             if (type == LogType.Exception)
             {
