@@ -82,6 +82,30 @@ public sealed class AssetDatabaseAsyncTests
     }
 
     [Fact]
+    public void TheFrameThatDeliversAFinishedLoadAllocatesNothing()
+    {
+        (HeadlessHost host, AssetDatabase db) = Start();
+        host.Runtime.DeterministicWorkFrames = 2;
+        AssetHandle<GameObject> first = db.LoadAsync<GameObject>("levels/level01");
+        first.Completed += _ => { };
+        host.Step(2);
+        first.Release();
+
+        // Started in one frame, delivered two frames later, late worker or not; its listener was added with it.
+        int heard = 0;
+        AssetHandle<GameObject> handle = db.LoadAsync<GameObject>("levels/level02");
+        handle.Completed += _ => heard++;
+        host.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1, heard);
+        Assert.True(allocated == 0, allocated + " bytes allocated in the frame that delivered the load");
+        handle.Release();
+    }
+
+    [Fact]
     public void UnloadUnusedAssetsDropsOnlyTemplatesNoHandleHolds()
     {
         (HeadlessHost host, AssetDatabase db) = Start();

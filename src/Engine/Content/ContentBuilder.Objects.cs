@@ -170,7 +170,7 @@ internal sealed partial class ContentBuilder
             return;
         }
 
-        ContentType? type = _db.Types.Resolve(typeName.GetString()!, typeof(Component), out string? error);
+        ContentType? type = ResolveType(typeName, typeof(Component), out string? error);
         if (type == null)
         {
             Problem(typePath, error!);

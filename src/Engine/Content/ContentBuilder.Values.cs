@@ -52,7 +52,8 @@ internal sealed partial class ContentBuilder
 
         if (target is IContentCheck checkedData)
         {
-            List<string> missing = new();
+            List<string> missing = _checkProblems;
+            missing.Clear();
             checkedData.CheckContent(missing);
             foreach (string problem in missing)
             {
@@ -62,46 +63,29 @@ internal sealed partial class ContentBuilder
     }
 
     /// <summary>Converts a JSON value to a field's type; false (with the problem recorded) when it does not fit.</summary>
-    private bool TryConvert(Type type, JsonElement v, JsonPath path, out object? value)
+    private bool TryConvert(Type declared, JsonElement v, JsonPath path, out object? value)
     {
         value = null;
-        Type? underlying = Nullable.GetUnderlyingType(type);
-        if (underlying != null)
-        {
-            if (v.ValueKind == JsonValueKind.Null)
-            {
-                return true;
-            }
-
-            type = underlying;
-        }
-
+        ValuePlan plan = ValuePlan.Of(declared);
+        Type type = plan.Type;
         if (v.ValueKind == JsonValueKind.Null)
         {
-            if (type.IsValueType)
-            {
-                return Mismatch(path, type, v);
-            }
-
-            return true;
+            return plan.Nullable || !plan.IsValueType || Mismatch(path, type, v);
         }
 
-        if (type.IsEnum)
+        switch (plan.Kind)
         {
-            return TryEnum(type, v, path, out value);
-        }
-
-        switch (Type.GetTypeCode(type))
-        {
-            case TypeCode.Boolean:
+            case ValuePlan.ValueKind.Enum:
+                return TryEnum(type, v, path, out value);
+            case ValuePlan.ValueKind.Boolean:
                 if (v.ValueKind is JsonValueKind.True or JsonValueKind.False)
                 {
-                    value = v.GetBoolean();
+                    value = v.GetBoolean() ? s_true : s_false;
                     return true;
                 }
 
                 return Mismatch(path, type, v);
-            case TypeCode.String:
+            case ValuePlan.ValueKind.String:
                 if (v.ValueKind == JsonValueKind.String)
                 {
                     value = v.GetString();
@@ -109,7 +93,7 @@ internal sealed partial class ContentBuilder
                 }
 
                 return Mismatch(path, type, v);
-            case TypeCode.Single:
+            case ValuePlan.ValueKind.Single:
                 if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f))
                 {
                     value = f;
@@ -117,7 +101,7 @@ internal sealed partial class ContentBuilder
                 }
 
                 return Mismatch(path, type, v);
-            case TypeCode.Double:
+            case ValuePlan.ValueKind.Double:
                 if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d))
                 {
                     value = d;
@@ -125,7 +109,7 @@ internal sealed partial class ContentBuilder
                 }
 
                 return Mismatch(path, type, v);
-            case TypeCode.Decimal:
+            case ValuePlan.ValueKind.Decimal:
                 if (v.ValueKind == JsonValueKind.Number && v.TryGetDecimal(out decimal m))
                 {
                     value = m;
@@ -133,7 +117,7 @@ internal sealed partial class ContentBuilder
                 }
 
                 return Mismatch(path, type, v);
-            case TypeCode.UInt64:
+            case ValuePlan.ValueKind.UInt64:
                 if (v.ValueKind == JsonValueKind.Number && v.TryGetUInt64(out ulong u))
                 {
                     value = u;
@@ -141,65 +125,37 @@ internal sealed partial class ContentBuilder
                 }
 
                 return Mismatch(path, type, v);
-            case TypeCode.SByte:
-            case TypeCode.Byte:
-            case TypeCode.Int16:
-            case TypeCode.UInt16:
-            case TypeCode.Int32:
-            case TypeCode.UInt32:
-            case TypeCode.Int64:
+            case ValuePlan.ValueKind.Integer:
                 return TryInteger(type, v, path, out value);
-            case TypeCode.Char:
-                if (v.ValueKind == JsonValueKind.String && v.GetString()!.Length == 1)
+            case ValuePlan.ValueKind.Char:
+                if (v.ValueKind == JsonValueKind.String && v.GetString() is { Length: 1 } one)
                 {
-                    value = v.GetString()![0];
+                    value = one[0];
                     return true;
                 }
 
                 return Mismatch(path, type, v);
+            case ValuePlan.ValueKind.Vector:
+                return TryVector(type, v, path, out value);
+            case ValuePlan.ValueKind.Color:
+                return TryColor(v, path, out value);
+            case ValuePlan.ValueKind.AssetReference:
+                return TryAssetReference(type, v, path, out value);
+            case ValuePlan.ValueKind.SceneReference:
+                return TrySceneReference(type, v, path, out value);
+            case ValuePlan.ValueKind.Asset:
+                return TryAssetValue(type, v, path, out value);
+            case ValuePlan.ValueKind.List:
+                return TryList(type, plan.Element!, v, path, out value);
+            case ValuePlan.ValueKind.Dictionary:
+                return TryDictionary(type, plan.Element!, v, path, out value);
+            case ValuePlan.ValueKind.Plain:
+                return TryPlainObject(type, v, path, out value);
         }
 
-        if (type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4))
-        {
-            return TryVector(type, v, path, out value);
-        }
-
-        if (type == typeof(Color))
-        {
-            return TryColor(v, path, out value);
-        }
-
-        if (typeof(AssetReference).IsAssignableFrom(type))
-        {
-            return TryAssetReference(type, v, path, out value);
-        }
-
-        if (type == typeof(GameObject) || typeof(Component).IsAssignableFrom(type))
-        {
-            return TrySceneReference(type, v, path, out value);
-        }
-
-        if (typeof(Asset).IsAssignableFrom(type))
-        {
-            return TryAssetValue(type, v, path, out value);
-        }
-
-        if (type.IsArray && type.GetArrayRank() == 1)
-        {
-            return TryList(type, type.GetElementType()!, v, path, out value);
-        }
-
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            return TryList(type, type.GetGenericArguments()[0], v, path, out value);
-        }
-
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>) && type.GetGenericArguments()[0] == typeof(string))
-        {
-            return TryDictionary(type, v, path, out value);
-        }
-
-        if (type.IsValueType || ContentTypeRegistry.Find(type) is { IsSerializable: true }
+        // A class of no list: written with a "$type" naming a [Serializable] class that fits, or found by a list
+        // read since the type was first seen.
+        if (ContentTypeRegistry.Find(type) is { IsSerializable: true }
             || (v.ValueKind == JsonValueKind.Object && v.TryGetProperty("$type", out _)))
         {
             return TryPlainObject(type, v, path, out value);
@@ -208,6 +164,10 @@ internal sealed partial class ContentBuilder
         Problem(path, "a field of type " + type.Name + " cannot be written in content (mark the class [Serializable])");
         return false;
     }
+
+    // Booleans boxed once: every flag in content would otherwise box its own.
+    private static readonly object s_true = true;
+    private static readonly object s_false = false;
 
     private bool Mismatch(JsonPath path, Type type, JsonElement v)
     {
@@ -406,7 +366,7 @@ internal sealed partial class ContentBuilder
         return ok;
     }
 
-    private bool TryDictionary(Type type, JsonElement v, JsonPath path, out object? value)
+    private bool TryDictionary(Type type, Type valueType, JsonElement v, JsonPath path, out object? value)
     {
         value = null;
         if (v.ValueKind != JsonValueKind.Object)
@@ -421,7 +381,6 @@ internal sealed partial class ContentBuilder
             return false;
         }
 
-        Type valueType = type.GetGenericArguments()[1];
         bool ok = true;
         foreach (JsonProperty p in v.EnumerateObject())
         {
@@ -458,7 +417,7 @@ internal sealed partial class ContentBuilder
                 return false;
             }
 
-            ContentType? named = _db.Types.Resolve(typeName.GetString()!, type, out string? error);
+            ContentType? named = ResolveType(typeName, type, out string? error);
             if (named == null)
             {
                 Problem(typePath, error!);

@@ -21,6 +21,7 @@ internal sealed partial class ContentBuilder
     private readonly Dictionary<string, object> _ids = new(StringComparer.Ordinal);
     private readonly List<PendingFill> _fills = new();
     private readonly List<GameObject> _roots = new();
+    private readonly List<string> _checkProblems = new();
     private bool _hasObjects;
     private bool _isScene;
     private Palette? _palette;
@@ -182,7 +183,7 @@ internal sealed partial class ContentBuilder
             return null;
         }
 
-        ContentType? type = _db.Types.Resolve(typeName.GetString()!, typeof(Asset), out string? error);
+        ContentType? type = ResolveType(typeName, typeof(Asset), out string? error);
         if (type == null)
         {
             Problem(typePath, error!);
@@ -322,6 +323,22 @@ internal sealed partial class ContentBuilder
         "$type", "enabled", "localPosition", "localRotation", "localScale", "anchorMin", "anchorMax", "anchoredPosition",
         "sizeDelta", "pivot", "$ref", "$asset", "$component", "$assetRef",
     };
+
+    /// <summary>The type a "$type" string names, looked up without making a string of the name when it is known.</summary>
+    private ContentType? ResolveType(JsonElement name, Type baseType, out string? error)
+    {
+        Span<char> chars = stackalloc char[96];
+        ReadOnlySpan<byte> raw = JsonMarshal.GetRawUtf8Value(name);
+        if (raw.Length >= 2 && raw.Length - 2 <= chars.Length && raw.IndexOf((byte)'\\') < 0
+            && Encoding.UTF8.TryGetChars(raw[1..^1], chars, out int length)
+            && _db.Types.TryResolveKnown(chars[..length], baseType, out ContentType? known))
+        {
+            error = null;
+            return known;
+        }
+
+        return _db.Types.Resolve(name.GetString()!, baseType, out error);
+    }
 
     /// <summary>The property's name: one of the builder's own key strings when it is one, else a new string.</summary>
     private static string KeyOf(JsonProperty p)

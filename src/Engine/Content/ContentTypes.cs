@@ -39,6 +39,23 @@ public sealed class ContentTypes
     /// <summary>Is the enum type a set of flags (any combination of its values is a value)?</summary>
     public bool IsFlags(Type enumType) => _flags.GetOrAdd(enumType, static t => t.IsDefined(typeof(FlagsAttribute), false));
 
+    /// <summary>
+    /// Finds a type by name without a string of it, when the name is one type's and it is a <paramref name="baseType"/>;
+    /// false for anything else (unknown, ambiguous, the wrong kind: <see cref="Resolve"/> says why).
+    /// </summary>
+    public bool TryResolveKnown(ReadOnlySpan<char> name, Type baseType, out ContentType? type)
+    {
+        type = null;
+        if (!_byName.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(name, out List<ContentType>? found) || found.Count != 1
+            || !baseType.IsAssignableFrom(found[0].Type))
+        {
+            return false;
+        }
+
+        type = found[0];
+        return true;
+    }
+
     /// <summary>Finds a type by name; null with a reason when it is unknown, ambiguous or not a <paramref name="baseType"/>.</summary>
     public ContentType? Resolve(string name, Type baseType, out string? error)
     {

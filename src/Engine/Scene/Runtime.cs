@@ -356,8 +356,15 @@ public sealed class Runtime
                     continue;
                 }
 
-                // Deterministic runs wait for a late worker here instead of letting timing decide the frame.
-                ((IAsyncResult)w.Task).AsyncWaitHandle.WaitOne();
+                // Deterministic runs wait for a late worker here instead of letting timing decide the frame. The
+                // wait spins and yields: a wait handle would be made for the task (a delivery allocates nothing),
+                // and a sleep would add up to a millisecond to every late load.
+                SpinWait spin = default;
+                while (!w.Task.IsCompleted)
+                {
+                    spin.SpinOnce(sleep1Threshold: -1);
+                }
+
                 _pendingWork.RemoveAt(i);
                 i--;
                 Guard(w.Deliver, "background delivery");
