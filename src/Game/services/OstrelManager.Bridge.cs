@@ -44,9 +44,17 @@ public sealed partial class OstrelManager
     private float _bannerHideAt = float.NaN;
     private int _bannerHideFrame;
 
-    // The last level number's text: the level's start and its win report the same one.
-    private int _levelTextNumber = -1;
-    private string _levelText = string.Empty;
+    private readonly Dictionary<string, string> _customAttributes = new(1, StringComparer.Ordinal);
+
+    // The rewarded video on its way: its position and reward, and the one handler its answer comes to (made at Awake).
+    private string _videoTitle = string.Empty;
+    private Action? _videoCallback;
+    private Action<int, IReadOnlyDictionary<string, string>>? _onVideoAnswered;
+
+    // Level numbers' texts for the statistics: a level's start makes its own and the next one's (the shown
+    // number moves on with the win), so the win and the fail that follow make none.
+    private readonly int[] _levelTextNumbers = [-1, -1];
+    private readonly string[] _levelTexts = [string.Empty, string.Empty];
     private Tween _tipTween;
     private Action? _hideTip;
 
@@ -209,18 +217,39 @@ public sealed partial class OstrelManager
             return;
         }
 
-        sdk.OpenAd(title, (result, parameters) =>
+        if (_videoCallback == null)
         {
-            if (result == ChannelAdResult.Success)
-            {
-                callback();
-                OnTjCustom("ad_video_ready", "ad_pos", title);
-            }
-            else
-            {
-                ShowTip(GameText.Get(Runtime, VideoFailedTipId, VideoFailedTip));
-            }
-        });
+            // The usual case, one video at a time: its title and reward wait in fields for the one answer handler.
+            (_videoTitle, _videoCallback) = (title, callback);
+            sdk.OpenAd(title, _onVideoAnswered ??= OnVideoAnswered);
+        }
+        else
+        {
+            sdk.OpenAd(title, (result, _) => VideoAnswered(title, callback, result));
+        }
+    }
+
+    private void OnVideoAnswered(int result, IReadOnlyDictionary<string, string> parameters)
+    {
+        (string title, Action? callback) = (_videoTitle, _videoCallback);
+        (_videoTitle, _videoCallback) = (string.Empty, null);
+        if (callback != null)
+        {
+            VideoAnswered(title, callback, result);
+        }
+    }
+
+    private void VideoAnswered(string title, Action callback, int result)
+    {
+        if (result == ChannelAdResult.Success)
+        {
+            callback();
+            OnTjCustom("ad_video_ready", "ad_pos", title);
+        }
+        else
+        {
+            ShowTip(GameText.Get(Runtime, VideoFailedTipId, VideoFailedTip));
+        }
     }
 
     /// <summary>Shows <paramref name="btn"/> exactly when the position is ready now, or always on the ad-free channels.</summary>
@@ -282,12 +311,28 @@ public sealed partial class OstrelManager
         _tipTween = text.transform.DOLocalMoveY(TipEndY, TipSeconds).OnComplete(_hideTip);
     }
 
-    public void OnTjCustom(string eventId, string key, string value) =>
-        Sdk?.TrackCustom(eventId, new Dictionary<string, string>(StringComparer.Ordinal) { [key] = value });
+    public void OnTjCustom(string eventId, string key, string value)
+    {
+        IChannelSdk? sdk = Sdk;
+        if (sdk == null)
+        {
+            return;
+        }
+
+        // One attribute set, filled again for each event: the SDK reads it during the call.
+        _customAttributes.Clear();
+        _customAttributes[key] = value;
+        sdk.TrackCustom(eventId, _customAttributes);
+    }
 
     public void OnTjCustom(string eventId) => Sdk?.TrackCustom(eventId, null);
 
-    public void OnTjStartLevel(int level) => Sdk?.TrackLevelStart(LevelText(level));
+    public void OnTjStartLevel(int level)
+    {
+        string text = LevelText(level);
+        _ = LevelText(level + 1);
+        Sdk?.TrackLevelStart(text);
+    }
 
     public void OnTjStartWin(int level) => Sdk?.TrackLevelFinish(LevelText(level), string.Empty);
 
@@ -299,13 +344,14 @@ public sealed partial class OstrelManager
 
     private string LevelText(int level)
     {
-        if (level != _levelTextNumber)
+        int slot = level & 1;
+        if (_levelTextNumbers[slot] != level)
         {
-            _levelTextNumber = level;
-            _levelText = level.ToString(CultureInfo.InvariantCulture);
+            _levelTextNumbers[slot] = level;
+            _levelTexts[slot] = level.ToString(CultureInfo.InvariantCulture);
         }
 
-        return _levelText;
+        return _levelTexts[slot];
     }
 
     // The SDK is handed the running game on first use, as a real SDK is handed its activity.

@@ -61,6 +61,7 @@ public sealed partial class OstrelManager : Component
         Runtime.DontDestroyOnLoad(gameObject);
         Runtime.Services.Set(this);
         PrepareAdReadyLines();
+        _onVideoAnswered = OnVideoAnswered;
     }
 
     protected override void OnDestroy() => Runtime.Services.Remove(this);

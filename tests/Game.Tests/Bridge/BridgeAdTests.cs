@@ -91,6 +91,25 @@ public sealed class BridgeAdTests
     }
 
     [Fact]
+    public void A_video_asked_while_one_is_open_is_refused_and_each_reward_goes_to_its_own_video()
+    {
+        using BridgeFixture f = new();
+        int first = 0;
+        int second = 0;
+
+        f.Bridge.OnShowAd("dj_mfzs", () => first++);
+        f.Bridge.OnShowAd("home_mfzs", () => second++);
+        Assert.Equal(OstrelManager.VideoFailedTip, f.Bridge.Tip!.text);
+        Assert.False(WatchAndSeeError(f));
+        Assert.Equal((1, 0), (first, second));
+
+        f.Bridge.OnShowAd("home_mfzs", () => second++);
+        Assert.False(WatchAndSeeError(f));
+        Assert.Equal((1, 1), (first, second));
+        Assert.Equal(["dj_mfzs", "home_mfzs"], f.Channel("stat_custom").Select(e => e.Field("ad_pos")));
+    }
+
+    [Fact]
     public void A_reward_without_callback_is_an_error_and_opens_nothing()
     {
         using BridgeFixture f = new();
