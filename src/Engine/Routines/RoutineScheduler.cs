@@ -21,7 +21,7 @@ public sealed class RoutineScheduler
     // Sized for the dead entries that gather between two sweeps (see Tick), so the list does not grow in play.
     private readonly List<Entry> _routines = new(128);
     private readonly Stack<Delay> _delays = new(ReadyDelays);
-    private readonly List<DelayedCall> _calls = new();
+    private readonly List<DelayedCall> _calls = new(16);
     private readonly Dictionary<(Type, string), MethodInfo?> _routineMethods = new();
     private readonly Dictionary<(Type, string), MethodInfo?> _callMethods = new();
     private int _deadRoutines;
@@ -152,7 +152,22 @@ public sealed class RoutineScheduler
             return;
         }
 
-        _calls.Add(new DelayedCall(owner, methodName, method, _runtime.Time.time + Math.Max(0f, seconds), _runtime.Time.frameCount));
+        Action? prepared = null;
+        owner._preparedCalls?.TryGetValue(methodName, out prepared);
+        _calls.Add(new DelayedCall(owner, methodName, method, prepared, _runtime.Time.time + Math.Max(0f, seconds), _runtime.Time.frameCount));
+    }
+
+    /// <summary>
+    /// Finds the method a later <see cref="Invoke"/> of <paramref name="methodName"/> calls and binds it to its owner
+    /// now (at start-up or load): the delayed call in play then neither looks it up nor calls it by reflection.
+    /// </summary>
+    internal void PrepareInvoke(Component owner, string methodName)
+    {
+        MethodInfo? method = FindMethod(_callMethods, owner, methodName, typeof(void));
+        if (method != null)
+        {
+            (owner._preparedCalls ??= new(StringComparer.Ordinal))[methodName] = method.CreateDelegate<Action>(owner);
+        }
     }
 
     internal void CancelInvoke(Component owner, string? methodName)
@@ -237,11 +252,22 @@ public sealed class RoutineScheduler
             probe?.Enter();
             try
             {
-                call.Method.Invoke(call.Owner, null);
+                if (call.Prepared != null)
+                {
+                    call.Prepared();
+                }
+                else
+                {
+                    call.Method.Invoke(call.Owner, null);
+                }
             }
             catch (TargetInvocationException e) when (e.InnerException != null)
             {
                 _runtime.Log.Exception(e.InnerException);
+            }
+            catch (Exception e) when (call.Prepared != null)
+            {
+                _runtime.Log.Exception(e);
             }
 
             probe?.Exit(call.Owner.GetType(), call.Name);
@@ -400,5 +426,5 @@ public sealed class RoutineScheduler
         public override void Reset() => _waited = false;
     }
 
-    private readonly record struct DelayedCall(Component Owner, string Name, MethodInfo Method, float Due, int Frame);
+    private readonly record struct DelayedCall(Component Owner, string Name, MethodInfo Method, Action? Prepared, float Due, int Frame);
 }

@@ -29,6 +29,9 @@ public abstract class Component
     internal bool _destroyed;
     internal bool _destroyQueued;
 
+    /// <summary>Delayed calls bound ahead by <see cref="PrepareInvoke"/>, by method name.</summary>
+    internal Dictionary<string, Action>? _preparedCalls;
+
     public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("The component is not attached to an object.");
 
     public Transform transform => gameObject.transform;
@@ -145,6 +148,12 @@ public abstract class Component
 
     /// <summary>Calls a parameterless method of this component by name after <paramref name="seconds"/> of game time.</summary>
     public void Invoke(string methodName, float seconds) => Runtime.Routines.Invoke(this, methodName, seconds);
+
+    /// <summary>
+    /// Binds the method a later <see cref="Invoke"/> calls by <paramref name="methodName"/> now (call it at start or
+    /// load): the delayed call in play then allocates nothing.
+    /// </summary>
+    public void PrepareInvoke(string methodName) => Runtime.Routines.PrepareInvoke(this, methodName);
 
     public void CancelInvoke(string methodName) => Runtime.Routines.CancelInvoke(this, methodName);
 

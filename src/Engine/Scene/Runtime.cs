@@ -26,7 +26,7 @@ public sealed class Runtime
     // Room for a few destroys in play before the lists first grow.
     private readonly List<GameObject> _destroyQueue = new(16);
     private readonly List<Component> _componentDestroyQueue = new(16);
-    private readonly List<IFrameSystem> _systems = new();
+    private readonly List<IFrameSystem> _systems = new(16);
     private readonly ConcurrentQueue<Action> _mainThreadQueue = new();
     private readonly List<PendingWork> _pendingWork = new();
     private readonly Dictionary<Type, (bool update, bool late)> _overrides = new();

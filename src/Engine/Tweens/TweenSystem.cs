@@ -10,11 +10,21 @@ namespace PocketRiddles.Engine;
 /// </summary>
 public sealed class TweenSystem : IFrameSystem
 {
-    private readonly List<TweenRecord> _active = new();
-    private readonly Stack<TweenRecord> _pool = new();
+    /// <summary>Records made with the system: the first tweens in play take these.</summary>
+    private const int ReadyRecords = 8;
+
+    private readonly List<TweenRecord> _active = new(2 * ReadyRecords);
+    private readonly Stack<TweenRecord> _pool = new(2 * ReadyRecords);
     private readonly Runtime _runtime;
 
-    public TweenSystem(Runtime runtime) => _runtime = runtime;
+    public TweenSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        for (int i = 0; i < ReadyRecords; i++)
+        {
+            _pool.Push(new TweenRecord());
+        }
+    }
 
     public FramePhase Phase => FramePhase.Animate;
 

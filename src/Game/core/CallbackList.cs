@@ -19,6 +19,19 @@ public abstract class CallbackList<TCallback>
     {
         ArgumentNullException.ThrowIfNull(callback);
         _entries.Add(callback);
+
+        // The first raise's snapshot buffer is made as handlers subscribe (at start-up or load), not at that raise in play.
+        if (_depth == 0)
+        {
+            if (_buffers.Count == 0)
+            {
+                _buffers.Add(new TCallback[Math.Max(4, _entries.Count)]);
+            }
+            else if (_buffers[0].Length < _entries.Count)
+            {
+                _buffers[0] = new TCallback[Math.Max(_entries.Count, _buffers[0].Length * 2)];
+            }
+        }
     }
 
     public void Unsubscribe(TCallback callback)

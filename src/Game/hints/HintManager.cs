@@ -36,6 +36,7 @@ public sealed class HintManager : ConfigAsset
         hintHandController.SetState(false);
 
         EventManager.LevelEvents level = Events.levelEvents;
+        _grant = Grant;
         level.OnHintClicked.Subscribe(OnHintClicked);
         level.OnPuzzleWon.Subscribe(DisableHint);
         level.OnLevelFinished.Subscribe(DisableHint);
@@ -66,8 +67,7 @@ public sealed class HintManager : ConfigAsset
                 return;
             }
 
-            _grant ??= Grant;
-            bridge.OnShowAd(HintVideo, _grant);
+            bridge.OnShowAd(HintVideo, _grant ?? Grant);
             return;
         }
 

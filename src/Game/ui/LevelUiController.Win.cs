@@ -150,6 +150,9 @@ public sealed partial class LevelUiController
         _moreNum = win?.Find("moreButton/num")?.gameObject;
         _nextButtonWait = Wait.ForSeconds(NextButtonDelay);
         NumberText.WarmPercents();
+
+        // The progress bar's tween is the first the game makes, in play: the tween system is made now instead.
+        TweenSystem.Of(Runtime);
         _onCreditGranted = OnCreditGranted;
         _onFastGranted = OnFastGranted;
     }

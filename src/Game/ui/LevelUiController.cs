@@ -108,6 +108,12 @@ public sealed partial class LevelUiController : BaseUiController, IHintCounterVi
         _authoredLevelWord = levelNum?.text ?? string.Empty;
         InitWinPanel();
         InitChallenge();
+
+        _onPassGranted = OnPassGranted;
+
+        // The panels open by delayed calls in play; bound now, those calls allocate nothing.
+        PrepareInvoke(nameof(ShowWin));
+        PrepareInvoke(nameof(ShowLoseNextButton));
     }
 
     /// <summary>The level-start update of texts, buttons and badge.</summary>
@@ -224,7 +230,7 @@ public sealed partial class LevelUiController : BaseUiController, IHintCounterVi
 
     public void OnPassButtonClicked()
     {
-        Bridge?.OnShowAd(SkipVideo, _onPassGranted ??= OnPassGranted);
+        Bridge?.OnShowAd(SkipVideo, _onPassGranted!);
     }
 
     /// <summary>Runs the overlay's show or fade as a routine of this screen.</summary>

@@ -100,6 +100,8 @@ public sealed class SettingsUiController : BaseUiController
         m_gdprButton?.AddListener(RevokeGdpr);
         m_settingsButton?.AddListener(SlideAnim);
         columnBlocker?.onClick.AddListener(SlideAnim);
+        GatherButtonImages();
+        _returnFromSpecialLevel = ReturnFromSpecialLevel;
         Events.levelEvents.OnLevelFinished.Subscribe(CloseOnLevelFinished);
         OstrelManager.instance?.OnShowBtnByChanel(m_fkButton, m_moreButton, m_yhButton, m_ysButton, m_fkPanel?.gameObject, null);
 
@@ -173,8 +175,7 @@ public sealed class SettingsUiController : BaseUiController
         if (!_specialLevelSubscribed)
         {
             _specialLevelSubscribed = true;
-            _returnFromSpecialLevel ??= ReturnFromSpecialLevel;
-            Events.levelEvents.OnLevelFinished.Subscribe(_returnFromSpecialLevel);
+            Events.levelEvents.OnLevelFinished.Subscribe(_returnFromSpecialLevel ??= ReturnFromSpecialLevel);
         }
 
         return world;
@@ -411,6 +412,19 @@ public sealed class SettingsUiController : BaseUiController
         return null;
     }
 
+    // The button's images and their own colours, taken once (at start-up: the first dimming comes in play).
+    private void GatherButtonImages()
+    {
+        if (_buttonImages.Count == 0 && m_settingsButton != null)
+        {
+            m_settingsButton.gameObject.GetComponentsInChildren(_buttonImages);
+            for (int i = 0; i < _buttonImages.Count; i++)
+            {
+                _buttonColors.Add(_buttonImages[i].color);
+            }
+        }
+    }
+
     private void DimButton(GameObject? panel)
     {
         _dimmedBy = panel;
@@ -419,14 +433,7 @@ public sealed class SettingsUiController : BaseUiController
             return;
         }
 
-        if (_buttonImages.Count == 0)
-        {
-            m_settingsButton.gameObject.GetComponentsInChildren(_buttonImages);
-            for (int i = 0; i < _buttonImages.Count; i++)
-            {
-                _buttonColors.Add(_buttonImages[i].color);
-            }
-        }
+        GatherButtonImages();
 
         // As dark as the panel's own dimming makes what lies under it.
         float shade = 1f;
