@@ -11,11 +11,17 @@ public sealed class RaylibPlatform : IPlatform, IFunctionKeys
     /// <summary>Opens the window and the audio device.</summary>
     /// <exception cref="DesktopStartupException">No display, no OpenGL or no font.</exception>
     public RaylibPlatform(DesktopOptions options, Logger log)
+        : this(new RaylibWindow(options, log), options.ContentRoot, log)
     {
-        Window = new RaylibWindow(options, log);
+    }
+
+    /// <summary>Takes over an open window (closed with the platform, or at once when the audio device fails) and opens the audio device.</summary>
+    public RaylibPlatform(RaylibWindow window, string contentRoot, Logger log)
+    {
+        Window = window;
         try
         {
-            _device = new RaylibAudioDevice(options.ContentRoot, log);
+            _device = new RaylibAudioDevice(contentRoot, log);
         }
         catch
         {

@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using PocketRiddles.Engine;
 using PocketRiddles.Engine.RaylibHost;
 using PocketRiddles.Game.Platform;
@@ -39,91 +40,184 @@ public sealed class GameApp : IDisposable
             Runtime.Random = new SystemRandomSource(seed);
         }
 
-        (Loop, Host, Clock) = ChoosePlatform(options, Runtime, ContentRoot);
-        if (options.Repeatable)
+        if (options.Headless)
         {
-            // Local time and background work follow the frames alone, so the same frames make the same run.
-            Clock = new HostClock(options.ClockStart ?? new SystemClock().Now, new RuntimeFrameClock(Runtime));
-            Runtime.DeterministicWorkFrames = 1;
+            (Loop, Host, Clock) = ChooseHeadless(options, Runtime, ContentRoot);
+            ApplyRunOptions(options);
+            if (options.Dpi is float headlessDpi)
+            {
+                Runtime.Screen.dpi = headlessDpi;
+            }
+
+            try
+            {
+                SetUp(options, log, hasDisplay: false);
+            }
+            catch
+            {
+                DisposeSetUp();
+                Loop.Dispose();
+                throw;
+            }
+
+            return;
         }
 
+        Clock = options.ClockStart is DateTime start ? new OffsetClock(new SystemClock(), start) : new SystemClock();
+        ApplyRunOptions(options);
+        Loop = OpenWindow(options, log);
         if (options.Dpi is float dpi)
         {
             Runtime.Screen.dpi = dpi;
         }
+    }
 
+    // Local time and background work follow the frames alone in a recorded run, so the same frames make the same run.
+    private void ApplyRunOptions(GameOptions options)
+    {
+        if (options.Repeatable)
+        {
+            Clock = new HostClock(options.ClockStart ?? new SystemClock().Now, new RuntimeFrameClock(Runtime));
+            Runtime.DeterministicWorkFrames = 1;
+        }
+    }
+
+    /// <summary>
+    /// The window opens on this thread while the store, the event log, the stand-ins and the asset database are
+    /// set up on a worker: opening a window takes the display server and OpenGL longer than all of that, and the
+    /// two share nothing until the frame loop joins them. The worker leaves the runtime alone once it is done.
+    /// </summary>
+    private FrameLoop OpenWindow(GameOptions options, Logger log)
+    {
+        // Without a display nothing is set up at all (the data folder stays as it was); the connection stands until
+        // the window has its own, so the display server does not reset in between.
+        using DisplayProbe.Hold display = DisplayProbe.Connect();
+        if (display.Reason != null)
+        {
+            throw new DesktopStartupException(display.Reason);
+        }
+
+        ExceptionDispatchInfo? failed = null;
+        Thread setUp = new(() =>
+        {
+            try
+            {
+                SetUp(options, log, hasDisplay: true);
+            }
+            catch (Exception e)
+            {
+                failed = ExceptionDispatchInfo.Capture(e);
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "set-up",
+        };
+        setUp.Start();
+
+        RaylibWindow window;
         try
         {
-            // One place hears every failed write of the store and the event log; the level screen tells the player.
-            StorageFaults = new StorageFaults(log);
-            // The store's writes go to disk on its own thread, so no frame waits for the disk; quitting waits for them.
-            Settings = new SettingsStore(Path.Combine(DataDirectory, SettingsFileName), log, StorageFaults, writeBehind: true);
-            Runtime.AddSystem(new SettingsWriteReports(Settings));
-            EventLog = new EventLog(Path.Combine(DataDirectory, EventLog.FileName), Clock, StorageFaults, log);
-            string? language = options.Language;
-            Publisher = new DesktopPublisherSdk(
-                () => Runtime.Time.realtimeSinceStartup,
-                EventLog,
-                RemoteConfigFile.Load(options.Sequence, DataDirectory, log),
-                StringTable.LoadLanguage(Path.Combine(ContentRoot, "strings"), "zh"),
-                StringTable.LoadLanguage(Path.Combine(ContentRoot, "strings"), "en"),
-                language)
-            {
-                InitSeconds = options.PublisherInitSeconds,
-            };
-            Channel = new DesktopChannelSdk(options.Channel, EventLog) { Ads = options.Ads };
-
-            ServiceRegistry services = Runtime.Services;
-            services.Set(Settings);
-            services.Set(StorageFaults);
-            services.Set(EventLog);
-            services.Set<IClock>(Clock);
-            services.Set<IPublisherSdk>(Publisher);
-            services.Set<IChannelSdk>(Channel);
-            services.Set<IDeviceInfo>(new DeviceInfo(language));
-            services.Set(new Core.DeveloperMode { Debug = options.Debug });
-
-            // The services' stand-ins: analytics, the network (or its absence) and the URL opener, which only records
-            // in a headless run. The publisher has a rewarded video exactly when the channel's ads are ready, and allows
-            // the rate prompt unless remote-config.json says "rate_prompt": false.
-            Publisher.RewardedAvailable = options.Ads == AdsMode.Ready;
-            Publisher.RateAppAnswer = RatePromptRule.Load(DataDirectory);
-            services.Set<IAnalyticsSdk>(new DesktopAnalyticsSdk(EventLog, AnalyticsSettings.Load(DataDirectory, Environment.GetEnvironmentVariable, log)));
-            services.Set(PingSettings.Load(DataDirectory, Environment.GetEnvironmentVariable, log));
-            if (options.Offline)
-            {
-                OfflineNetwork offline = new(EventLog);
-                services.Set<IPingFacility>(offline);
-                services.Set<IReachability>(offline);
-            }
-            else
-            {
-                services.Set<IPingFacility>(new IcmpPingFacility(EventLog));
-                services.Set<IReachability>(new InterfaceReachability(EventLog));
-            }
-
-            services.Set<IUrlOpener>(new SystemUrlOpener(EventLog, recordOnly: !Loop.Platform.HasDisplay));
-
-            Assets = new AssetDatabase(ContentRoot, log, typeof(GameApp).Assembly);
-            Assets.Attach(Runtime);
-            Runtime.Scenes.Source = new ContentSceneSource(Assets);
-            StartupErrors = new Core.StartupErrorScreen(Runtime, Assets, onScreen: Loop.Platform.HasDisplay);
-            if (options.Services)
-            {
-                Assets.Load<Core.AppManager>("config/AppManager").initServices = true;
-            }
-
-            HubEventNames.RaiseAfterFirstLevelStart(Runtime, Assets.Load<Core.EventManager>("config/EventManager"), options.Raise);
-            TamselApp.init(Publisher, PublisherSettings.Load(DataDirectory, Environment.GetEnvironmentVariable, log), log);
+            window = new RaylibWindow(DesktopFor(ContentRoot), log);
         }
         catch
         {
-            // Set-up failed after the window opened: close it before the error goes up.
-            Settings?.Dispose();
-            EventLog?.Dispose();
-            Loop.Dispose();
+            setUp.Join();
+            DisposeSetUp();
             throw;
         }
+
+        // The window needs the set-up before its first frame; this is the one wait, before any frame runs.
+        setUp.Join();
+        if (failed != null)
+        {
+            window.Dispose();
+            DisposeSetUp();
+            failed.Throw();
+        }
+
+        try
+        {
+            return new FrameLoop(Runtime, new RaylibPlatform(window, ContentRoot, log));
+        }
+        catch
+        {
+            DisposeSetUp();
+            throw;
+        }
+    }
+
+    // A start-up that failed lets its files go before the error goes up: the last writes reach the disk.
+    private void DisposeSetUp()
+    {
+        Settings?.Dispose();
+        EventLog?.Dispose();
+    }
+
+    // Everything the run needs besides its platform: the store, the event log, the stand-ins, the asset database.
+    private void SetUp(GameOptions options, Logger log, bool hasDisplay)
+    {
+        // One place hears every failed write of the store and the event log; the level screen tells the player.
+        StorageFaults = new StorageFaults(log);
+        // The store's writes go to disk on its own thread, so no frame waits for the disk; quitting waits for them.
+        Settings = new SettingsStore(Path.Combine(DataDirectory, SettingsFileName), log, StorageFaults, writeBehind: true);
+        Runtime.AddSystem(new SettingsWriteReports(Settings));
+        EventLog = new EventLog(Path.Combine(DataDirectory, EventLog.FileName), Clock, StorageFaults, log);
+        string? language = options.Language;
+        Publisher = new DesktopPublisherSdk(
+            () => Runtime.Time.realtimeSinceStartup,
+            EventLog,
+            RemoteConfigFile.Load(options.Sequence, DataDirectory, log),
+            StringTable.LoadLanguage(Path.Combine(ContentRoot, "strings"), "zh"),
+            StringTable.LoadLanguage(Path.Combine(ContentRoot, "strings"), "en"),
+            language)
+        {
+            InitSeconds = options.PublisherInitSeconds,
+        };
+        Channel = new DesktopChannelSdk(options.Channel, EventLog) { Ads = options.Ads };
+
+        ServiceRegistry services = Runtime.Services;
+        services.Set(Settings);
+        services.Set(StorageFaults);
+        services.Set(EventLog);
+        services.Set<IClock>(Clock);
+        services.Set<IPublisherSdk>(Publisher);
+        services.Set<IChannelSdk>(Channel);
+        services.Set<IDeviceInfo>(new DeviceInfo(language));
+        services.Set(new Core.DeveloperMode { Debug = options.Debug });
+
+        // The services' stand-ins: analytics, the network (or its absence) and the URL opener, which only records
+        // in a headless run. The publisher has a rewarded video exactly when the channel's ads are ready, and allows
+        // the rate prompt unless remote-config.json says "rate_prompt": false.
+        Publisher.RewardedAvailable = options.Ads == AdsMode.Ready;
+        Publisher.RateAppAnswer = RatePromptRule.Load(DataDirectory);
+        services.Set<IAnalyticsSdk>(new DesktopAnalyticsSdk(EventLog, AnalyticsSettings.Load(DataDirectory, Environment.GetEnvironmentVariable, log)));
+        services.Set(PingSettings.Load(DataDirectory, Environment.GetEnvironmentVariable, log));
+        if (options.Offline)
+        {
+            OfflineNetwork offline = new(EventLog);
+            services.Set<IPingFacility>(offline);
+            services.Set<IReachability>(offline);
+        }
+        else
+        {
+            services.Set<IPingFacility>(new IcmpPingFacility(EventLog));
+            services.Set<IReachability>(new InterfaceReachability(EventLog));
+        }
+
+        services.Set<IUrlOpener>(new SystemUrlOpener(EventLog, recordOnly: !hasDisplay));
+
+        Assets = new AssetDatabase(ContentRoot, log, typeof(GameApp).Assembly);
+        Assets.Attach(Runtime);
+        Runtime.Scenes.Source = new ContentSceneSource(Assets);
+        StartupErrors = new Core.StartupErrorScreen(Runtime, Assets, onScreen: hasDisplay);
+        if (options.Services)
+        {
+            Assets.Load<Core.AppManager>("config/AppManager").initServices = true;
+        }
+
+        HubEventNames.RaiseAfterFirstLevelStart(Runtime, Assets.Load<Core.EventManager>("config/EventManager"), options.Raise);
+        TamselApp.init(Publisher, PublisherSettings.Load(DataDirectory, Environment.GetEnvironmentVariable, log), log);
     }
 
     public GameOptions Options { get; }
@@ -135,27 +229,27 @@ public sealed class GameApp : IDisposable
     public Runtime Runtime { get; }
 
     /// <summary>The frame loop, over the window or the headless platform.</summary>
-    public FrameLoop Loop { get; }
+    public FrameLoop Loop { get; private set; }
 
     /// <summary>The headless host driving the loop (scripted pointer, manual clock); null in the window.</summary>
     public HeadlessHost? Host { get; }
 
-    public IClock Clock { get; }
+    public IClock Clock { get; private set; }
 
-    public SettingsStore Settings { get; }
+    public SettingsStore Settings { get; private set; } = null!;
 
-    public StorageFaults StorageFaults { get; }
+    public StorageFaults StorageFaults { get; private set; } = null!;
 
-    public EventLog EventLog { get; }
+    public EventLog EventLog { get; private set; } = null!;
 
-    public DesktopPublisherSdk Publisher { get; }
+    public DesktopPublisherSdk Publisher { get; private set; } = null!;
 
-    public DesktopChannelSdk Channel { get; }
+    public DesktopChannelSdk Channel { get; private set; } = null!;
 
-    public AssetDatabase Assets { get; }
+    public AssetDatabase Assets { get; private set; } = null!;
 
     /// <summary>Says what stopped the start-up, in the window or by ending a headless run.</summary>
-    public Core.StartupErrorScreen StartupErrors { get; }
+    public Core.StartupErrorScreen StartupErrors { get; private set; } = null!;
 
     public int FramesRun => Loop.FramesRun;
 
@@ -277,21 +371,21 @@ public sealed class GameApp : IDisposable
         }
     }
 
-    // The one place the platform is chosen. The window comes up before any scene, so the first scene already sees
-    // the game view's size; its font rasterises the content's texts and the ones the game builds in code.
-    private static (FrameLoop Loop, HeadlessHost? Host, IClock Clock) ChoosePlatform(GameOptions options, Runtime runtime, string contentRoot)
+    // The one place the platform is chosen: the headless platform here, the window in OpenWindow. The window comes up
+    // before any scene, so the first scene already sees the game view's size; its font rasterises the content's texts
+    // and the ones the game builds in code.
+    private static (FrameLoop Loop, HeadlessHost? Host, IClock Clock) ChooseHeadless(GameOptions options, Runtime runtime, string contentRoot)
+    {
+        (int width, int height) = options.HeadlessView ?? (540, 960);
+        HeadlessHost host = new(runtime, width, height, options.HeadlessInWindow ? new RaylibPlatform(DesktopFor(contentRoot), runtime.Log) : null);
+        return (host.Loop, host, new HostClock(options.ClockStart ?? new SystemClock().Now, host.Clock));
+    }
+
+    private static DesktopOptions DesktopFor(string contentRoot)
     {
         DesktopOptions desktop = new() { ContentRoot = contentRoot };
         desktop.ExtraTexts.AddRange(UI.CodeTexts.All);
-        if (options.Headless)
-        {
-            (int width, int height) = options.HeadlessView ?? (540, 960);
-            HeadlessHost host = new(runtime, width, height, options.HeadlessInWindow ? new RaylibPlatform(desktop, runtime.Log) : null);
-            return (host.Loop, host, new HostClock(options.ClockStart ?? new SystemClock().Now, host.Clock));
-        }
-
-        FrameLoop loop = new(runtime, new RaylibPlatform(desktop, runtime.Log));
-        return (loop, null, options.ClockStart is DateTime start ? new OffsetClock(new SystemClock(), start) : new SystemClock());
+        return desktop;
     }
 
     /// <summary>The content folder next to the executable, or the nearest one above it (a build inside the repository).</summary>
