@@ -120,15 +120,27 @@ public sealed class AssetDatabaseAsyncTests
         Sprite knob = db.Load<Sprite>("sprites/kit/knob");
         FixtureLevelManager manager = db.Load<FixtureLevelManager>("config/LevelManager");
 
-        Assert.Equal(2, db.UnloadUnusedAssets());
+        Assert.Equal(1, db.UnloadUnusedAssets());
         Assert.Same(levelTemplate, db.LoadTemplate("levels/level01"));
-        Assert.NotSame(door, db.LoadTemplate("props/door"));
         Assert.Same(knob, db.Load<Sprite>("sprites/kit/knob"));
         Assert.Same(manager, db.Load<FixtureLevelManager>("config/LevelManager"));
 
+        // The door the levels nest outlives their loads by a few unloads: the next levels may use it again.
+        Assert.Same(door, db.LoadTemplate("props/door"));
+
         level.Release();
         db.UnloadUnusedAssets();
-        Assert.NotSame(levelTemplate, db.LoadTemplate("levels/level01"));
+        GameObject reloaded = db.LoadTemplate("levels/level01");
+        Assert.NotSame(levelTemplate, reloaded);
+        for (int i = 0; i < AssetDatabase.KeepNestedFor; i++)
+        {
+            db.UnloadUnusedAssets();
+        }
+
+        Assert.Same(door, db.LoadTemplate("props/door"));
+        db.UnloadUnusedAssets();
+        Assert.NotSame(door, db.LoadTemplate("props/door"));
+        Assert.NotSame(reloaded, db.LoadTemplate("levels/level01"));
     }
 
     [Fact]

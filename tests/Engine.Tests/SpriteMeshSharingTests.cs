@@ -35,29 +35,29 @@ public sealed class SpriteMeshSharingTests
     }
 
     [Fact]
-    public void AMeshNoLoadUsedSinceTheLastUnloadIsReleasedAndOneStillInUseIsKept()
+    public void AMeshOutlivesItsLastUseByAFewUnloadsAndThenGoes()
     {
         using ContentFolder folder = new ContentFolder()
-            .Write("levels/first", """{ "children": [ { "$template": "props/shared" }, { "$template": "props/own" } ] }""")
-            .Write("levels/second", """{ "children": [ { "$template": "props/shared" } ] }""")
-            .Write("props/shared", Prop("#ff0000"))
-            .Write("props/own", Prop("#00ff00"));
+            .Write("props/a", Prop("#ff0000"))
+            .Write("props/b", Prop("#ff0000"));
         AssetDatabase db = folder.Database();
 
-        GameObject first = db.LoadTemplate("levels/first");
-        SpriteMesh shared = MeshOf(first.transform.GetChild(0).gameObject, 0);
-        db.UnloadUnusedAssets();
-        GameObject second = db.LoadTemplate("levels/second");
-        db.UnloadUnusedAssets();
+        SpriteMesh red = MeshOf(db.LoadTemplate("props/a"), 0);
+        for (int i = 1; i < AssetDatabase.KeepNestedFor; i++)
+        {
+            db.UnloadUnusedAssets();
+        }
 
-        // The second level used the shared prop: its mesh stays; the first level's own went with the first level.
+        // A few levels on, an equal sprite still finds it; from that use it lasts as long again.
+        Assert.Same(red, MeshOf(db.LoadTemplate("props/b"), 0));
+        for (int i = 0; i < AssetDatabase.KeepNestedFor; i++)
+        {
+            db.UnloadUnusedAssets();
+        }
+
         Assert.Equal(1, db.CachedMeshCount);
-        Assert.Same(shared, MeshOf(second.transform.GetChild(0).gameObject, 0));
-        Assert.Same(shared, MeshOf(db.LoadTemplate("levels/second").transform.GetChild(0).gameObject, 0));
-
-        db.UnloadUnusedAssets();
         db.UnloadUnusedAssets();
         Assert.Equal(0, db.CachedMeshCount);
-        Assert.NotSame(shared, MeshOf(db.LoadTemplate("props/shared"), 0));
+        Assert.NotSame(red, MeshOf(db.LoadTemplate("props/a"), 0));
     }
 }

@@ -54,8 +54,18 @@ public sealed partial class AssetDatabase
     }
 
     /// <summary>
-    /// Drops cached templates and scenes that no valid handle holds, and the sprite meshes no load has used since the
-    /// last time; returns how many templates and scenes went.
+    /// How many unloads a template nested in another file (a prop a level uses) outlives its last use. Levels in
+    /// a row rarely share a background or a character, but one comes back a few levels on: kept this long, a
+    /// level's props are mostly built already, and what is kept stays the props of the last few levels.
+    /// </summary>
+    public const int KeepNestedFor = 8;
+
+    private int _unloads;
+
+    /// <summary>
+    /// Drops cached templates and scenes that no valid handle holds, except templates nested in a load of the last
+    /// <see cref="KeepNestedFor"/> unloads, and the sprite meshes no load has used for as long; returns how many
+    /// templates and scenes went.
     /// </summary>
     public int UnloadUnusedAssets()
     {
@@ -64,7 +74,7 @@ public sealed partial class AssetDatabase
             List<string> unused = new();
             foreach (KeyValuePair<string, object> entry in _cache)
             {
-                if (entry.Value is GameObject or ContentScene && !_holders.ContainsKey(entry.Key))
+                if (entry.Value is GameObject or ContentScene && !_holders.ContainsKey(entry.Key) && !NestedLately(entry.Key))
                 {
                     unused.Add(entry.Key);
                 }
@@ -73,12 +83,17 @@ public sealed partial class AssetDatabase
             foreach (string id in unused)
             {
                 _cache.Remove(id);
+                _nestedUse.Remove(id);
             }
 
-            Meshes.Trim();
+            // The kept props' sprites were built with them: their meshes are kept as long, for equal sprites built later.
+            _unloads++;
+            Meshes.Trim(KeepNestedFor);
             return unused.Count;
         }
     }
+
+    private bool NestedLately(string id) => _nestedUse.TryGetValue(id, out int at) && _unloads - at < KeepNestedFor;
 
     internal void Release<T>(AssetLoadOperation<T> op)
         where T : class

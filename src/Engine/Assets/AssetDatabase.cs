@@ -19,6 +19,7 @@ public sealed partial class AssetDatabase
     private readonly Dictionary<string, string[]?> _bundleKeys = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _holders = new(StringComparer.Ordinal);
     private readonly HashSet<string> _building = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _nestedUse = new(StringComparer.Ordinal);
     private readonly List<string> _session = new();
     private readonly string _displayRoot;
     private HashSet<string>? _files;
@@ -207,6 +208,7 @@ public sealed partial class AssetDatabase
             foreach (string id in drop)
             {
                 _cache.Remove(id);
+                _nestedUse.Remove(id);
             }
 
             // A failure may have come from a nested file; a template's failure is retried along with it.
@@ -290,7 +292,7 @@ public sealed partial class AssetDatabase
 
         if (_cache.TryGetValue(id, out object? cached))
         {
-            return cached;
+            return NoteNested(id, cached);
         }
 
         (string fileId, string? entry)? file = ResolveFileLocked(id);
@@ -321,7 +323,7 @@ public sealed partial class AssetDatabase
 
         try
         {
-            return LoadObjectLocked(id);
+            return NoteNested(id, LoadObjectLocked(id));
         }
         catch (ContentException e)
         {
@@ -336,6 +338,17 @@ public sealed partial class AssetDatabase
             nestedProblems.AddRange(e.Problems);
             return null;
         }
+    }
+
+    // A template another file nests (a prop in a level) is remembered with the unload it was last nested after.
+    private object NoteNested(string id, object loaded)
+    {
+        if (loaded is GameObject)
+        {
+            _nestedUse[id] = _unloads;
+        }
+
+        return loaded;
     }
 
     /// <summary>Loads one file on its own and returns its problems (the validation tool's entry).</summary>

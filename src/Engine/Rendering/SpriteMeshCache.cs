@@ -5,9 +5,9 @@ namespace PocketRiddles.Engine;
 /// <summary>
 /// The triangles of every procedural sprite content has loaded, by shape: sprites of the same shape, size,
 /// colours and pivot share one mesh, however many files or copies of a template they come from, so a prop that
-/// several levels use is triangulated once. <see cref="Trim"/> drops the meshes nothing has asked for since the
-/// trim before it (the database trims as it unloads a level's templates), so the set kept is about what the
-/// levels loaded since the last unload use. A mesh dropped here stays valid for the sprites that hold it.
+/// several levels use is triangulated once. <see cref="Trim"/> drops the meshes nothing has asked for over the
+/// last few trims (the database trims as it unloads a level's templates), so the set kept is about what the last
+/// few levels loaded use. A mesh dropped here stays valid for the sprites that hold it.
 /// Not thread-safe: the asset database calls it under its lock.
 /// </summary>
 public sealed class SpriteMeshCache
@@ -40,13 +40,13 @@ public sealed class SpriteMeshCache
         return mesh;
     }
 
-    /// <summary>Drops the meshes not asked for since the last trim; returns how many went.</summary>
-    public int Trim()
+    /// <summary>Drops the meshes not asked for since the last <paramref name="keepFor"/> trims; returns how many went.</summary>
+    public int Trim(int keepFor)
     {
         _stale.Clear();
         foreach (KeyValuePair<Shape, Entry> e in _meshes)
         {
-            if (e.Value.Generation != _generation)
+            if (_generation - e.Value.Generation >= keepFor)
             {
                 _stale.Add(e.Key);
             }
@@ -60,9 +60,6 @@ public sealed class SpriteMeshCache
         _generation++;
         return _stale.Count;
     }
-
-    /// <summary>Drops every mesh (content changed on disk).</summary>
-    public void Clear() => _meshes.Clear();
 
     private readonly record struct Entry(SpriteMesh Mesh, int Generation);
 

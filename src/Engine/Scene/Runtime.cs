@@ -308,7 +308,9 @@ public sealed class Runtime
         Task<T> task = Task.Run(work);
         if (DeterministicWorkFrames is int frames)
         {
-            _pendingWork.Add(new PendingWork(task, Time.frameCount + Math.Max(1, frames), () =>
+            WorkDone done = new();
+            task.ContinueWith(static (_, state) => ((WorkDone)state!).Set(), done, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+            _pendingWork.Add(new PendingWork(done, Time.frameCount + Math.Max(1, frames), () =>
             {
                 if (task.IsCompletedSuccessfully)
                 {
@@ -356,14 +358,8 @@ public sealed class Runtime
                     continue;
                 }
 
-                // Deterministic runs wait for a late worker here instead of letting timing decide the frame. The
-                // wait spins and yields: a wait handle would be made for the task (a delivery allocates nothing),
-                // and a sleep would add up to a millisecond to every late load.
-                SpinWait spin = default;
-                while (!w.Task.IsCompleted)
-                {
-                    spin.SpinOnce(sleep1Threshold: -1);
-                }
+                // Deterministic runs wait for a late worker here instead of letting timing decide the frame.
+                w.Done.Wait();
 
                 _pendingWork.RemoveAt(i);
                 i--;
@@ -406,12 +402,22 @@ public sealed class Runtime
     /// <summary>Wakes a freshly built (cloned or loaded) tree if it is active in the hierarchy.</summary>
     internal void Activate(GameObject root)
     {
-        foreach (Component c in EnumerateTreeComponents(root))
+        RegisterTreeUpdaters(root);
+        PropagateActivation(root);
+    }
+
+    // Components first, then the children's, depth first: the creation order updates run in.
+    private void RegisterTreeUpdaters(GameObject go)
+    {
+        foreach (Component c in go.ComponentList)
         {
             RegisterUpdater(c);
         }
 
-        PropagateActivation(root);
+        foreach (Transform child in go.transform.ChildList)
+        {
+            RegisterTreeUpdaters(child.gameObject);
+        }
     }
 
     internal void OnComponentAdded(Component c)
@@ -750,22 +756,6 @@ public sealed class Runtime
         }
     }
 
-    private IEnumerable<Component> EnumerateTreeComponents(GameObject root)
-    {
-        foreach (Component c in root.ComponentList)
-        {
-            yield return c;
-        }
-
-        foreach (Transform child in root.transform.ChildList)
-        {
-            foreach (Component c in EnumerateTreeComponents(child.gameObject))
-            {
-                yield return c;
-            }
-        }
-    }
-
     private void SafeCall(Component c, LifecycleStep step)
     {
         AllocationProbe? probe = AllocationProbe;
@@ -807,5 +797,34 @@ public sealed class Runtime
         OnDestroy,
     }
 
-    private readonly record struct PendingWork(Task Task, int ReadyFrame, Action Deliver);
+    private readonly record struct PendingWork(WorkDone Done, int ReadyFrame, Action Deliver);
+
+    /// <summary>
+    /// Set once a worker's task has finished. Made with the work, so waiting for it in the delivering frame allocates
+    /// nothing (a task's own wait handle is made when first asked for).
+    /// </summary>
+    private sealed class WorkDone
+    {
+        private bool _done;
+
+        public void Set()
+        {
+            lock (this)
+            {
+                _done = true;
+                Monitor.PulseAll(this);
+            }
+        }
+
+        public void Wait()
+        {
+            lock (this)
+            {
+                while (!_done)
+                {
+                    Monitor.Wait(this);
+                }
+            }
+        }
+    }
 }

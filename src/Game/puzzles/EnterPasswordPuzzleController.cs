@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using PocketRiddles.Engine;
 using PocketRiddles.Game.Core;
@@ -103,7 +102,7 @@ public sealed class EnterPasswordPuzzleController
             }
             else
             {
-                currentNum = int.Parse(currentNum.ToString(CultureInfo.InvariantCulture) + i.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+                currentNum = AppendDigits(currentNum, i);
                 EnablePasswordField(1);
                 if (currentIndex == CodeLength)
                 {
@@ -213,5 +212,20 @@ public sealed class EnterPasswordPuzzleController
         {
             main.Play(ActionSteps.EnsureClip(main, clip));
         }
+    }
+
+    /// <summary>
+    /// The key's index written after the code so far, as the two numbers' decimal texts joined and read back
+    /// ("1" and "2" make 12; "1" and "10" make 110), without making the texts; too large a code overflows.
+    /// </summary>
+    internal static int AppendDigits(int code, int key)
+    {
+        int scale = 10;
+        while (scale <= key)
+        {
+            scale *= 10;
+        }
+
+        return checked((code * scale) + key);
     }
 }

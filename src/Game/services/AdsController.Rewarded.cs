@@ -1,4 +1,5 @@
 using PocketRiddles.Engine;
+using PocketRiddles.Game.Core;
 using PocketRiddles.Game.Platform;
 
 namespace PocketRiddles.Game.Services;
@@ -25,6 +26,9 @@ public sealed partial class AdsController
     [NonSerializedState]
     public float timeoutForWaitingAds;
 
+    [NonSerializedState]
+    private AdWait? _adWait;
+
     /// <summary>Makes the object that runs the waiting routine. Nothing that start-up calls needs it.</summary>
     public void Init()
     {
@@ -32,6 +36,7 @@ public sealed partial class AdsController
         GameObject owner = Runtime.CreateGameObject(CoroutineOwnerName);
         Runtime.DontDestroyOnLoad(owner);
         coroutineOwner = owner.AddComponent<CoroutineOwner>();
+        _adWait = new AdWait(this);
     }
 
     public bool IsRewardedAvailable(string placement) => Runtime.Services.Get<IPublisherSdk>()?.IsRewardedAvailable(placement) ?? false;
@@ -53,9 +58,12 @@ public sealed partial class AdsController
         }
     }
 
-    /// <summary>Starts the wait for a rewarded video on the routine owner; null before <see cref="Init"/>.</summary>
+    /// <summary>
+    /// Starts the wait for a rewarded video on the routine owner; null before <see cref="Init"/>. The wait is
+    /// made once and started again each time (no new routine in play); a wait begun while one runs takes its place.
+    /// </summary>
     internal Routine? BeginWaitingForAd() =>
-        coroutineOwner == null || coroutineOwner.IsDestroyed ? null : coroutineOwner.StartCoroutine(WaitingForAd());
+        coroutineOwner == null || coroutineOwner.IsDestroyed ? null : coroutineOwner.StartCoroutine(_adWait ??= new AdWait(this));
 
     private void ShowNoConnectionPopUp() => m_eventManager!.uiEvents.NoConnectionPopUp.Raise();
 
@@ -65,30 +73,42 @@ public sealed partial class AdsController
     /// Checks at once and then once a real second until a video is ready or seven unscaled seconds have gone;
     /// a paused game (time scale 0) does not stretch it.
     /// </summary>
-    private IEnumerator<Wait> WaitingForAd()
+    private sealed class AdWait(AdsController ads) : ReusableRoutine
     {
-        m_eventManager!.adEvents.StartWaitingForAd.Raise();
-        dataManager!.IsAdsInLoading = true;
-        timeoutForWaitingAds = Runtime.Time.unscaledTime + timeForWaitingAds;
-        while (true)
+        private bool _begun;
+
+        public override void Reset() => _begun = false;
+
+        public override bool MoveNext()
         {
-            if (Runtime.Time.unscaledTime >= timeoutForWaitingAds)
+            EventManager events = ads.m_eventManager!;
+            DataManager data = ads.dataManager!;
+            if (!_begun)
             {
-                dataManager.IsAdsInLoading = false;
-                m_eventManager.adEvents.EndWaitingForAd.Raise();
-                ShowBadConnectionPopUp();
-                yield break;
+                _begun = true;
+                events.adEvents.StartWaitingForAd.Raise();
+                data.IsAdsInLoading = true;
+                ads.timeoutForWaitingAds = ads.Runtime.Time.unscaledTime + timeForWaitingAds;
             }
 
-            if (IsRewardedAvailable(currAdPlace ?? string.Empty))
+            if (ads.Runtime.Time.unscaledTime >= ads.timeoutForWaitingAds)
             {
-                m_eventManager.adEvents.OnRewardVideoStarted.Raise();
-                dataManager.IsAdsInLoading = false;
-                m_eventManager.adEvents.EndWaitingForAd.Raise();
-                yield break;
+                data.IsAdsInLoading = false;
+                events.adEvents.EndWaitingForAd.Raise();
+                ads.ShowBadConnectionPopUp();
+                return false;
             }
 
-            yield return Wait.ForRealSeconds(_waitForSecondsForAds);
+            if (ads.IsRewardedAvailable(ads.currAdPlace ?? string.Empty))
+            {
+                events.adEvents.OnRewardVideoStarted.Raise();
+                data.IsAdsInLoading = false;
+                events.adEvents.EndWaitingForAd.Raise();
+                return false;
+            }
+
+            Current = Wait.ForRealSeconds(ads._waitForSecondsForAds);
+            return true;
         }
     }
 }

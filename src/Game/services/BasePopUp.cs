@@ -17,41 +17,19 @@ public abstract class BasePopUp : Component
 
     public CanvasGroup? _canvasGroup;
 
-    protected IEnumerator<Wait> PopUpAnimCoroutine(bool show, Action? callback)
+    private readonly Fade _fade;
+
+    protected BasePopUp() => _fade = new Fade(this);
+
+    /// <summary>
+    /// Fades the popup in or out and then calls <paramref name="callback"/>. The fade is made with the popup and
+    /// started again at each show or hide (no new routine in play); a fade begun while one runs takes its place.
+    /// </summary>
+    protected Routine? StartFade(bool show, Action? callback)
     {
-        CanvasGroup? group = _canvasGroup;
-        if (group == null)
-        {
-            callback?.Invoke();
-            yield break;
-        }
-
-        if (show)
-        {
-            group.blocksRaycasts = true;
-            while (group.alpha < 1f)
-            {
-                group.alpha = Step(group.alpha, ShowStep);
-                yield return Wait.NextFrame;
-            }
-
-            group.interactable = true;
-            yield return Wait.NextFrame;
-            callback?.Invoke();
-        }
-        else
-        {
-            group.interactable = false;
-            group.blocksRaycasts = false;
-            while (group.alpha > 0f)
-            {
-                group.alpha = Step(group.alpha, -HideStep);
-                yield return Wait.NextFrame;
-            }
-
-            yield return Wait.NextFrame;
-            callback?.Invoke();
-        }
+        _fade.Showing = show;
+        _fade.Callback = callback;
+        return StartCoroutine(_fade);
     }
 
     private static float Step(float alpha, float delta)
@@ -63,5 +41,75 @@ public abstract class BasePopUp : Component
         }
 
         return a <= Snap ? 0f : a;
+    }
+
+    /// <summary>
+    /// The fade, one step a frame. Showing blocks the pointer at once, raises the alpha to 1, makes the popup
+    /// usable and calls back a frame later; hiding lets everything through at once, lowers the alpha to 0 and
+    /// calls back a frame later. Without a canvas group it calls back at once.
+    /// </summary>
+    private sealed class Fade(BasePopUp popUp) : ReusableRoutine
+    {
+        private CanvasGroup? _group;
+        private int _step;
+
+        public bool Showing;
+        public Action? Callback;
+
+        public override void Reset() => _step = 0;
+
+        public override bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    _group = popUp._canvasGroup;
+                    if (_group == null)
+                    {
+                        return Finish();
+                    }
+
+                    if (Showing)
+                    {
+                        _group.blocksRaycasts = true;
+                    }
+                    else
+                    {
+                        _group.interactable = false;
+                        _group.blocksRaycasts = false;
+                    }
+
+                    _step = 1;
+                    goto case 1;
+                case 1:
+                    CanvasGroup group = _group!;
+                    if (Showing ? group.alpha < 1f : group.alpha > 0f)
+                    {
+                        group.alpha = Step(group.alpha, Showing ? ShowStep : -HideStep);
+                        Current = Wait.NextFrame;
+                        return true;
+                    }
+
+                    if (Showing)
+                    {
+                        group.interactable = true;
+                    }
+
+                    _step = 2;
+                    Current = Wait.NextFrame;
+                    return true;
+                default:
+                    return Finish();
+            }
+        }
+
+        private bool Finish()
+        {
+            Action? callback = Callback;
+            Callback = null;
+            _group = null;
+            callback?.Invoke();
+            return false;
+        }
     }
 }

@@ -4,8 +4,8 @@ namespace PocketRiddles.Game.Services;
 public sealed class ConnectionPopUp : BasePopUp
 {
     [PocketRiddles.Engine.Bindable]
-    public void ShowPopUp() => StartCoroutine(PopUpAnimCoroutine(true, null));
+    public void ShowPopUp() => StartFade(true, null);
 
     [PocketRiddles.Engine.Bindable]
-    public void HidePopUp() => StartCoroutine(PopUpAnimCoroutine(false, null));
+    public void HidePopUp() => StartFade(false, null);
 }

@@ -99,7 +99,7 @@ public sealed class RateUsPopup : BasePopUp
         }
 
         yield return Wait.ForRealSeconds(FadeInDelay);
-        StartCoroutine(PopUpAnimCoroutine(true, null));
+        StartFade(true, null);
         m_closeButton?.SetStateWithNoAnim(false);
         yield return Wait.ForRealSeconds(CloseButtonDelay);
         if (m_closeButton != null && !m_closeButton.IsDestroyed)
@@ -147,7 +147,7 @@ public sealed class RateUsPopup : BasePopUp
         }
 
         StopAllCoroutines();
-        StartCoroutine(PopUpAnimCoroutine(false, DestroySelf));
+        StartFade(false, DestroySelf);
     }
 
     private void DestroySelf() => Runtime.Destroy(gameObject);

@@ -29,17 +29,22 @@ public sealed class ButtonController : Component, IPointerDownHandler, IPointerU
     private Routine? _transition;
     private bool _pressed;
 
-    // Made with the button: a fade started in play allocates nothing.
+    // Made with the button (at load): a fade started in play, and the wiring when it first wakes, allocate nothing.
     private readonly Fade _fade;
+    private readonly Action _click;
 
-    public ButtonController() => _fade = new Fade(this);
+    public ButtonController()
+    {
+        _fade = new Fade(this);
+        _click = Click;
+    }
 
     /// <summary>The image on the button's own object whose colour and raycast flag carry the fades.</summary>
     public Image? Image => _image;
 
     protected override void Awake()
     {
-        m_button?.onClick.AddListener(Click);
+        m_button?.onClick.AddListener(_click);
         _image = GetComponent<Image>();
     }
 

@@ -36,20 +36,24 @@ public static class ServicesBench
             ?? throw new InvalidOperationException(ScreenTemplate + " has no ConnectionProblemUi.");
         ui.Init();
 
-        // Warm-up: one fade each way and the first second of a wait.
+        // Warm-up: one fade each way of both popups (the first raise of an event and the first click of a button
+        // make their lists once) and the first second of a wait.
         host.Pointer.Press(new System.Numerics.Vector2(host.Runtime.Screen.width / 2f, host.Runtime.Screen.height / 2f));
         events.uiEvents.BadConnectionPopUp.Raise();
         ads.BeginWaitingForAd();
         host.Step(40);
         ui.okButtonBadPopUp!.Click();
+        events.uiEvents.NoConnectionPopUp.Raise();
+        host.Step(40);
+        ui.okButtonNoPopUp!.Click();
         host.Step(40);
 
         long max = 0;
         for (int i = 0; i < frames; i++)
         {
-            // A fade starts every 40 frames (the raise and the click allocate their routine; that frame is not a fade frame).
-            bool starts = i % 40 == 0;
-            if (starts)
+            // A fade starts every 40 frames, from a hub event or a click, measured with the frame it starts in.
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            if (i % 40 == 0)
             {
                 if (i % 80 == 0)
                 {
@@ -64,19 +68,10 @@ public static class ServicesBench
             if (i % 420 == 0 && !data.IsAdsInLoading)
             {
                 ads.BeginWaitingForAd();
-                starts = true;
             }
 
-            bool waiting = data.IsAdsInLoading;
-            long before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            // The wait's time-out starts the bad-connection popup's fade: a start frame too.
-            starts |= waiting && !data.IsAdsInLoading;
-            if (!starts)
-            {
-                max = Math.Max(max, bytes);
-            }
+            max = Math.Max(max, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
         return max;

@@ -200,4 +200,18 @@ public sealed class PasswordPuzzleTests
 
         Assert.True(safe.IsDone);
     }
+
+    // A key's index joins the code as its digits do in text: a keypad of more than ten keys makes longer codes.
+    [Theory]
+    [InlineData(0, 5, 5)]
+    [InlineData(4, 0, 40)]
+    [InlineData(12, 7, 127)]
+    [InlineData(1, 10, 110)]
+    [InlineData(3, 123, 3123)]
+    public void AKeyJoinsTheCodeAsItsDigitsDo(int code, int key, int joined) =>
+        Assert.Equal(joined, EnterPasswordPuzzleController.AppendDigits(code, key));
+
+    [Fact]
+    public void ACodeTooLongForANumberOverflowsAsReadingItWould() =>
+        Assert.Throws<OverflowException>(() => EnterPasswordPuzzleController.AppendDigits(999_999_999, 9));
 }

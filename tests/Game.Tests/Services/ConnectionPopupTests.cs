@@ -111,13 +111,37 @@ public sealed class ConnectionPopupTests
         // Ten steps of 0.1: the first at the press.
         Assert.Equal(9, hideFrames);
 
-        // Two OK presses on the hidden popup: two hide routines, and it stays hidden.
+        // Two OK presses on the hidden popup: the second hide takes the first one's place, and it stays hidden.
         s.Ui.okButtonNoPopUp.Click();
         s.Ui.okButtonNoPopUp.Click();
         f.Host.Step(5);
         Assert.Equal(0f, s.No.alpha);
         Assert.False(s.No.interactable);
         Assert.False(s.No.blocksRaycasts);
+    }
+
+    [Fact]
+    public void AFadeBegunWhileTheOtherRunsTakesItsPlaceAndThePopupEndsAsTheLastOneSays()
+    {
+        using ServicesFixture f = new();
+        Screen s = new(f);
+
+        // Hidden halfway through showing: it ends hidden and lets presses through (two fades at once would
+        // leave it drawn but not blocking).
+        f.Events.uiEvents.BadConnectionPopUp.Raise();
+        f.Host.Step(8);
+        s.Ui.okButtonBadPopUp!.Click();
+        f.Host.Step(40);
+        Assert.Equal((0f, false, false), (s.Bad.alpha, s.Bad.interactable, s.Bad.blocksRaycasts));
+
+        // Shown halfway through hiding: it ends shown, blocking and usable.
+        f.Events.uiEvents.BadConnectionPopUp.Raise();
+        f.Host.Step(40);
+        s.Ui.okButtonBadPopUp.Click();
+        f.Host.Step(3);
+        f.Events.uiEvents.BadConnectionPopUp.Raise();
+        f.Host.Step(40);
+        Assert.Equal((1f, true, true), (s.Bad.alpha, s.Bad.interactable, s.Bad.blocksRaycasts));
     }
 
     [Fact]
