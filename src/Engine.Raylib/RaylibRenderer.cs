@@ -55,6 +55,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             _layouts.Invalidate();
         }
 
+        // Images of sprites not drawn yet are loaded in the frame that brought them into the scene.
+        List<Sprite> upcoming = list.Upcoming;
+        for (int i = 0; i < upcoming.Count; i++)
+        {
+            if (upcoming[i].image is string image)
+            {
+                _textures.TryGet(image, out _);
+            }
+        }
+
         Rlgl.DisableBackfaceCulling();
         ReadOnlySpan<DrawCommand> items = list.Items;
         for (int i = 0; i < items.Length; i++)
