@@ -76,7 +76,7 @@ internal sealed partial class ContentBuilder
         switch (plan.Kind)
         {
             case ValuePlan.ValueKind.Enum:
-                return TryEnum(type, v, path, out value);
+                return TryDeclaredName(plan.EnumValues!, v, out value) || TryEnum(type, v, path, out value);
             case ValuePlan.ValueKind.Boolean:
                 if (v.ValueKind is JsonValueKind.True or JsonValueKind.False)
                 {
@@ -206,6 +206,15 @@ internal sealed partial class ContentBuilder
         }
     }
 
+    // An enum value written as one of its declared names, found without making a string of it.
+    private static bool TryDeclaredName(Dictionary<string, object> values, JsonElement v, out object? value)
+    {
+        Span<char> chars = stackalloc char[64];
+        value = null;
+        return v.ValueKind == JsonValueKind.String && TryStringChars(v, chars, out int length)
+            && values.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(chars[..length], out value);
+    }
+
     private bool TryEnum(Type type, JsonElement v, JsonPath path, out object? value)
     {
         value = null;
@@ -268,6 +277,19 @@ internal sealed partial class ContentBuilder
     private bool TryColor(JsonElement v, JsonPath path, out object? value)
     {
         value = null;
+        Span<char> chars = stackalloc char[32];
+        if (v.ValueKind == JsonValueKind.String && TryStringChars(v, chars, out int length) && length > 0)
+        {
+            // The usual cases read without a string: a hex colour, a name of the file's palette.
+            ReadOnlySpan<char> raw = chars[..length];
+            if (raw[0] == '#' ? Color.TryParseHex(raw, out Color parsed)
+                : _palette != null && _palette.colors.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(raw, out parsed))
+            {
+                value = parsed;
+                return true;
+            }
+        }
+
         if (v.ValueKind == JsonValueKind.String)
         {
             string text = v.GetString()!;

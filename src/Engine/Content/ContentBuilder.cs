@@ -328,10 +328,7 @@ internal sealed partial class ContentBuilder
     private ContentType? ResolveType(JsonElement name, Type baseType, out string? error)
     {
         Span<char> chars = stackalloc char[96];
-        ReadOnlySpan<byte> raw = JsonMarshal.GetRawUtf8Value(name);
-        if (raw.Length >= 2 && raw.Length - 2 <= chars.Length && raw.IndexOf((byte)'\\') < 0
-            && Encoding.UTF8.TryGetChars(raw[1..^1], chars, out int length)
-            && _db.Types.TryResolveKnown(chars[..length], baseType, out ContentType? known))
+        if (TryStringChars(name, chars, out int length) && _db.Types.TryResolveKnown(chars[..length], baseType, out ContentType? known))
         {
             error = null;
             return known;
@@ -356,6 +353,15 @@ internal sealed partial class ContentBuilder
         return TryNameChars(p, chars, out int length)
             ? fields.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(chars[..length], out field)
             : fields.TryGetValue(p.Name, out field);
+    }
+
+    /// <summary>A string value's characters, when it is short and written without escapes.</summary>
+    private static bool TryStringChars(JsonElement value, Span<char> chars, out int length)
+    {
+        ReadOnlySpan<byte> raw = JsonMarshal.GetRawUtf8Value(value);
+        length = 0;
+        return raw.Length >= 2 && raw.Length - 2 <= chars.Length && raw.IndexOf((byte)'\\') < 0
+            && Encoding.UTF8.TryGetChars(raw[1..^1], chars, out length);
     }
 
     // A name written with an escape is left to the JSON reader to decode.

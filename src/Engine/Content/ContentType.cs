@@ -26,6 +26,7 @@ public sealed class ContentType
     private ContentType? _base;
     private bool _baseKnown;
     private int _creatable;
+    private FieldCopy[]? _copyPlan;
 
     /// <summary>A plain type: a struct, a list, an array or a [Serializable] class.</summary>
     public ContentType([DynamicallyAccessedMembers(Members)] Type type, bool serializable = false)
@@ -90,6 +91,9 @@ public sealed class ContentType
             return _authoredFields;
         }
     }
+    /// <summary>How copying an object copies each of <see cref="AuthoredFields"/>, worked out once from the field types.</summary>
+    internal FieldCopy[] CopyPlan => _copyPlan ??= ObjectCloner.PlanCopy(AuthoredFields);
+
     /// <summary>The authored fields by name (the JSON key is the field name); a field hidden by a derived one loses.</summary>
     public Dictionary<string, FieldInfo> FieldsByName
     {

@@ -18,6 +18,14 @@ internal sealed class ValuePlan
         IsValueType = type.IsValueType;
         Kind = KindOf(type, out Type? element);
         Element = element;
+        if (Kind == ValueKind.Enum)
+        {
+            EnumValues = new Dictionary<string, object>(StringComparer.Ordinal);
+            foreach (string name in Enum.GetNames(type))
+            {
+                EnumValues[name] = Enum.Parse(type, name);
+            }
+        }
     }
 
     public enum ValueKind
@@ -55,6 +63,9 @@ internal sealed class ValuePlan
     public bool IsValueType { get; }
 
     public ValueKind Kind { get; }
+
+    /// <summary>An enum's values by their declared names, boxed once.</summary>
+    public Dictionary<string, object>? EnumValues { get; }
 
     /// <summary>The item type of a list or an array, the value type of a dictionary.</summary>
     public Type? Element { get; }

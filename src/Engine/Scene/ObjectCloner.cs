@@ -141,6 +141,21 @@ public static class ObjectCloner
         return copy;
     }
 
+    /// <summary>What each field's declared type says about copying its value.</summary>
+    internal static FieldCopy[] PlanCopy(FieldInfo[] fields)
+    {
+        FieldCopy[] plan = new FieldCopy[fields.Length];
+        for (int i = 0; i < fields.Length; i++)
+        {
+            Type t = fields[i].FieldType;
+            plan[i] = t.IsValueType || t == typeof(string) || typeof(Asset).IsAssignableFrom(t) ? FieldCopy.Shared
+                : t == typeof(GameObject) || typeof(Component).IsAssignableFrom(t) ? FieldCopy.Remapped
+                : FieldCopy.Copied;
+        }
+
+        return plan;
+    }
+
     private static void CopyFields(GameObject source, Dictionary<object, object> map)
     {
         foreach (Component original in source.ComponentList)
@@ -150,9 +165,30 @@ public static class ObjectCloner
                 continue;
             }
 
-            foreach (FieldInfo f in ContentTypeRegistry.Of(original).AuthoredFields)
+            ContentType type = ContentTypeRegistry.Of(original);
+            FieldInfo[] fields = type.AuthoredFields;
+            FieldCopy[] plan = type.CopyPlan;
+            for (int i = 0; i < fields.Length; i++)
             {
-                f.SetValue(target, CopyValue(f.GetValue(original), map));
+                FieldInfo f = fields[i];
+                object? value = f.GetValue(original);
+                switch (plan[i])
+                {
+                    case FieldCopy.Shared:
+                        break;
+                    case FieldCopy.Remapped:
+                        if (value != null && map.TryGetValue(value, out object? mapped))
+                        {
+                            value = mapped;
+                        }
+
+                        break;
+                    default:
+                        value = CopyValue(value, map);
+                        break;
+                }
+
+                f.SetValue(target, value);
             }
         }
 

@@ -309,7 +309,7 @@ public sealed class Runtime
         if (DeterministicWorkFrames is int frames)
         {
             WorkDone done = new();
-            task.ContinueWith(static (_, state) => ((WorkDone)state!).Set(), done, TaskScheduler.Default);
+            task.ContinueWith(static (_, state) => ((WorkDone)state!).Set(), done, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
             _pendingWork.Add(new PendingWork(done, Time.frameCount + Math.Max(1, frames), () =>
             {
                 if (task.IsCompletedSuccessfully)
