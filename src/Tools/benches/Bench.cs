@@ -51,6 +51,9 @@ public static class Bench
         List<Figure> figures = new();
         double toCommandMs = (new SystemClock().Now - processStart).TotalMilliseconds;
         using AutoPlayer player = new(new AutoplayOptions { ContentRoot = contentRoot });
+
+        // The heap is measured as the game keeps it: collected between levels, as the window does.
+        player.Host.CollectsGarbage = true;
         SeedTour(player);
         string? failure = player.StartUp(leaveHome: false);
         double startupMs = (new SystemClock().Now - processStart).TotalMilliseconds;
@@ -197,6 +200,7 @@ public static class Bench
     private static void PlayChallengeVisit(AutoplayOptions options, FrameSampler sampler, Action<string> note)
     {
         using AutoPlayer player = new(options);
+        player.Host.CollectsGarbage = true;
         SeedTour(player);
         player.App.Settings.SetInt(DataManager.IsChanllengeKey, 1);
         string? failure = player.StartUp(leaveHome: false);
