@@ -11,17 +11,11 @@ public sealed class RaylibPlatform : IPlatform, IFunctionKeys
     /// <summary>Opens the window and the audio device.</summary>
     /// <exception cref="DesktopStartupException">No display, no OpenGL or no font.</exception>
     public RaylibPlatform(DesktopOptions options, Logger log)
-        : this(new RaylibWindow(options, log), options.ContentRoot, log)
     {
-    }
-
-    /// <summary>Takes over an open window (closed with the platform, or at once when the audio device fails) and opens the audio device.</summary>
-    public RaylibPlatform(RaylibWindow window, string contentRoot, Logger log)
-    {
-        Window = window;
+        Window = new RaylibWindow(options, log);
         try
         {
-            _device = new RaylibAudioDevice(contentRoot, log);
+            _device = new RaylibAudioDevice(options.ContentRoot, log);
         }
         catch
         {
@@ -29,6 +23,14 @@ public sealed class RaylibPlatform : IPlatform, IFunctionKeys
             throw;
         }
 
+        Audio = _device.Available ? _device : new SilentAudioDevice();
+    }
+
+    /// <summary>Takes over a window and an audio device opened apart (both closed with the platform).</summary>
+    public RaylibPlatform(RaylibWindow window, RaylibAudioDevice device)
+    {
+        Window = window;
+        _device = device;
         Audio = _device.Available ? _device : new SilentAudioDevice();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace PocketRiddles.Engine.RaylibHost;
@@ -107,12 +108,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Use(_white, v.Length / 3 * 4);
         if (item.FillAmount >= 1f)
         {
+            uint bodyRgba = Pack(body);
+            uint outlineRgba = Pack(outline);
             for (int i = 0; i + 2 < v.Length; i += 3)
             {
                 Vector2 a = Vector2.Transform(v[i], m);
                 Vector2 b = Vector2.Transform(v[i + 1], m);
                 Vector2 c = Vector2.Transform(v[i + 2], m);
-                Vector4 cc = i < bodyCount ? body : outline;
+                uint cc = i < bodyCount ? bodyRgba : outlineRgba;
                 Emit(a.X, a.Y, 0f, 0f, cc);
                 Emit(b.X, b.Y, 0f, 0f, cc);
                 Emit(c.X, c.Y, 0f, 0f, cc);
@@ -212,6 +215,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         float iw = 1f / atlas.Width;
         float ih = 1f / atlas.Height;
+        uint rgba = Pack(color);
         ReadOnlySpan<GlyphQuad> quads = layout.Quads;
         for (int i = 0; i < quads.Length; i++)
         {
@@ -224,10 +228,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Vector2 tr = Vector2.Transform(q.Max + offset, m);
             Vector2 br = Vector2.Transform(new Vector2(q.Max.X, q.Min.Y) + offset, m);
             Vector2 bl = Vector2.Transform(q.Min + offset, m);
-            Emit(tl.X, tl.Y, u0, v0, color);
-            Emit(bl.X, bl.Y, u0, v1, color);
-            Emit(br.X, br.Y, u1, v1, color);
-            Emit(tr.X, tr.Y, u1, v0, color);
+            Emit(tl.X, tl.Y, u0, v0, rgba);
+            Emit(bl.X, bl.Y, u0, v1, rgba);
+            Emit(br.X, br.Y, u1, v1, rgba);
+            Emit(tr.X, tr.Y, u1, v0, rgba);
         }
     }
 
@@ -244,7 +248,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         // Small particles need few segments; the table has 48, so step through it.
         int step = r < 6f ? 4 : r < 24f ? 2 : 1;
-        Vector4 color = ToVector(item.Tint);
+        uint color = Pack(ToVector(item.Tint));
         Use(_white, DiscSegments / step * 4);
         for (int i = 0; i < DiscSegments; i += step)
         {
@@ -272,7 +276,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private void EmitLocal(in ClipVertex v, in Matrix3x2 m)
     {
         Vector2 p = Vector2.Transform(v.Position, m);
-        Emit(p.X, p.Y, v.Uv.X, v.Uv.Y, v.Color);
+        Emit(p.X, p.Y, v.Uv.X, v.Uv.Y, Pack(v.Color));
     }
 
     // Raylib merges consecutive triangles of one texture into one draw call; a texture change starts a batch.
@@ -317,16 +321,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private void Emit(float x, float y, float u, float v, Vector4 color)
+    // The innermost step of every frame: a vertex in a packed colour (made once per item, not per vertex), inlined
+    // into each loop so the frame costs little more than the Rlgl calls themselves.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Emit(float x, float y, float u, float v, uint rgba)
     {
-        byte r = RaylibColors.ToByte(color.X);
-        byte g = RaylibColors.ToByte(color.Y);
-        byte b = RaylibColors.ToByte(color.Z);
-        byte a = RaylibColors.ToByte(color.W);
-        uint rgba = r | ((uint)g << 8) | ((uint)b << 16) | ((uint)a << 24);
         if (!_stateKnown || rgba != _color)
         {
-            Rlgl.Color4ub(r, g, b, a);
+            Rlgl.Color4ub((byte)rgba, (byte)(rgba >> 8), (byte)(rgba >> 16), (byte)(rgba >> 24));
             _color = rgba;
         }
 
@@ -339,8 +341,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         _stateKnown = true;
         Rlgl.Vertex2f(x, y);
-        Recording?.Vertices.Add(new RecordedVertex(x, y, u, v, r, g, b, a));
+        if (Recording != null)
+        {
+            Record(x, y, u, v, rgba);
+        }
     }
+
+    private void Record(float x, float y, float u, float v, uint rgba) =>
+        Recording!.Vertices.Add(new RecordedVertex(x, y, u, v, (byte)rgba, (byte)(rgba >> 8), (byte)(rgba >> 16), (byte)(rgba >> 24)));
+
+    private static uint Pack(Vector4 color) =>
+        RaylibColors.ToByte(color.X) | ((uint)RaylibColors.ToByte(color.Y) << 8) | ((uint)RaylibColors.ToByte(color.Z) << 16) | ((uint)RaylibColors.ToByte(color.W) << 24);
 
     private static Vector4 ToVector(in Color c) => new(c.r, c.g, c.b, c.a);
 

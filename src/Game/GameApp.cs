@@ -83,9 +83,10 @@ public sealed class GameApp : IDisposable
     }
 
     /// <summary>
-    /// The window opens on this thread while the store, the event log, the stand-ins and the asset database are
-    /// set up on a worker: opening a window takes the display server and OpenGL longer than all of that, and the
-    /// two share nothing until the frame loop joins them. The worker leaves the runtime alone once it is done.
+    /// The window opens on this thread while the store, the event log, the stand-ins, the asset database and the
+    /// audio device are set up on a worker: opening a window takes the display server and OpenGL longer than all of
+    /// that, and the two share nothing until the frame loop joins them. The worker leaves the runtime alone once it
+    /// is done; the window's thread writes no log line until then.
     /// </summary>
     private FrameLoop OpenWindow(GameOptions options, Logger log)
     {
@@ -98,11 +99,13 @@ public sealed class GameApp : IDisposable
         }
 
         ExceptionDispatchInfo? failed = null;
+        RaylibAudioDevice? audio = null;
         Thread setUp = new(() =>
         {
             try
             {
                 SetUp(options, log, hasDisplay: true);
+                audio = new RaylibAudioDevice(ContentRoot, log);
             }
             catch (Exception e)
             {
@@ -123,6 +126,7 @@ public sealed class GameApp : IDisposable
         catch
         {
             setUp.Join();
+            audio?.Dispose();
             DisposeSetUp();
             throw;
         }
@@ -136,15 +140,7 @@ public sealed class GameApp : IDisposable
             failed.Throw();
         }
 
-        try
-        {
-            return new FrameLoop(Runtime, new RaylibPlatform(window, ContentRoot, log));
-        }
-        catch
-        {
-            DisposeSetUp();
-            throw;
-        }
+        return new FrameLoop(Runtime, new RaylibPlatform(window, audio!));
     }
 
     // A start-up that failed lets its files go before the error goes up: the last writes reach the disk.

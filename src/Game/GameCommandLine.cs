@@ -9,18 +9,40 @@ namespace PocketRiddles.Game;
 /// </summary>
 public static class GameCommandLine
 {
+    /// <summary>Set to 1, the game says on the error stream how long after Main its command line was read.</summary>
+    public const string TraceVariable = "POCKETRIDDLES_TRACE_STARTUP";
+
     /// <param name="attach">Joins the executable's authoring tools (watcher, inspector, recorder) to each run it starts.</param>
-    public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null, IReadOnlyList<CommandLineTool>? tools = null, Action<GameApp>? attach = null)
+    /// <param name="mainTimestamp">The <see cref="System.Diagnostics.Stopwatch"/> timestamp taken first thing in Main, for <see cref="TraceVariable"/>.</param>
+    public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null, IReadOnlyList<CommandLineTool>? tools = null, Action<GameApp>? attach = null, long mainTimestamp = 0)
     {
-        output ??= Console.Out;
-        error ??= Console.Error;
+        output ??= Engine.StandardStreams.Out;
+        error ??= Engine.StandardStreams.Error;
+        long consoleTicks = mainTimestamp == 0 ? 0 : System.Diagnostics.Stopwatch.GetTimestamp() - mainTimestamp;
         tools ??= Array.Empty<CommandLineTool>();
         if (Named(tools, args) == null && PlainGameArguments.TryParse(args, out GameOptions plain))
         {
+            TraceRead(mainTimestamp, consoleTicks, error);
             return GameApp.RunToEnd(plain, output, error, attach);
         }
 
-        return RunParser(args, output, error, tools, options => GameApp.RunToEnd(options, output, error, attach));
+        return RunParser(args, output, error, tools, options =>
+        {
+            TraceRead(mainTimestamp, consoleTicks, error);
+            return GameApp.RunToEnd(options, output, error, attach);
+        });
+    }
+
+    private static void TraceRead(long mainTimestamp, long consoleTicks, TextWriter error)
+    {
+        if (mainTimestamp != 0 && Environment.GetEnvironmentVariable(TraceVariable) == "1")
+        {
+            TimeSpan read = System.Diagnostics.Stopwatch.GetElapsedTime(mainTimestamp);
+            TimeSpan console = TimeSpan.FromSeconds(consoleTicks / (double)System.Diagnostics.Stopwatch.Frequency);
+            error.WriteLine(
+                "startup: command line read " + read.TotalMilliseconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)
+                + " ms after Main (opening the output streams " + console.TotalMilliseconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " ms of it)");
+        }
     }
 
     /// <summary>The command line read by the parser alone; <paramref name="play"/> runs the game with the options read.</summary>

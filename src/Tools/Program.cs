@@ -2,5 +2,5 @@ namespace PocketRiddles.Tools;
 
 public static class Program
 {
-    public static int Main(string[] args) => ToolCommandLine.Run(args);
+    public static int Main(string[] args) => ToolCommandLine.Run(args, mainTimestamp: System.Diagnostics.Stopwatch.GetTimestamp());
 }

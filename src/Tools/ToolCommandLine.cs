@@ -26,6 +26,6 @@ public static class ToolCommandLine
         new("new-level", Authoring.NewLevelCommand.Create, Authoring.NewLevelCommand.Usage),
     ];
 
-    public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null) =>
-        GameCommandLine.Run(args, output, error, Tools, Authoring.AuthoringTools.Attach);
+    public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null, long mainTimestamp = 0) =>
+        GameCommandLine.Run(args, output, error, Tools, Authoring.AuthoringTools.Attach, mainTimestamp);
 }

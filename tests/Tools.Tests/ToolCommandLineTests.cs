@@ -28,3 +28,39 @@ public sealed class ToolCommandLineTests
         }
     }
 }
+
+public sealed class StandardStreamsTests
+{
+    // The game writes straight to its descriptors: when the reader of its output has gone (piped into head), the
+    // run still ends as it would have, with no broken-pipe exception.
+    [Fact]
+    public void ARunWhoseOutputReaderHasGoneEndsNormally()
+    {
+        string data = Directory.CreateTempSubdirectory("pr-closed-pipe-").FullName;
+        try
+        {
+            System.Diagnostics.ProcessStartInfo start = new("dotnet")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (string a in new[] { Path.Combine(AppContext.BaseDirectory, "PocketRiddles.dll"), "--headless", "--frames", "3", "--data-dir", data })
+            {
+                start.ArgumentList.Add(a);
+            }
+
+            using System.Diagnostics.Process game = System.Diagnostics.Process.Start(start)!;
+            game.StandardOutput.Close();
+            string error = game.StandardError.ReadToEnd();
+            Assert.True(game.WaitForExit(60_000), "the game did not end");
+
+            Assert.Equal(0, game.ExitCode);
+            Assert.DoesNotContain("Unhandled", error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+}

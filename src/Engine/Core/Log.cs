@@ -25,7 +25,7 @@ public sealed class Logger
     private bool _dispatching;
 
     /// <summary>Where plain lines go; the console by default, nothing when null.</summary>
-    public TextWriter? Output { get; set; } = Console.Error;
+    public TextWriter? Output { get; set; } = StandardStreams.Error;
 
     /// <summary>Counts by type, for tools and invariants.</summary>
     public int ErrorCount { get; private set; }

@@ -46,7 +46,7 @@ public static class AutoplayCommand
                 options.Last = last;
             }
 
-            bool terminal = ReferenceEquals(output, Console.Out) && !Console.IsOutputRedirected;
+            bool terminal = ReferenceEquals(output, Engine.StandardStreams.Out) && !Console.IsOutputRedirected;
             return Run(options, output, error, terminal);
         });
         return command;

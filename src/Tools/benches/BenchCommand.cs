@@ -20,14 +20,18 @@ public static class BenchCommand
         Option<int> windowLevels = new("--window-levels") { Description = "How many levels of the sequence the window plays.", DefaultValueFactory = _ => Bench.WindowLevels };
         Option<bool> allocTrace = new("--alloc-trace") { Description = "Also tell which code allocated outside the load frames: one \"alloc_trace Owner.Step max B frames N ...\" line per piece of code, the most first." };
         Option<bool> loads = new("--loads") { Description = "Measure only the level loads, with the time of each phase of a load." };
+        Option<bool> draw = new("--draw") { Description = "Measure only the drawing: our renderer against the bare loop, frame pacing." };
         Command command = new("bench", "Measure start-up, level loads, frame time and allocation while autoplay plays the sequence, the heap's peak and the engine loop; one \"name value unit\" per line.")
         {
             content,
             windowLevels,
             allocTrace,
             loads,
+            draw,
         };
-        command.SetAction(parse => parse.GetValue(loads)
+        command.SetAction(parse => parse.GetValue(draw)
+            ? RunDraw(output)
+            : parse.GetValue(loads)
             ? RunLoads(parse.GetValue(content)?.FullName, output)
             : Run(parse.GetValue(content)?.FullName, output, parse.GetValue(windowLevels), parse.GetValue(allocTrace)));
         return command;
@@ -62,6 +66,17 @@ public static class BenchCommand
         lines.Add(new Bench.Figure("draw_frame_alloc_bytes", Math.Round(r.AllocatedBytesPerFrame, 1), "bytes").ToString());
         lines.Add(new Bench.Figure("draw_quads", r.Quads, "quads").ToString());
         return lines;
+    }
+
+    /// <summary>Only the drawing figures.</summary>
+    public static int RunDraw(TextWriter output)
+    {
+        foreach (string line in DrawFigures())
+        {
+            output.WriteLine(line);
+        }
+
+        return 0;
     }
 
     /// <summary>Only the level-load figures and their phases.</summary>

@@ -54,7 +54,7 @@ public static class GalleryCommand
                 options.Last = last;
             }
 
-            bool terminal = ReferenceEquals(output, Console.Out) && !Console.IsOutputRedirected;
+            bool terminal = ReferenceEquals(output, Engine.StandardStreams.Out) && !Console.IsOutputRedirected;
             return Run(parse.GetValue(outDir)!.FullName, options, output, error, terminal);
         });
         return command;

@@ -95,7 +95,7 @@ public static class MonkeyCommand
 
         Stopwatch watch = Stopwatch.StartNew();
         MonkeyReport report;
-        if (ReferenceEquals(output, Console.Out) && !Console.IsOutputRedirected && AnsiConsole.Profile.Capabilities.Interactive)
+        if (ReferenceEquals(output, Engine.StandardStreams.Out) && !Console.IsOutputRedirected && AnsiConsole.Profile.Capabilities.Interactive)
         {
             MonkeyReport? result = null;
             AnsiConsole.Progress()
