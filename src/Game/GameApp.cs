@@ -105,6 +105,7 @@ public sealed class GameApp : IDisposable
             try
             {
                 SetUp(options, log, hasDisplay: true);
+                ReadLoadingScene();
                 audio = new RaylibAudioDevice(ContentRoot, log);
             }
             catch (Exception e)
@@ -148,6 +149,19 @@ public sealed class GameApp : IDisposable
     {
         Settings?.Dispose();
         EventLog?.Dispose();
+    }
+
+    // The loading scene read and built into the asset cache (as a background scene load is), so that Start only has
+    // to put it in the scene. Broken content is left for Start to report, as it would without this.
+    private void ReadLoadingScene()
+    {
+        try
+        {
+            Runtime.Scenes.Source!.LoadScene(LoadingSceneName);
+        }
+        catch (ContentException)
+        {
+        }
     }
 
     // Everything the run needs besides its platform: the store, the event log, the stand-ins, the asset database.

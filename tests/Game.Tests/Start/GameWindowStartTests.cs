@@ -54,6 +54,19 @@ public sealed class GameWindowStartTests : IDisposable
         Assert.Equal(data, again.DataDirectory);
     }
 
+    [WindowFact]
+    public void ABrokenLoadingSceneIsStillReportedWhenTheGameStarts()
+    {
+        string content = Path.Combine(_root, "content");
+        CopyFolder(GameApp.FindContentRoot()!, content);
+        File.WriteAllText(Path.Combine(content, "scenes", "Loading.json"), "{ \"$scene\": [ { \"name\": ");
+
+        using GameApp app = GameApp.Create(new GameOptions { ContentRoot = content, DataDirectory = Path.Combine(_root, "data"), LogOutput = TextWriter.Null });
+
+        ContentException e = Assert.ThrowsAny<ContentException>(app.Start);
+        Assert.Contains("scenes/Loading.json", e.Message, StringComparison.Ordinal);
+    }
+
     private static void CopyFolder(string from, string to)
     {
         foreach (string dir in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
