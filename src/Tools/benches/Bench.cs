@@ -129,8 +129,6 @@ public static class Bench
         AddLoadFigures(figures, loads);
         figures.Add(new Figure("level_load_phase_background_ms_p95", Math.Round(FrameSampler.Percentile(loads.Background, 95), 3), "ms"));
         figures.Add(new Figure("level_load_phase_instantiate_ms_p95", Math.Round(FrameSampler.Percentile(loads.Instantiate, 95), 3), "ms"));
-        long peak = Math.Max(loads.PeakHeapBytes, GC.GetTotalMemory(false));
-        figures.Add(new Figure("level_load_peak_heap_mb", Math.Round(peak / (1024.0 * 1024.0), 2), "MB"));
         return figures;
     }
 
@@ -310,7 +308,7 @@ public static class Bench
     }
 
     // Per load: the whole, the background part (from the request to the frame that delivers it) and the instantiate.
-    private sealed record LoadTimes(double[] Total, double[] Background, double[] Instantiate, long PeakHeapBytes);
+    private sealed record LoadTimes(double[] Total, double[] Background, double[] Instantiate);
 
     // Each level of the sequence, several rounds: drop what no handle holds, load it in the background the way
     // the level manager does (stepping frames until it completes), and put it in the scene.
@@ -322,7 +320,6 @@ public static class Bench
         List<double> times = new();
         List<double> background = new();
         List<double> instantiate = new();
-        long peak = 0;
         for (int round = 0; round < LoadRounds; round++)
         {
             for (int i = 0; i < levels.Count; i++)
@@ -343,7 +340,6 @@ public static class Bench
                     times.Add(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds);
                     background.Add(Stopwatch.GetElapsedTime(start, delivered).TotalMilliseconds);
                     instantiate.Add(Stopwatch.GetElapsedTime(delivered, end).TotalMilliseconds);
-                    peak = Math.Max(peak, GC.GetTotalMemory(false));
                     app.Runtime.DestroyImmediate(level);
                 }
 
@@ -351,6 +347,6 @@ public static class Bench
             }
         }
 
-        return new LoadTimes(times.ToArray(), background.ToArray(), instantiate.ToArray(), peak);
+        return new LoadTimes(times.ToArray(), background.ToArray(), instantiate.ToArray());
     }
 }
