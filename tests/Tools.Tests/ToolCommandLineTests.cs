@@ -63,4 +63,37 @@ public sealed class StandardStreamsTests
             Directory.Delete(data, recursive: true);
         }
     }
+
+    // Output and error sent to one file (`> log 2>&1`, with the shell writing around the run) share one position in
+    // it: every line of the game and of the shell is kept, in order, none written over another.
+    [Fact]
+    public void OutputAndErrorRedirectedToOneFileKeepEveryLine()
+    {
+        string data = Directory.CreateTempSubdirectory("pr-one-log-").FullName;
+        try
+        {
+            string log = Path.Combine(data, "run.log");
+            string game = "dotnet '" + Path.Combine(AppContext.BaseDirectory, "PocketRiddles.dll") + "' --headless --frames 40 --data-dir '" + Path.Combine(data, "d") + "'";
+            System.Diagnostics.ProcessStartInfo start = new("/bin/sh") { UseShellExecute = false };
+            start.ArgumentList.Add("-c");
+            start.ArgumentList.Add("{ echo before; " + game + "; echo after; } > '" + log + "' 2>&1");
+
+            using (System.Diagnostics.Process shell = System.Diagnostics.Process.Start(start)!)
+            {
+                Assert.True(shell.WaitForExit(60_000), "the game did not end");
+                Assert.Equal(0, shell.ExitCode);
+            }
+
+            string[] lines = File.ReadAllLines(log);
+            Assert.Equal("before", lines[0]);
+            Assert.Equal("after", lines[^1]);
+            Assert.Contains(lines, l => l.StartsWith("[error] initializedProgress", StringComparison.Ordinal));
+            Assert.Contains(lines, l => l.StartsWith("Pocket Riddles: ", StringComparison.Ordinal));
+            Assert.All(lines[1..^1], l => Assert.True(l.StartsWith('[') || l.StartsWith("Pocket Riddles: ", StringComparison.Ordinal), "a line written over: " + l));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
 }

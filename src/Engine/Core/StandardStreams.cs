@@ -8,7 +8,7 @@ namespace PocketRiddles.Engine;
 /// console's own writers sets up the terminal and costs several milliseconds of start-up, more than the whole
 /// command line. Writes are flushed at once and may come from any thread; a write to a pipe whose reader has gone
 /// (the game piped into <c>head</c>) is dropped, as the console drops it. Where there are no such descriptors
-/// (Windows, a closed stream) these are the console's writers.
+/// (Windows, a closed stream), or a descriptor is a regular file, these are the console's writers.
 /// </summary>
 public static class StandardStreams
 {
@@ -31,6 +31,15 @@ public static class StandardStreams
         try
         {
             FileStream file = new(new SafeFileHandle(descriptor, ownsHandle: false), FileAccess.Write, bufferSize: 0);
+            if (file.CanSeek)
+            {
+                // A regular file (`> log 2>&1`) shares one position with the other stream and with the shell that
+                // opened it; a file stream keeps a position of its own and would write over their lines, so a file
+                // gets the console's writers, which write at the shared position.
+                file.Dispose();
+                return null;
+            }
+
             return TextWriter.Synchronized(new StreamWriter(new PipeSafeStream(file), new UTF8Encoding(false), 256) { AutoFlush = true });
         }
         catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
