@@ -77,13 +77,6 @@ public static class StandardStreams
 
             try
             {
-                // Both streams redirected to one file (`> out 2>&1`) share its end but not a position kept here:
-                // each write goes at the file's end as it is now, so neither overwrites what the other wrote.
-                if (file.CanSeek)
-                {
-                    file.Seek(0, SeekOrigin.End);
-                }
-
                 file.Write(buffer);
             }
             catch (IOException e) when (e.HResult == BrokenPipe)
