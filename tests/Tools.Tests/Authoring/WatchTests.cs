@@ -113,6 +113,18 @@ public sealed class WatchTests : IDisposable
         ContentReloader reloader = app.Loop.GetHook<ContentReloader>()!;
         Sprite before = PosterSprite(app);
 
+        // Nothing saved: the watch's frame allocates nothing.
+        double seconds = 1 / 60.0;
+        InputSample input = default;
+        reloader.BeforeFrame(app.Runtime, ref seconds, ref input);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            reloader.BeforeFrame(app.Runtime, ref seconds, ref input);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+
         // Half a PNG (a save caught while it is written): reported, and the level plays on untouched.
         byte[] blue = Png(20, 20, 220);
         File.WriteAllBytes(poster, blue[..(blue.Length / 2)]);
