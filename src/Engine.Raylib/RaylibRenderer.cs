@@ -15,7 +15,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private const float OutlineRatio = 0.06f;
     private const int SweepEvery = 120;
 
-    private static readonly Vector2[] s_unitCircle = BuildCircle();
+    // Made with the renderer: a static field would be made at the first disc drawn, in play (the first win's particles).
+    private readonly Vector2[] _unitCircle = BuildCircle();
 
     private readonly FontAtlas _font;
     private readonly TextureCache _textures;
@@ -54,6 +55,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (_font.RefreshIfNeeded())
         {
             _layouts.Invalidate();
+        }
+
+        // Images of sprites not drawn yet are loaded in the frame that brought them into the scene.
+        List<Sprite> upcoming = list.Upcoming;
+        for (int i = 0; i < upcoming.Count; i++)
+        {
+            if (upcoming[i].image is string image)
+            {
+                _textures.TryGet(image, out _);
+            }
         }
 
         Rlgl.DisableBackfaceCulling();
@@ -252,8 +263,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Use(_white, DiscSegments / step * 4);
         for (int i = 0; i < DiscSegments; i += step)
         {
-            Vector2 a = centre + (s_unitCircle[i] * r);
-            Vector2 b = centre + (s_unitCircle[(i + step) % DiscSegments] * r);
+            Vector2 a = centre + (_unitCircle[i] * r);
+            Vector2 b = centre + (_unitCircle[(i + step) % DiscSegments] * r);
             Emit(centre.X, centre.Y, 0f, 0f, color);
             Emit(a.X, a.Y, 0f, 0f, color);
             Emit(b.X, b.Y, 0f, 0f, color);

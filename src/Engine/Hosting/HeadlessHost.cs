@@ -39,6 +39,16 @@ public sealed class HeadlessHost
         set => _platform.Draws = value;
     }
 
+    /// <summary>
+    /// Collect garbage between levels, as the window does (off by default: in a test run one collection stalls every
+    /// test's thread). Over a window the window's collection runs either way.
+    /// </summary>
+    public bool CollectsGarbage
+    {
+        get => _platform.CollectsGarbage;
+        set => _platform.CollectsGarbage = value;
+    }
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)

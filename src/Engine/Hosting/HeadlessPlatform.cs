@@ -2,7 +2,8 @@ namespace PocketRiddles.Engine;
 
 /// <summary>
 /// The platform without a window: a manual clock that moves one step per frame, a scripted pointer and back key,
-/// an estimating text measurer, no sound, and no forced collection (a test run would stall every thread with it).
+/// an estimating text measurer, no sound, and no forced collection unless asked (a test run would stall every thread
+/// with it; a run that plays as the game does, the bench's, asks).
 /// It presents nothing: a draw list is collected only when <see cref="Draws"/> is turned on. Given a window, it
 /// keeps the manual clock and the scripted pointer but draws every frame there, with the window's font measuring
 /// the texts, the window's audio and its collection between levels: the game as the window shows it, driven by a
@@ -62,8 +63,21 @@ public sealed class HeadlessPlatform : IPlatform
     {
     }
 
-    /// <summary>Over a window the window's collection runs, as in the game; alone, none.</summary>
-    public void CollectGarbage() => _window?.CollectGarbage();
+    /// <summary>Collects between levels as the window does; off by default (see <see cref="HeadlessHost.CollectsGarbage"/>).</summary>
+    public bool CollectsGarbage { get; set; }
+
+    /// <summary>Over a window the window's collection runs, as in the game; alone, one runs when asked for.</summary>
+    public void CollectGarbage()
+    {
+        if (_window != null)
+        {
+            _window.CollectGarbage();
+        }
+        else if (CollectsGarbage)
+        {
+            GC.Collect();
+        }
+    }
 
     public bool SaveView(string path) => _window != null && _window.SaveView(path);
 

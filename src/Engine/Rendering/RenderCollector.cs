@@ -24,6 +24,8 @@ public sealed class RenderCollector
     // A Comparison, not an IComparer: List.Sort wraps an IComparer in a new delegate on every call.
     private static readonly Comparison<Entry> s_byDrawOrder = CompareEntries;
 
+    private int _objectsSeen = -1;
+
     public RenderList List { get; } = new();
 
     public void AddOverlay(IOverlayCollector overlay)
@@ -36,6 +38,12 @@ public sealed class RenderCollector
     {
         RenderList list = List;
         list.Clear();
+        if (runtime.ObjectsMade != _objectsSeen)
+        {
+            _objectsSeen = runtime.ObjectsMade;
+            GatherUpcoming(runtime, list.Upcoming);
+        }
+
         Camera? camera = Camera.MainOf(runtime);
         if (camera != null)
         {
@@ -62,6 +70,62 @@ public sealed class RenderCollector
         }
 
         return list;
+    }
+
+    // Every sprite a live object may show: its renderer's or image's, and the sprite keys of its animations' clips.
+    private static void GatherUpcoming(Runtime runtime, List<Sprite> upcoming)
+    {
+        List<GameObject> objects = runtime.AllObjects;
+        for (int o = 0; o < objects.Count; o++)
+        {
+            GameObject go = objects[o];
+            if (go._destroyed)
+            {
+                continue;
+            }
+
+            List<Component> comps = go.ComponentList;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                switch (comps[i])
+                {
+                    case SpriteRenderer r when r.sprite != null:
+                        upcoming.Add(r.sprite);
+                        break;
+                    case Image image when image.sprite != null:
+                        upcoming.Add(image.sprite);
+                        break;
+                    case Animation a:
+                        AddClipSprites(a.clip, upcoming);
+                        for (int c = 0; c < a.clips.Count; c++)
+                        {
+                            AddClipSprites(a.clips[c], upcoming);
+                        }
+
+                        break;
+                }
+            }
+        }
+    }
+
+    private static void AddClipSprites(AnimationClip? clip, List<Sprite> upcoming)
+    {
+        if (clip == null)
+        {
+            return;
+        }
+
+        for (int c = 0; c < clip.curves.Count; c++)
+        {
+            List<SpriteKey> keys = clip.curves[c].spriteKeys;
+            for (int k = 0; k < keys.Count; k++)
+            {
+                if (keys[k].sprite is Sprite s)
+                {
+                    upcoming.Add(s);
+                }
+            }
+        }
     }
 
     private void Gather(GameObject go, ref int order)

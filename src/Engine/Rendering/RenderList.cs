@@ -92,7 +92,17 @@ public sealed class RenderList
 
     public ReadOnlySpan<DrawCommand> Items => _items.AsSpan(0, Count);
 
-    public void Clear() => Count = 0;
+    /// <summary>
+    /// Sprites the scene holds that are not drawn yet (switched-off objects, animation keys): filled in the frames
+    /// that put new objects in the scene, so a backend readies their images then (a level load), not at first sight in play.
+    /// </summary>
+    public List<Sprite> Upcoming { get; } = new(256);
+
+    public void Clear()
+    {
+        Count = 0;
+        Upcoming.Clear();
+    }
 
     public ref DrawCommand Add()
     {

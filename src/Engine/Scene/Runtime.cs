@@ -393,6 +393,9 @@ public sealed class Runtime
 
     internal int NextCreationIndex() => ++_creationCounter;
 
+    /// <summary>Objects made so far: a change tells the frames that put new objects in the scene (a level load).</summary>
+    public int ObjectsMade => _creationCounter;
+
     internal void RegisterClone(GameObject go)
     {
         _objects.Add(go);

@@ -68,8 +68,9 @@ public sealed class SettingsUiController : BaseUiController
     public float _openedGroupPos;
 
     private readonly List<ButtonController> _counted = new();
-    private readonly List<Image> _buttonImages = new();
-    private readonly List<Color> _buttonColors = new();
+    // Room for the settings button's images ahead: they are taken at the first dimming if the button was hidden at start-up.
+    private readonly List<Image> _buttonImages = new(16);
+    private readonly List<Color> _buttonColors = new(16);
     private LevelUiController? _levelScreen;
     private MainUIController? _homeScreen;
     private GameObject? _dimmedBy;

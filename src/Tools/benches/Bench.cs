@@ -51,6 +51,9 @@ public static class Bench
         List<Figure> figures = new();
         double toCommandMs = (new SystemClock().Now - processStart).TotalMilliseconds;
         using AutoPlayer player = new(new AutoplayOptions { ContentRoot = contentRoot });
+
+        // The heap is measured as the game keeps it: collected between levels, as the window does.
+        player.Host.CollectsGarbage = true;
         SeedTour(player);
         string? failure = player.StartUp(leaveHome: false);
         double startupMs = (new SystemClock().Now - processStart).TotalMilliseconds;
@@ -126,8 +129,6 @@ public static class Bench
         AddLoadFigures(figures, loads);
         figures.Add(new Figure("level_load_phase_background_ms_p95", Math.Round(FrameSampler.Percentile(loads.Background, 95), 3), "ms"));
         figures.Add(new Figure("level_load_phase_instantiate_ms_p95", Math.Round(FrameSampler.Percentile(loads.Instantiate, 95), 3), "ms"));
-        long peak = Math.Max(loads.PeakHeapBytes, GC.GetTotalMemory(false));
-        figures.Add(new Figure("level_load_peak_heap_mb", Math.Round(peak / (1024.0 * 1024.0), 2), "MB"));
         return figures;
     }
 
@@ -197,6 +198,7 @@ public static class Bench
     private static void PlayChallengeVisit(AutoplayOptions options, FrameSampler sampler, Action<string> note)
     {
         using AutoPlayer player = new(options);
+        player.Host.CollectsGarbage = true;
         SeedTour(player);
         player.App.Settings.SetInt(DataManager.IsChanllengeKey, 1);
         string? failure = player.StartUp(leaveHome: false);
@@ -306,7 +308,7 @@ public static class Bench
     }
 
     // Per load: the whole, the background part (from the request to the frame that delivers it) and the instantiate.
-    private sealed record LoadTimes(double[] Total, double[] Background, double[] Instantiate, long PeakHeapBytes);
+    private sealed record LoadTimes(double[] Total, double[] Background, double[] Instantiate);
 
     // Each level of the sequence, several rounds: drop what no handle holds, load it in the background the way
     // the level manager does (stepping frames until it completes), and put it in the scene.
@@ -318,7 +320,6 @@ public static class Bench
         List<double> times = new();
         List<double> background = new();
         List<double> instantiate = new();
-        long peak = 0;
         for (int round = 0; round < LoadRounds; round++)
         {
             for (int i = 0; i < levels.Count; i++)
@@ -339,7 +340,6 @@ public static class Bench
                     times.Add(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds);
                     background.Add(Stopwatch.GetElapsedTime(start, delivered).TotalMilliseconds);
                     instantiate.Add(Stopwatch.GetElapsedTime(delivered, end).TotalMilliseconds);
-                    peak = Math.Max(peak, GC.GetTotalMemory(false));
                     app.Runtime.DestroyImmediate(level);
                 }
 
@@ -347,6 +347,6 @@ public static class Bench
             }
         }
 
-        return new LoadTimes(times.ToArray(), background.ToArray(), instantiate.ToArray(), peak);
+        return new LoadTimes(times.ToArray(), background.ToArray(), instantiate.ToArray());
     }
 }

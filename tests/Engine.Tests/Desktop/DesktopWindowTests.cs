@@ -168,14 +168,22 @@ public sealed class DesktopWindowTests
         window.PollFrame(screen, out _);
         RenderList list = DrawBench.TypicalFrame(screen.width, screen.height, ["Level 12", "Tap the lamp to light the room", "提示 下一关"]);
         window.SetTargetFrameRate(0);
-        for (int i = 0; i < 10; i++)
+
+        // Warmed up until 120 frames in a row allocate nothing: with dynamic PGO the runtime allocates a few bytes
+        // once on this thread when it moves the drawing code to its next tier, and that comes on a timer, not after
+        // a set number of frames. A frame that allocates every time never gets here: the warm-up gives up and the
+        // measured frames count it.
+        int quiet = 0;
+        for (int i = 0; i < 3000 && quiet < 120; i++)
         {
+            long start = GC.GetAllocatedBytesForCurrentThread();
             window.PollFrame(screen, out _);
             window.Present(list);
+            quiet = GC.GetAllocatedBytesForCurrentThread() == start ? quiet + 1 : 0;
         }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 30; i++)
+        for (int i = 0; i < 240; i++)
         {
             window.PollFrame(screen, out _);
             window.Present(list);

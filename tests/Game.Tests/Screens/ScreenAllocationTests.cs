@@ -37,4 +37,21 @@ public sealed class ScreenAllocationTests
 
         Assert.True(allocated == 0, allocated + " bytes allocated over 120 frames with the win panel open");
     }
+
+    [Fact]
+    public void FromTheWinToTheNextButtonNothingIsAllocated()
+    {
+        using ScreenFixture game = new(level: 3);
+        ButtonController next = game.Screen.nextButtonController!;
+
+        // The pass starts the next level's background load (load work); from there on the frames are play: the
+        // two-second wait, the panel opening with its progress text and bar, the next button's wait and fade.
+        Func<bool> nextShown = () => game.Win.activeSelf && next.Image!.raycastTarget;
+        game.PassLevel();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.StepUntil(nextShown, 60 * 6, "the next button is shown");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, allocated + " bytes allocated from the win to the next button");
+    }
 }
