@@ -82,27 +82,39 @@ public sealed class AssetDatabaseAsyncTests
     }
 
     [Fact]
-    public void TheFrameThatDeliversAFinishedLoadAllocatesNothing()
+    public void StartingAndDeliveringALoadAllocateNothingAndAnEarlierHandleStaysInvalid()
     {
         (HeadlessHost host, AssetDatabase db) = Start();
         host.Runtime.DeterministicWorkFrames = 2;
+        int heard = 0;
+        Action<AssetHandle<GameObject>> listener = _ => heard++;
         AssetHandle<GameObject> first = db.LoadAsync<GameObject>("levels/level01");
-        first.Completed += _ => { };
+        first.Completed += listener;
         host.Step(2);
         first.Release();
 
-        // Started in one frame, delivered two frames later, late worker or not; its listener was added with it.
-        int heard = 0;
-        AssetHandle<GameObject> handle = db.LoadAsync<GameObject>("levels/level02");
-        handle.Completed += _ => heard++;
-        host.Step();
+        // Started in one frame, delivered two frames later, late worker or not.
         long before = GC.GetAllocatedBytesForCurrentThread();
+        AssetHandle<GameObject> second = db.LoadAsync<GameObject>("levels/level02");
+        second.Completed += listener;
+        host.Step();
+        long started = GC.GetAllocatedBytesForCurrentThread() - before;
         host.Step();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(1, heard);
-        Assert.True(allocated == 0, allocated + " bytes allocated in the frame that delivered the load");
-        handle.Release();
+        Assert.Equal(2, heard);
+        Assert.True(allocated == 0, started + " bytes allocated starting the load, " + (allocated - started) + " delivering it");
+        Assert.Equal("level02", second.Result!.name);
+
+        // The second load may run on what the first used: the first's handle still knows it was released.
+        Assert.False(first.IsValid);
+        Assert.False(first.IsDone);
+        Assert.Equal(string.Empty, first.AssetId);
+        Assert.NotEqual(first, second);
+        Assert.Throws<InvalidOperationException>(() => first.Result);
+        first.Release();
+        Assert.True(second.IsValid);
+        second.Release();
     }
 
     [Fact]

@@ -45,12 +45,36 @@ public sealed partial class AssetDatabase
         where T : class
     {
         Runtime runtime = RequireRuntime();
-        AssetLoadOperation<T> op = new(this, id);
-        runtime.RunInBackground(
-            () => Load<T>(id),
-            result => CompleteLoad(op, result, null),
-            error => CompleteLoad(op, null, error));
-        return new AssetHandle<T>(op);
+
+        // A level is loaded while another plays: the operation and its job are used again, so starting a load and
+        // delivering it allocate nothing once the first loads are done.
+        AssetLoadOperation<T> op = OperationPool<T>().TryPop(out AssetLoadOperation<T>? spare) ? spare : new(this);
+        op.Begin(id);
+        runtime.RunJob(op);
+        return new AssetHandle<T>(op, op.Version);
+    }
+
+    // One pool of spent operations per asset type; used on the main thread only.
+    private readonly Dictionary<Type, object> _operationPools = new();
+
+    private Stack<AssetLoadOperation<T>> OperationPool<T>()
+        where T : class
+    {
+        if (!_operationPools.TryGetValue(typeof(T), out object? pool))
+        {
+            pool = new Stack<AssetLoadOperation<T>>(4);
+            _operationPools[typeof(T)] = pool;
+        }
+
+        return (Stack<AssetLoadOperation<T>>)pool;
+    }
+
+    // Released and delivered: no handle can reach it and no worker holds it.
+    internal void Recycle<T>(AssetLoadOperation<T> op)
+        where T : class
+    {
+        op.Recycle();
+        OperationPool<T>().Push(op);
     }
 
     /// <summary>
@@ -104,28 +128,32 @@ public sealed partial class AssetDatabase
         }
 
         op.Released = true;
-        if (op.Status != AsyncOperationStatus.Succeeded)
+        if (op.Status == AsyncOperationStatus.Succeeded)
         {
-            return;
-        }
-
-        lock (_lock)
-        {
-            if (_holders.TryGetValue(op.AssetId, out int count))
+            lock (_lock)
             {
-                if (count <= 1)
+                if (_holders.TryGetValue(op.AssetId, out int count))
                 {
-                    _holders.Remove(op.AssetId);
-                }
-                else
-                {
-                    _holders[op.AssetId] = count - 1;
+                    if (count <= 1)
+                    {
+                        _holders.Remove(op.AssetId);
+                    }
+                    else
+                    {
+                        _holders[op.AssetId] = count - 1;
+                    }
                 }
             }
         }
+
+        // Still under way, it is used again once its worker's result has come back.
+        if (op.Delivered)
+        {
+            Recycle(op);
+        }
     }
 
-    private void CompleteLoad<T>(AssetLoadOperation<T> op, T? result, Exception? error)
+    internal void CompleteLoad<T>(AssetLoadOperation<T> op, T? result, Exception? error)
         where T : class
     {
         if (op.Released)

@@ -8,29 +8,34 @@ public readonly struct AssetHandle<T> : IEquatable<AssetHandle<T>>
     where T : class
 {
     private readonly AssetLoadOperation<T>? _op;
+    private readonly int _version;
 
-    internal AssetHandle(AssetLoadOperation<T> op) => _op = op;
+    internal AssetHandle(AssetLoadOperation<T> op, int version)
+    {
+        _op = op;
+        _version = version;
+    }
 
     /// <summary>False for a default handle and after <see cref="Release"/>.</summary>
-    public bool IsValid => _op != null && !_op.Released;
+    public bool IsValid => Own != null && !_op!.Released;
 
-    public bool IsDone => _op?.IsDone ?? false;
+    public bool IsDone => Own?.IsDone ?? false;
 
-    public AsyncOperationStatus Status => _op?.Status ?? AsyncOperationStatus.None;
+    public AsyncOperationStatus Status => Own?.Status ?? AsyncOperationStatus.None;
 
     /// <summary>The loaded asset once the load succeeded; null before that or after a failure.</summary>
     public T? Result => Op.Result;
 
     /// <summary>Why the load failed (a <see cref="ContentException"/> for content faults).</summary>
-    public Exception? OperationException => _op?.Error;
+    public Exception? OperationException => Own?.Error;
 
-    public string AssetId => _op?.AssetId ?? string.Empty;
+    public string AssetId => Own?.AssetId ?? string.Empty;
 
     /// <summary>Raised once the load is done; a listener added after that is called at once.</summary>
     public event Action<AssetHandle<T>> Completed
     {
         add => Op.AddCompleted(value);
-        remove => _op?.RemoveCompleted(value);
+        remove => Own?.RemoveCompleted(value);
     }
 
     /// <summary>Gives the asset back; the handle becomes invalid. Releasing an invalid handle does nothing.</summary>
@@ -42,6 +47,9 @@ public readonly struct AssetHandle<T> : IEquatable<AssetHandle<T>>
         }
     }
 
+    // The operation while it still serves this handle's load (the database uses it again for later loads).
+    private AssetLoadOperation<T>? Own => _op != null && _op.Version == _version ? _op : null;
+
     private AssetLoadOperation<T> Op
     {
         get
@@ -51,20 +59,20 @@ public readonly struct AssetHandle<T> : IEquatable<AssetHandle<T>>
                 throw new InvalidOperationException("This asset handle was never loaded.");
             }
 
-            if (_op.Released)
+            if (_op.Version != _version || _op.Released)
             {
-                throw new InvalidOperationException("The handle of '" + _op.AssetId + "' was released.");
+                throw new InvalidOperationException("The handle of '" + AssetId + "' was released.");
             }
 
             return _op;
         }
     }
 
-    public bool Equals(AssetHandle<T> other) => ReferenceEquals(_op, other._op);
+    public bool Equals(AssetHandle<T> other) => ReferenceEquals(_op, other._op) && _version == other._version;
 
     public override bool Equals(object? obj) => obj is AssetHandle<T> other && Equals(other);
 
-    public override int GetHashCode() => _op?.GetHashCode() ?? 0;
+    public override int GetHashCode() => HashCode.Combine(_op, _version);
 
     public static bool operator ==(AssetHandle<T> left, AssetHandle<T> right) => left.Equals(right);
 

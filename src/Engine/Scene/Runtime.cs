@@ -339,6 +339,27 @@ public sealed class Runtime
             TaskScheduler.Default);
     }
 
+    /// <summary>
+    /// Runs a job off the main thread and delivers it on the main thread between frames, as
+    /// <see cref="RunInBackground{T}"/> does, with nothing allocated: the job and its delegate are made once.
+    /// </summary>
+    internal void RunJob(BackgroundJob job)
+    {
+        job.Done.Reset();
+        Action deliver = job.DeliverAction;
+        if (DeterministicWorkFrames is int frames)
+        {
+            job.PostTo = null;
+            _pendingWork.Add(new PendingWork(job.Done, Time.frameCount + Math.Max(1, frames), deliver));
+        }
+        else
+        {
+            job.PostTo = this;
+        }
+
+        ThreadPool.UnsafeQueueUserWorkItem(job, preferLocal: false);
+    }
+
     /// <summary>Queues an action for the main thread, run at the next frame boundary (thread-safe).</summary>
     public void Post(Action action) => _mainThreadQueue.Enqueue(action);
 
@@ -806,9 +827,18 @@ public sealed class Runtime
     /// Set once a worker's task has finished. Made with the work, so waiting for it in the delivering frame allocates
     /// nothing (a task's own wait handle is made when first asked for).
     /// </summary>
-    private sealed class WorkDone
+    internal sealed class WorkDone
     {
         private bool _done;
+
+        /// <summary>Before the work it signals starts again.</summary>
+        public void Reset()
+        {
+            lock (this)
+            {
+                _done = false;
+            }
+        }
 
         public void Set()
         {

@@ -258,10 +258,26 @@ public sealed class EventLog : IDisposable
 
     private void Append(ReadOnlySpan<byte> line)
     {
-        if (_file != null && _fileLength + line.Length > MaxBytes)
+        if (_file != null)
         {
-            CloseFile();
-            File.Move(FilePath, PreviousFilePath, overwrite: true);
+            // A line goes at the end the file has now, not where this stream last left it: emptied by another hand
+            // while open (`: > events.jsonl`, a rotator that copies and truncates), the log goes on from its new
+            // end, with no gap of zero bytes where the old lines were.
+            try
+            {
+                _fileLength = _file.Seek(0, SeekOrigin.End);
+            }
+            catch (IOException)
+            {
+                CloseFile();
+                throw;
+            }
+
+            if (_fileLength + line.Length > MaxBytes)
+            {
+                CloseFile();
+                File.Move(FilePath, PreviousFilePath, overwrite: true);
+            }
         }
 
         FileStream file = _file ?? OpenFile(line.Length);

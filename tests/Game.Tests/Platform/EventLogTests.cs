@@ -64,6 +64,23 @@ public sealed class EventLogTests : IDisposable
         Assert.Equal(expected, lines[^4..]);
     }
 
+    // Emptied while the game holds it open (`: > events.jsonl`, a log rotator that copies and truncates), the log
+    // goes on at its new end: no gap of zero bytes where the old lines were, every line still JSON.
+    [Fact]
+    public void ALogEmptiedWhileOpenGoesOnAtItsNewEnd()
+    {
+        using EventLog log = new(LogPath, _clock);
+        log.Write("test", "before", "i", 1);
+        log.Write("test", "before", "i", 2);
+
+        new FileStream(LogPath, FileMode.Truncate, FileAccess.Write, FileShare.ReadWrite).Dispose();
+        log.Write("test", "after", "i", 3);
+
+        byte[] bytes = File.ReadAllBytes(LogPath);
+        Assert.DoesNotContain((byte)0, bytes);
+        Assert.Equal(3, Assert.Single(log.ReadAll()).fields["i"].GetInt32());
+    }
+
     [Fact]
     public void APlantedLinkIsMovedAsideAndItsTargetNeverWritten()
     {
