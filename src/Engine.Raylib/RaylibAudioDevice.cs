@@ -80,6 +80,48 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         return true;
     }
 
+    /// <summary>
+    /// The file changed on disk: its samples are decoded anew from <paramref name="bytes"/> (the file as read and
+    /// checked) and a failure remembered for it is forgotten. Voices still sounding the old samples are stopped
+    /// first (they share them); a loop streams from the file and plays on until it is next started. Returns null,
+    /// or why the bytes do not decode, and then the old samples stay.
+    /// </summary>
+    public string? Replace(string path, byte[] bytes)
+    {
+        _failed.Remove(path);
+        if (!Available || !_sounds.TryGetValue(path, out Sound old))
+        {
+            // Not decoded yet: the next use reads the file.
+            return null;
+        }
+
+        Wave wave = Raylib.LoadWaveFromMemory(Path.GetExtension(path).ToLowerInvariant(), bytes);
+        if (!Raylib.IsWaveValid(wave))
+        {
+            return "could not be decoded (WAV or OGG expected)";
+        }
+
+        Sound sound = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        if (!Raylib.IsSoundValid(sound))
+        {
+            return "could not be made into a sound";
+        }
+
+        for (int i = 0; i < _voices.Count; i++)
+        {
+            Voice v = _voices[i];
+            if (v.InUse && !v.IsMusic && v.File == path)
+            {
+                Release(i, v);
+            }
+        }
+
+        Raylib.UnloadSound(old);
+        _sounds[path] = sound;
+        return null;
+    }
+
     public int Play(AudioClip clip, float volume, bool loop)
     {
         if (!Available || _failed.Contains(clip.file))
@@ -87,7 +129,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             return -1;
         }
 
-        Voice voice = new() { Volume = volume, Loop = loop, InUse = true };
+        Voice voice = new() { Volume = volume, Loop = loop, InUse = true, File = clip.file };
         if (loop)
         {
             // Loops stream from the file: they are long (music) and must not end.
@@ -287,6 +329,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         public bool IsMusic;
         public bool Loop;
         public float Volume;
+        public string File;
         public Sound Sound;
         public Music Music;
     }

@@ -59,6 +59,9 @@ public sealed class RaylibPlatform : IPlatform, IFunctionKeys
     public bool WentDown(int number) =>
         number is >= 1 and <= 12 && Raylib_cs.Raylib.IsKeyPressed((Raylib_cs.KeyboardKey)((int)Raylib_cs.KeyboardKey.F1 + number - 1));
 
+    public string? ReplaceMedia(string path, byte[] bytes) =>
+        path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? Window.Renderer.Textures.Replace(path, bytes) : _device.Replace(path, bytes);
+
     public void SetTargetFrameRate(int fps) => Window.SetTargetFrameRate(fps);
 
     public void CollectGarbage() => GC.Collect();

@@ -100,6 +100,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    /// <summary>The image files drawn so far, by content path.</summary>
+    public TextureCache Textures => _textures;
+
     public void Dispose() => _textures.Dispose();
 
     private void DrawMesh(in DrawCommand item)

@@ -58,6 +58,37 @@ public sealed class TextureCache : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// The file changed on disk: the texture is decoded anew from <paramref name="bytes"/> (the file as read and
+    /// checked) and a failure remembered for it is forgotten. Returns null, or why the bytes do not decode, and
+    /// then the texture drawn so far stays.
+    /// </summary>
+    public string? Replace(string path, byte[] bytes)
+    {
+        Raylib_cs.Image image = Raylib.LoadImageFromMemory(".png", bytes);
+        if (!Raylib.IsImageValid(image))
+        {
+            return "could not be decoded as an image";
+        }
+
+        Texture2D texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (texture.Id == 0)
+        {
+            return "could not be made into a texture";
+        }
+
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        if (_loaded.TryGetValue(path, out Texture2D old))
+        {
+            Raylib.UnloadTexture(old);
+        }
+
+        _loaded[path] = texture;
+        _failed.Remove(path);
+        return null;
+    }
+
     public void Dispose()
     {
         foreach (Texture2D t in _loaded.Values)

@@ -226,6 +226,43 @@ public sealed partial class AssetDatabase
         }
     }
 
+    /// <summary>
+    /// Drops what was built from an image or sound file that changed on disk: every cached sprite whose image and
+    /// every sound whose file is <paramref name="path"/> (content-relative, "props/items/hat.png"), the rest of the
+    /// content file each came from, and every cached template and scene, which hold copies of them. Returns the ids
+    /// of the content files dropped, for the log.
+    /// </summary>
+    public List<string> ForgetUsersOf(string path)
+    {
+        List<string> files = new();
+        lock (_lock)
+        {
+            foreach (KeyValuePair<string, object> entry in _cache)
+            {
+                bool uses = entry.Value switch
+                {
+                    Sprite sprite => string.Equals(sprite.image, path, StringComparison.Ordinal),
+                    AudioClip clip => string.Equals(clip.file, path, StringComparison.Ordinal),
+                    _ => false,
+                };
+                string? fileId = uses ? ResolveFileLocked(entry.Key)?.fileId : null;
+                if (fileId != null && !files.Contains(fileId))
+                {
+                    files.Add(fileId);
+                }
+            }
+
+            // A template may draw the file through a sprite of its own: every template goes, as for a changed prop.
+            Forget(path, templates: true);
+            foreach (string fileId in files)
+            {
+                Forget(fileId, templates: true);
+            }
+        }
+
+        return files;
+    }
+
     /// <summary>A well-formed id: slash-separated segments, no "." or "..", no ".json" ending.</summary>
     public static bool IsWellFormedId(string? id)
     {

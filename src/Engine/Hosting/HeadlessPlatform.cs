@@ -59,6 +59,9 @@ public sealed class HeadlessPlatform : IPlatform
 
     public void Present(RenderList list) => _window?.Present(list);
 
+    /// <summary>The window's textures and sounds, when there is a window.</summary>
+    public string? ReplaceMedia(string path, byte[] bytes) => _window?.ReplaceMedia(path, bytes);
+
     public void SetTargetFrameRate(int fps)
     {
     }

@@ -41,6 +41,14 @@ public interface IPlatform : IDisposable
     /// <summary>A forced full garbage collection (between levels). The headless platform skips it.</summary>
     void CollectGarbage();
 
+    /// <summary>
+    /// An image or sound file changed on disk (<paramref name="path"/> relative to content): whatever the platform
+    /// decoded from it (a texture, a sound's samples) is replaced by <paramref name="bytes"/>, the file as it was
+    /// read and checked, so a write still under way is never what gets decoded. Returns null, or why the bytes do
+    /// not decode (the old version stays). A platform that decodes nothing has nothing to replace.
+    /// </summary>
+    string? ReplaceMedia(string path, byte[] bytes) => null;
+
     /// <summary>Writes the last presented game view as a PNG; false where nothing is drawn to a view.</summary>
     /// <exception cref="IOException">The file cannot be written.</exception>
     bool SaveView(string path);

@@ -32,4 +32,17 @@ public static class ContentChecks
 
         return problems;
     }
+
+    /// <summary>
+    /// An image or sound file (<paramref name="path"/> under content, with its ending) read once and checked as the
+    /// validator checks it; its bytes when they are whole, else null and the problem.
+    /// </summary>
+    public static byte[]? ReadMedia(string contentRoot, string path, out ContentProblem? problem)
+    {
+        string display = Path.GetFileName(Path.GetFullPath(contentRoot).TrimEnd(Path.DirectorySeparatorChar)) + "/" + path;
+        byte[]? bytes = ContentChecker.ReadMedia(Path.Combine(contentRoot, path), out string? unreadable);
+        string? message = unreadable ?? ContentChecker.MediaProblem(path, bytes!);
+        problem = message == null ? null : new ContentProblem(display, "$", message);
+        return message == null ? bytes : null;
+    }
 }

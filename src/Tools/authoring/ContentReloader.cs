@@ -11,7 +11,10 @@ namespace PocketRiddles.Tools.Authoring;
 /// Hot reload (--watch): between frames it takes the content files saved since the last frame and checks each on
 /// its own, apart from the running game. A clean level file restarts that level in place, the rest of the game
 /// keeping its state; a clean prop, template, clip, sprite or sound file drops every template built from it and
-/// restarts the level on screen; a string table is read again and the level restarted so its task line shows.
+/// restarts the level on screen; a string table is read again and the level restarted so its task line shows. A
+/// saved image or sound is checked as the validator checks it, the platform's texture or samples are decoded anew
+/// from the bytes checked, the sprites and sounds of that file and every template are dropped, and the level on
+/// screen restarts.
 /// A broken file changes nothing: its problems go to the log ("watch: FILE: PATH: MESSAGE") and onto the overlay,
 /// and the last good version plays on until the file is saved clean.
 /// </summary>
@@ -111,6 +114,12 @@ public sealed class ContentReloader : IFrameHook, IDisposable
 
     private void Apply(ContentChange change)
     {
+        if (change.IsMedia)
+        {
+            ApplyMedia(change);
+            return;
+        }
+
         string id = change.FileId;
         Logger log = _app.Runtime.Log;
         if (!File.Exists(Path.Combine(_app.ContentRoot, id + ".json")))
@@ -156,6 +165,48 @@ public sealed class ContentReloader : IFrameHook, IDisposable
         }
 
         RestartLevel(change.SeenTimestamp, level ? id : _onScreen + " (" + id + ".json changed)");
+    }
+
+    // An image or sound: read once and checked; those bytes, not a second read that may catch a later save half
+    // written, replace the platform's texture or samples; the sprites and sounds of that file and every template go,
+    // and the level on screen restarts.
+    private void ApplyMedia(ContentChange change)
+    {
+        string path = change.FileId;
+        Logger log = _app.Runtime.Log;
+        if (!File.Exists(Path.Combine(_app.ContentRoot, path)))
+        {
+            // Renamed away or removed (an editor's save may rename the old file first): what is decoded plays on.
+            SetProblems(path, []);
+            return;
+        }
+
+        byte[]? bytes = ContentChecks.ReadMedia(_app.ContentRoot, path, out ContentProblem? problem);
+        if (bytes != null)
+        {
+            string? undecodable = _app.Loop.Platform.ReplaceMedia(path, bytes);
+            if (undecodable != null)
+            {
+                problem = new ContentProblem(Path.GetFileName(Path.GetFullPath(_app.ContentRoot).TrimEnd(Path.DirectorySeparatorChar)) + "/" + path, "$", undecodable);
+            }
+        }
+
+        if (problem != null)
+        {
+            SetProblems(path, [problem]);
+            log.Warning("watch: " + problem);
+            return;
+        }
+
+        SetProblems(path, []);
+        List<string> users = _app.Assets.ForgetUsersOf(path);
+        if (_onScreen.Length == 0)
+        {
+            log.Info("watch: reloaded " + path + " (" + (users.Count == 0 ? "no content loaded uses it yet" : "used by " + string.Join(", ", users)) + ")");
+            return;
+        }
+
+        RestartLevel(change.SeenTimestamp, _onScreen + " (" + path + " changed)");
     }
 
     private void RestartLevel(long savedAt, string what)

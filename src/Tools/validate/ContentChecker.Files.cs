@@ -31,9 +31,7 @@ internal sealed partial class ContentChecker
         {
             string? problem = Path.GetExtension(path).ToLowerInvariant() switch
             {
-                ".png" => WithBytes(path, PngProblem),
-                ".wav" => WithBytes(path, WavProblem),
-                ".ogg" => WithBytes(path, static b => b.Length >= 27 && b[..4].SequenceEqual("OggS"u8) ? null : "is not an Ogg stream (no \"OggS\" page at its start)"),
+                ".png" or ".wav" or ".ogg" => WithBytes(path, bytes => MediaProblem(path, bytes)),
                 ".ttf" or ".otf" => WithBytes(path, FontProblem),
                 _ => null,
             };
@@ -41,6 +39,37 @@ internal sealed partial class ContentChecker
             {
                 Error(DisplayFile(path), "$", problem);
             }
+        }
+    }
+
+    /// <summary>Why the bytes of an image or sound file (by its ending: PNG, WAV, OGG) do not decode, or null.</summary>
+    internal static string? MediaProblem(string path, byte[] bytes) => Path.GetExtension(path).ToLowerInvariant() switch
+    {
+        ".png" => PngProblem(bytes),
+        ".wav" => WavProblem(bytes),
+        ".ogg" => bytes.Length >= 27 && bytes.AsSpan(0, 4).SequenceEqual("OggS"u8) ? null : "is not an Ogg stream (no \"OggS\" page at its start)",
+        _ => null,
+    };
+
+    /// <summary>A media file's bytes, read at most once and at most <see cref="MaxMediaBytes"/>; null with the reason when it cannot be read.</summary>
+    internal static byte[]? ReadMedia(string path, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            long length = new FileInfo(path).Length;
+            if (length > MaxMediaBytes)
+            {
+                problem = "is " + length + " bytes, more than a content file may be";
+                return null;
+            }
+
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = "could not be read: " + e.Message;
+            return null;
         }
     }
 

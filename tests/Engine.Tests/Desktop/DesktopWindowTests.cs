@@ -292,12 +292,13 @@ public sealed class DesktopWindowTests
             window.Present(list);
         }
 
-        // Press at window pixel (100, 200) and release after a few frames; the window fills its 540×960 view.
+        // Press at window pixel (100, 200) and release after a few frames; the window fills its 540×960 view. Other
+        // test processes may have a window of the same name on this display: only this process's window is driven.
         using Process xdotool = Process.Start(new ProcessStartInfo("xdotool")
         {
             ArgumentList =
             {
-                "search", "--sync", "--name", "Pocket Riddles", "windowfocus", "%1", "mousemove", "--window", "%1", "100", "200",
+                "search", "--sync", "--all", "--pid", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "Pocket Riddles", "windowfocus", "%1", "mousemove", "--window", "%1", "100", "200",
                 "mousedown", "1", "sleep", "0.2", "mouseup", "1", "sleep", "0.1", "key", "Escape",
             },
             RedirectStandardError = true,
