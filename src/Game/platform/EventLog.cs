@@ -14,7 +14,7 @@ namespace PocketRiddles.Game.Platform;
 /// a new one. A write never throws when the run has <see cref="StorageFaults"/>: a failure is reported there and
 /// the line is lost, while the game plays on. The log is never written through a link: whatever stands at its
 /// path that is not a regular file is moved aside first. The file is kept open from the first line until
-/// <see cref="Dispose"/> (or a failed write), so a line makes no garbage.
+/// <see cref="Dispose"/> (or a failed write, or the file leaving its path), so a line makes no garbage.
 /// </summary>
 public sealed class EventLog : IDisposable
 {
@@ -258,6 +258,13 @@ public sealed class EventLog : IDisposable
 
     private void Append(ReadOnlySpan<byte> line)
     {
+        if (_file != null && !File.Exists(FilePath))
+        {
+            // Deleted or moved away while open (someone clearing the log): the next line starts a new file at the
+            // path, with every check of a first open, rather than going on into a file nobody can see.
+            CloseFile();
+        }
+
         if (_file != null)
         {
             // A line goes at the end the file has now, not where this stream last left it: emptied by another hand

@@ -23,6 +23,7 @@ public sealed class ContentReloader : IFrameHook, IDisposable
     private readonly GameApp _app;
     private readonly ContentWatcher _watcher;
     private readonly List<ContentChange> _changes = new();
+    private readonly List<ContentChange> _held = new();
     private readonly Dictionary<string, IReadOnlyList<ContentProblem>> _broken = new(StringComparer.Ordinal);
     private readonly Func<string, IReadOnlyList<ContentProblem>> _check;
     private readonly List<string> _overlayLines = new();
@@ -87,7 +88,26 @@ public sealed class ContentReloader : IFrameHook, IDisposable
         _watcher.Take(_changes);
         for (int i = 0; i < _changes.Count; i++)
         {
-            Apply(_changes[i]);
+            if (_changes[i].IsMedia)
+            {
+                Hold(_changes[i]);
+            }
+            else
+            {
+                Apply(_changes[i]);
+            }
+        }
+
+        // An image or sound is taken once a frame has passed with no further report of it: an editor writing a
+        // large file reports every few milliseconds until it is done, and a half-written file only shows a problem.
+        for (int i = 0; i < _held.Count; i++)
+        {
+            if (!ReportedNow(_held[i].FileId))
+            {
+                ContentChange change = _held[i];
+                _held.RemoveAt(i--);
+                ApplyMedia(change);
+            }
         }
 
         return true;
@@ -112,14 +132,36 @@ public sealed class ContentReloader : IFrameHook, IDisposable
 
     public void Dispose() => _watcher.Dispose();
 
-    private void Apply(ContentChange change)
+    // The latest report of a file replaces one held for it; the reload is timed from it, when the save ended.
+    private void Hold(ContentChange change)
     {
-        if (change.IsMedia)
+        for (int i = 0; i < _held.Count; i++)
         {
-            ApplyMedia(change);
-            return;
+            if (_held[i].FileId == change.FileId)
+            {
+                _held[i] = change;
+                return;
+            }
         }
 
+        _held.Add(change);
+    }
+
+    private bool ReportedNow(string fileId)
+    {
+        for (int i = 0; i < _changes.Count; i++)
+        {
+            if (_changes[i].FileId == fileId)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Apply(ContentChange change)
+    {
         string id = change.FileId;
         Logger log = _app.Runtime.Log;
         if (!File.Exists(Path.Combine(_app.ContentRoot, id + ".json")))

@@ -65,9 +65,10 @@ public sealed class EventLogTests : IDisposable
     }
 
     // Emptied while the game holds it open (`: > events.jsonl`, a log rotator that copies and truncates), the log
-    // goes on at its new end: no gap of zero bytes where the old lines were, every line still JSON.
+    // goes on at its new end: no gap of zero bytes where the old lines were, every line still JSON. Deleted, it
+    // begins again at its path.
     [Fact]
-    public void ALogEmptiedWhileOpenGoesOnAtItsNewEnd()
+    public void ALogEmptiedOrDeletedWhileOpenGoesOnInTheFileAtItsPath()
     {
         using EventLog log = new(LogPath, _clock);
         log.Write("test", "before", "i", 1);
@@ -79,6 +80,10 @@ public sealed class EventLogTests : IDisposable
         byte[] bytes = File.ReadAllBytes(LogPath);
         Assert.DoesNotContain((byte)0, bytes);
         Assert.Equal(3, Assert.Single(log.ReadAll()).fields["i"].GetInt32());
+
+        File.Delete(LogPath);
+        log.Write("test", "after", "i", 4);
+        Assert.Equal(4, Assert.Single(log.ReadAll()).fields["i"].GetInt32());
     }
 
     [Fact]
