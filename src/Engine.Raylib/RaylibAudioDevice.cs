@@ -83,42 +83,71 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>
     /// The file changed on disk: its samples are decoded anew from <paramref name="bytes"/> (the file as read and
     /// checked) and a failure remembered for it is forgotten. Voices still sounding the old samples are stopped
-    /// first (they share them); a loop streams from the file and plays on until it is next started. Returns null,
-    /// or why the bytes do not decode, and then the old samples stay.
+    /// first (they share them); a loop of the file (it streams from the file) starts again from the new one.
+    /// Returns null, or why the bytes do not decode, and then the old samples stay.
     /// </summary>
     public string? Replace(string path, byte[] bytes)
     {
         _failed.Remove(path);
-        if (!Available || !_sounds.TryGetValue(path, out Sound old))
+        if (!Available)
         {
-            // Not decoded yet: the next use reads the file.
             return null;
         }
 
-        Wave wave = Raylib.LoadWaveFromMemory(Path.GetExtension(path).ToLowerInvariant(), bytes);
-        if (!Raylib.IsWaveValid(wave))
+        // Not decoded yet: the next use reads the file.
+        if (_sounds.TryGetValue(path, out Sound old))
         {
-            return "could not be decoded (WAV or OGG expected)";
+            Wave wave = Raylib.LoadWaveFromMemory(Path.GetExtension(path).ToLowerInvariant(), bytes);
+            if (!Raylib.IsWaveValid(wave))
+            {
+                return "could not be decoded (WAV or OGG expected)";
+            }
+
+            Sound sound = Raylib.LoadSoundFromWave(wave);
+            Raylib.UnloadWave(wave);
+            if (!Raylib.IsSoundValid(sound))
+            {
+                return "could not be made into a sound";
+            }
+
+            for (int i = 0; i < _voices.Count; i++)
+            {
+                Voice v = _voices[i];
+                if (v.InUse && !v.IsMusic && v.File == path)
+                {
+                    Release(i, v);
+                }
+            }
+
+            Raylib.UnloadSound(old);
+            _sounds[path] = sound;
         }
 
-        Sound sound = Raylib.LoadSoundFromWave(wave);
-        Raylib.UnloadWave(wave);
-        if (!Raylib.IsSoundValid(sound))
-        {
-            return "could not be made into a sound";
-        }
-
+        string? full = ContentFiles.Resolve(_contentRoot, path);
         for (int i = 0; i < _voices.Count; i++)
         {
             Voice v = _voices[i];
-            if (v.InUse && !v.IsMusic && v.File == path)
+            if (!v.InUse || !v.IsMusic || v.File != path || full == null)
             {
-                Release(i, v);
+                continue;
             }
+
+            Music music = Raylib.LoadMusicStream(full);
+            if (!Raylib.IsMusicValid(music))
+            {
+                // The old stream plays on.
+                continue;
+            }
+
+            Raylib.StopMusicStream(v.Music);
+            Raylib.UnloadMusicStream(v.Music);
+            music.Looping = true;
+            Raylib.SetMusicVolume(music, v.Volume);
+            Raylib.PlayMusicStream(music);
+            v.Music = music;
+            _voices[i] = v;
         }
 
-        Raylib.UnloadSound(old);
-        _sounds[path] = sound;
         return null;
     }
 
