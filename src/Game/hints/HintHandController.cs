@@ -28,6 +28,11 @@ public sealed class HintHandController : Component
 
     private Routine? _demonstration;
 
+    // Made with the hand: a hint's drag demonstration starts in play without allocating.
+    private readonly DisplaceAnim _displaceAnim;
+
+    public HintHandController() => _displaceAnim = new DisplaceAnim(this);
+
     /// <summary>True shows the hand (no motion starts); false hides it, rewinds it to its rest pose and stops its demonstration.</summary>
     public void SetState(bool state)
     {
@@ -72,7 +77,10 @@ public sealed class HintHandController : Component
 
         if (gameObject.activeInHierarchy)
         {
-            _demonstration = StartCoroutine(DisplaceAnim(puzzleData, targetArea.Area.center, targetArea.overridenHintPos));
+            _displaceAnim.Puzzle = puzzleData;
+            _displaceAnim.TargetCentre = targetArea.Area.center;
+            _displaceAnim.Overridden = targetArea.overridenHintPos;
+            _demonstration = StartCoroutine(_displaceAnim);
         }
     }
 
@@ -121,48 +129,116 @@ public sealed class HintHandController : Component
         }
     }
 
-    private IEnumerator<Wait> DisplaceAnim(PuzzleData puzzle, Vector3 targetCentre, OverridenHintPos? overridden)
+    /// <summary>
+    /// The drag demonstration, one step a frame, made once with the hand: fade in at the part (the start follows
+    /// the part if it has moved since the last pass), glide to the target, fade out there, and again.
+    /// </summary>
+    private sealed class DisplaceAnim(HintHandController owner) : ReusableRoutine
     {
-        Transform? moving = hand;
-        SpriteRenderer? sprite = handSpriteRenderer;
-        if (moving == null || sprite == null)
+        private Transform? _moving;
+        private SpriteRenderer? _sprite;
+        private Vector3 _startOffset;
+        private Vector3 _targetPoint;
+        private float _step;
+        private Phase _phase;
+        private PuzzleData? _puzzle;
+        private OverridenHintPos? _overridden;
+
+        /// <summary>The part (and target) of the next start: taken when it starts, let go when the demonstration ends.</summary>
+        public PuzzleData? Puzzle;
+        public Vector3 TargetCentre;
+        public OverridenHintPos? Overridden;
+
+        private enum Phase
         {
-            yield break;
+            Begin,
+            PassStart,
+            FadeIn,
+            Glide,
+            FadeOut,
         }
 
-        Vector3 startOffset = Vector3.Zero;
-        Vector3 targetPoint = targetCentre;
-        if (overridden != null)
+        public override void Reset()
         {
-            startOffset = overridden.startHandPos - puzzle.TouchArea.center;
-            targetPoint = overridden.finHandPos;
+            _phase = Phase.Begin;
+            _puzzle = Puzzle;
+            _overridden = Overridden;
+            Puzzle = null;
+            Overridden = null;
         }
 
-        while (true)
+        public override bool MoveNext()
         {
-            // The start follows the part if it has moved since the last pass.
-            moving.position = puzzle.TouchArea.center + startOffset;
-            sprite.color = Color.White.WithAlpha(0f);
-            while (sprite.color.a < FadeInUntil)
+            Current = Wait.NextFrame;
+            if (_phase == Phase.Begin)
             {
-                sprite.color = Color.White.WithAlpha(sprite.color.a + FadeInStep);
-                yield return Wait.NextFrame;
+                _moving = owner.hand;
+                _sprite = owner.handSpriteRenderer;
+                if (_moving == null || _sprite == null || _puzzle == null)
+                {
+                    return false;
+                }
+
+                _startOffset = Vector3.Zero;
+                _targetPoint = TargetCentre;
+                if (_overridden != null)
+                {
+                    _startOffset = _overridden.startHandPos - _puzzle.TouchArea.center;
+                    _targetPoint = _overridden.finHandPos;
+                }
+
+                _phase = Phase.PassStart;
             }
 
-            sprite.color = Color.White;
-            float step = Vector3.Distance(moving.position, targetPoint) / GlideFrames;
-            while (Vector3.Distance(moving.position, targetPoint) > ArriveDistance)
+            Transform moving = _moving!;
+            SpriteRenderer sprite = _sprite!;
+            while (true)
             {
-                moving.position = MoveTowards(moving.position, targetPoint, step);
-                yield return Wait.NextFrame;
-            }
+                switch (_phase)
+                {
+                    case Phase.PassStart:
+                        moving.position = _puzzle!.TouchArea.center + _startOffset;
+                        sprite.color = Color.White.WithAlpha(0f);
+                        _phase = Phase.FadeIn;
+                        break;
+                    case Phase.FadeIn:
+                        if (sprite.color.a < FadeInUntil)
+                        {
+                            sprite.color = Color.White.WithAlpha(sprite.color.a + FadeInStep);
+                            return true;
+                        }
 
-            moving.position = targetPoint;
-            while (sprite.color.a > FadeOutUntil)
-            {
-                sprite.color = Color.White.WithAlpha(sprite.color.a - FadeOutStep);
-                yield return Wait.NextFrame;
+                        sprite.color = Color.White;
+                        _step = Vector3.Distance(moving.position, _targetPoint) / GlideFrames;
+                        _phase = Phase.Glide;
+                        break;
+                    case Phase.Glide:
+                        if (Vector3.Distance(moving.position, _targetPoint) > ArriveDistance)
+                        {
+                            moving.position = MoveTowards(moving.position, _targetPoint, _step);
+                            return true;
+                        }
+
+                        moving.position = _targetPoint;
+                        _phase = Phase.FadeOut;
+                        break;
+                    default:
+                        if (sprite.color.a > FadeOutUntil)
+                        {
+                            sprite.color = Color.White.WithAlpha(sprite.color.a - FadeOutStep);
+                            return true;
+                        }
+
+                        _phase = Phase.PassStart;
+                        break;
+                }
             }
+        }
+
+        public override void Dispose()
+        {
+            _puzzle = null;
+            _overridden = null;
         }
     }
 

@@ -70,6 +70,16 @@ public sealed class SettingsUiController : BaseUiController
     private readonly List<ButtonController> _counted = new();
     // Room for the settings button's images ahead: they are taken at the first dimming if the button was hidden at start-up.
     private readonly List<Image> _buttonImages = new(16);
+
+    // Made with the panel: opening and closing the column in play allocates nothing.
+    private readonly SlideGroup _slideGroup;
+    private readonly RotateSettingsButton _rotateButton;
+
+    public SettingsUiController()
+    {
+        _slideGroup = new SlideGroup(this);
+        _rotateButton = new RotateSettingsButton(this);
+    }
     private readonly List<Color> _buttonColors = new(16);
     private LevelUiController? _levelScreen;
     private MainUIController? _homeScreen;
@@ -236,8 +246,10 @@ public sealed class SettingsUiController : BaseUiController
 
         bool wasOpened = _opened;
         _isAnimatingNow = true;
-        StartCoroutine(SlideGroup(wasOpened));
-        StartCoroutine(RotateSettingsButton(wasOpened));
+        _slideGroup.WasOpened = wasOpened;
+        StartCoroutine(_slideGroup);
+        _rotateButton.WasOpened = wasOpened;
+        StartCoroutine(_rotateButton);
     }
 
     /// <summary>Leaves the level (a challenge is abandoned, no lose panel) for the home screen.</summary>
@@ -272,60 +284,103 @@ public sealed class SettingsUiController : BaseUiController
         }
     }
 
-    private IEnumerator<Wait> SlideGroup(bool wasOpened)
+    /// <summary>
+    /// The column's slide, a step a frame, made once with the panel: it slides down to open or up to close, then
+    /// the panel counts as opened or closed and the blocker follows, and one more frame passes.
+    /// </summary>
+    private sealed class SlideGroup(SettingsUiController panel) : ReusableRoutine
     {
-        _isAnimatingNow = true;
-        columnBlocker?.gameObject.SetActive(true);
-        RectTransform? group = m_buttonGroup;
-        if (group != null)
-        {
-            if (!wasOpened)
-            {
-                while (group.anchoredPosition.Y > _openedGroupPos + 1f)
-                {
-                    group.anchoredPosition = new Vector2(group.anchoredPosition.X, group.anchoredPosition.Y - SlideStep);
-                    yield return Wait.NextFrame;
-                }
-            }
-            else
-            {
-                while (group.anchoredPosition.Y < _startGroupPos - 1f)
-                {
-                    group.anchoredPosition = new Vector2(group.anchoredPosition.X, group.anchoredPosition.Y + SlideStep);
-                    yield return Wait.NextFrame;
-                }
-            }
-        }
+        private RectTransform? _group;
+        private int _phase;
 
-        _isAnimatingNow = false;
-        _opened = !_opened;
-        columnBlocker?.gameObject.SetActive(_opened);
-        yield return Wait.NextFrame;
+        public bool WasOpened;
+
+        public override void Reset() => _phase = 0;
+
+        public override bool MoveNext()
+        {
+            Current = Wait.NextFrame;
+            if (_phase == 0)
+            {
+                panel._isAnimatingNow = true;
+                panel.columnBlocker?.gameObject.SetActive(true);
+                _group = panel.m_buttonGroup;
+                _phase = 1;
+            }
+
+            if (_phase == 2)
+            {
+                return false;
+            }
+
+            RectTransform? group = _group;
+            if (group != null)
+            {
+                Vector2 at = group.anchoredPosition;
+                if (!WasOpened && at.Y > panel._openedGroupPos + 1f)
+                {
+                    group.anchoredPosition = new Vector2(at.X, at.Y - SlideStep);
+                    return true;
+                }
+
+                if (WasOpened && at.Y < panel._startGroupPos - 1f)
+                {
+                    group.anchoredPosition = new Vector2(at.X, at.Y + SlideStep);
+                    return true;
+                }
+            }
+
+            panel._isAnimatingNow = false;
+            panel._opened = !panel._opened;
+            panel.columnBlocker?.gameObject.SetActive(panel._opened);
+            _phase = 2;
+            return true;
+        }
     }
 
-    private IEnumerator<Wait> RotateSettingsButton(bool wasOpened)
+    /// <summary>The settings button's turn as the column slides, a step a frame until its stop angle, then its final angle.</summary>
+    private sealed class RotateSettingsButton(SettingsUiController panel) : ReusableRoutine
     {
-        Transform? burger = m_settingsButton?.transform;
-        if (burger == null)
-        {
-            yield break;
-        }
+        private Transform? _burger;
+        private float _final;
+        private int _phase;
 
-        _finalZRotSettingsButton = wasOpened ? CloseStopAngle : OpenStopAngle;
-        float final = wasOpened ? CloseFinalAngle : OpenFinalAngle;
-        while (true)
+        public bool WasOpened;
+
+        public override void Reset() => _phase = 0;
+
+        public override bool MoveNext()
         {
-            float angle = Angle360(burger.localRotation);
-            if (angle < _finalZRotSettingsButton)
+            Current = Wait.NextFrame;
+            if (_phase == 0)
             {
-                burger.localRotation = angle + RotationStep;
-                yield return Wait.NextFrame;
-                continue;
+                _burger = panel.m_settingsButton?.transform;
+                if (_burger == null)
+                {
+                    return false;
+                }
+
+                panel._finalZRotSettingsButton = WasOpened ? CloseStopAngle : OpenStopAngle;
+                _final = WasOpened ? CloseFinalAngle : OpenFinalAngle;
+                _phase = 1;
             }
 
-            burger.localRotation = final;
-            yield return Wait.NextFrame;
-            yield break;
+            if (_phase == 2)
+            {
+                return false;
+            }
+
+            Transform burger = _burger!;
+            float angle = Angle360(burger.localRotation);
+            if (angle < panel._finalZRotSettingsButton)
+            {
+                burger.localRotation = angle + RotationStep;
+                return true;
+            }
+
+            burger.localRotation = _final;
+            _phase = 2;
+            return true;
         }
     }
 

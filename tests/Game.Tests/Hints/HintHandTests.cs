@@ -125,6 +125,24 @@ public sealed class HintHandTests
         Assert.Equal(new Vector3(-1f, 2f, 0f), f.HandPosition);
     }
 
+    [Fact]
+    public void Starting_a_drag_demonstration_again_allocates_nothing()
+    {
+        using HintFixture f = new();
+        DisplacePuzzleData part = f.Game.AddPart("part", new Vector2(-1.5f, 1f), new Vector2(1.5f, 3f));
+        Show(f, part);
+        f.Host.Step(130);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Hand.AssignDisplaceAnim(part, part.targetArea!);
+        Vector3 startedAt = f.HandPosition;
+        f.Host.Step(30);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(part.TouchArea.center, startedAt);
+    }
+
     private static void Show(HintFixture f, DisplacePuzzleData part)
     {
         f.Hand.SetState(true);
