@@ -54,6 +54,20 @@ public sealed partial class AssetDatabase
         return new AssetHandle<T>(op, op.Version);
     }
 
+    /// <summary>
+    /// Makes ready operations for <paramref name="count"/> loads of this type running at once, so that even the
+    /// first of them start without allocating (a level loads while another plays: two). Main thread only.
+    /// </summary>
+    public void ReserveLoads<T>(int count)
+        where T : class
+    {
+        Stack<AssetLoadOperation<T>> pool = OperationPool<T>();
+        while (pool.Count < count)
+        {
+            pool.Push(new AssetLoadOperation<T>(this));
+        }
+    }
+
     // One pool of spent operations per asset type; used on the main thread only.
     private readonly Dictionary<Type, object> _operationPools = new();
 

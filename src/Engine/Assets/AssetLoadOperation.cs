@@ -9,7 +9,8 @@ internal sealed class AssetLoadOperation<T> : BackgroundJob
     where T : class
 {
     private List<Action<AssetHandle<T>>>? _completed;
-    private List<Action<AssetHandle<T>>>? _spareListeners;
+    // Made with the operation, so its first load adds a listener without making the list then.
+    private List<Action<AssetHandle<T>>>? _spareListeners = new(2);
     private T? _built;
     private Exception? _buildError;
 

@@ -6,7 +6,10 @@ namespace PocketRiddles.Engine;
 /// </summary>
 internal abstract class BackgroundJob : IThreadPoolWorkItem
 {
-    private Action? _deliver;
+    private readonly Action _deliver;
+
+    // The delivery's delegate is made with the job: a job made ahead of its first run starts it without allocating.
+    protected BackgroundJob() => _deliver = Deliver;
 
     /// <summary>Set once the work is done; a deterministic runtime waits on it in the delivering frame.</summary>
     internal Runtime.WorkDone Done { get; } = new();
@@ -15,7 +18,7 @@ internal abstract class BackgroundJob : IThreadPoolWorkItem
     internal Runtime? PostTo { get; set; }
 
     /// <summary>The one delegate of <see cref="Deliver"/>, made once per job.</summary>
-    internal Action DeliverAction => _deliver ??= Deliver;
+    internal Action DeliverAction => _deliver;
 
     void IThreadPoolWorkItem.Execute()
     {

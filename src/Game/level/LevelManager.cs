@@ -56,6 +56,9 @@ public sealed class LevelManager : ConfigAsset
         level.OnLevelWon.Subscribe(OnLevelWon);
         level.OnLevelFinished.Subscribe(OnLevelFinished);
         Assets.LoadAsync<object>(new AssetReference(LevelsAnchorAddress));
+
+        // The level on screen and the next one loading behind it: the first win's preload makes nothing.
+        Assets.ReserveLoads<GameObject>(2);
     }
 
     public bool WasContentUpdated() => dataManager!.SavedLevelSequenceLength < dataManager.LevelsCount;

@@ -225,9 +225,14 @@ public sealed partial class OstrelManager
         }
         else
         {
-            sdk.OpenAd(title, (result, _) => VideoAnswered(title, callback, result));
+            OpenAnotherVideo(sdk, title, callback);
         }
     }
+
+    // A second video while one is open answers through a handler of its own. Kept apart from OnShowAd: a lambda
+    // capturing the parameters there would make its closure at every call, also on the usual path.
+    private void OpenAnotherVideo(IChannelSdk sdk, string title, Action callback) =>
+        sdk.OpenAd(title, (result, _) => VideoAnswered(title, callback, result));
 
     private void OnVideoAnswered(int result, IReadOnlyDictionary<string, string> parameters)
     {

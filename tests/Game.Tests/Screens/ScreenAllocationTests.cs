@@ -1,3 +1,4 @@
+using PocketRiddles.Game.Hints;
 using PocketRiddles.Game.UI;
 
 namespace PocketRiddles.Game.Tests.Screens;
@@ -53,5 +54,22 @@ public sealed class ScreenAllocationTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(allocated == 0, allocated + " bytes allocated from the win to the next button");
+    }
+
+    [Fact]
+    public void AskingForAHintVideoWithNoCreditLeftAllocatesNothing()
+    {
+        using ScreenFixture game = new(level: 3);
+        game.StepSeconds(1f);
+        game.Data.HintCount = 0;
+        game.Host.Step(5);
+        HintManager hints = game.App.Assets.Load<HintManager>("config/HintManager");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        hints.OnHintClicked();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(game.Overlay.IsModal, "the video is open");
+        Assert.True(allocated == 0, allocated + " bytes allocated asking for the video");
     }
 }
