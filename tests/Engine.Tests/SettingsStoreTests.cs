@@ -193,6 +193,37 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void KeysNewToTheStoreAreAddedInPlayWithoutAllocating()
+    {
+        using (SettingsStore seed = new(StorePath, null))
+        {
+            for (int k = 0; k < 30; k++)
+            {
+                seed.SetString("key" + k, "some stored text " + k);
+            }
+        }
+
+        using SettingsStore store = new(StorePath, null, writeBehind: true);
+        string[] keys = Enumerable.Range(0, 10).Select(k => "new" + k).ToArray();
+
+        // The first write makes the writer and its buffers; the runtime's comparers are made once a process.
+        store.SetInt("key0", 1);
+        store.Flush();
+        long worst = 0;
+        foreach (string key in keys)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            store.SetInt(key, 7);
+            worst = Math.Max(worst, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        store.Flush();
+        Assert.Equal(0, worst);
+        using SettingsStore reopened = new(StorePath, null);
+        Assert.Equal(7, reopened.GetInt("new9", 0));
+    }
+
+    [Fact]
     public void SetsWrittenBehindAllocateNothingAndTheFileHoldsTheLastOfThemOnceFlushed()
     {
         using SettingsStore store = new(StorePath, null, writeBehind: true);

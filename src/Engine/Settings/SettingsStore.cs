@@ -20,6 +20,8 @@ public sealed partial class SettingsStore : IDisposable
 
     // The keys in ordinal order, kept as keys come and go: the file lists them sorted, with no sort per write.
     private readonly List<string> _sortedKeys = new();
+
+    private const int KeysAheadRoom = 64;
     private readonly Logger? _log;
     private readonly StorageFaults? _faults;
     private int _batchDepth;
@@ -40,6 +42,12 @@ public sealed partial class SettingsStore : IDisposable
         WriteBehind = writeBehind;
         RemoveLeftoverTemporaryFiles();
         Load();
+
+        // Room for the keys a session adds (a game's first win, each reward claimed), so a new key in play
+        // makes no larger table or key list.
+        int room = _entries.Count + KeysAheadRoom;
+        _entries.EnsureCapacity(room);
+        _sortedKeys.Capacity = room;
         foreach (string key in _entries.Keys)
         {
             _sortedKeys.Add(key);
