@@ -206,7 +206,7 @@ public sealed class SettingsStoreTests : IDisposable
         using SettingsStore store = new(StorePath, null, writeBehind: true);
         string[] keys = Enumerable.Range(0, 10).Select(k => "new" + k).ToArray();
 
-        // The first write makes the writer and its buffers; the runtime's comparers are made once a process.
+        // The first write makes the writer and its buffers.
         store.SetInt("key0", 1);
         store.Flush();
         long worst = 0;
@@ -262,11 +262,7 @@ public sealed class SettingsStoreTests : IDisposable
 
             store.ReportWrites();
 
-            // The first round makes the runtime's comparers the store's value checks use, once a process.
-            if (frame > 0)
-            {
-                worst = Math.Max(worst, GC.GetAllocatedBytesForCurrentThread() - before);
-            }
+            worst = Math.Max(worst, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
         store.Flush();

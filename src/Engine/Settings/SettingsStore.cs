@@ -91,7 +91,7 @@ public sealed partial class SettingsStore : IDisposable
     {
         if (_entries.Remove(key))
         {
-            _sortedKeys.RemoveAt(_sortedKeys.BinarySearch(key, StringComparer.Ordinal));
+            _sortedKeys.RemoveAt(SortedIndexOf(key));
             Changed();
         }
     }
@@ -159,18 +159,46 @@ public sealed partial class SettingsStore : IDisposable
     {
         if (_entries.TryGetValue(key, out Entry old))
         {
-            if (old.Equals(entry))
+            if (old.SameAs(entry))
             {
                 return;
             }
         }
         else
         {
-            _sortedKeys.Insert(~_sortedKeys.BinarySearch(key, StringComparer.Ordinal), key);
+            _sortedKeys.Insert(~SortedIndexOf(key), key);
         }
 
         _entries[key] = entry;
         Changed();
+    }
+
+    // As List.BinarySearch: the index of the key, or the complement of where it goes. Written out because the
+    // framework's search makes its sort helper at its first use in a process, which would be a frame in play.
+    private int SortedIndexOf(string key)
+    {
+        int low = 0;
+        int high = _sortedKeys.Count - 1;
+        while (low <= high)
+        {
+            int middle = low + ((high - low) >> 1);
+            int order = string.CompareOrdinal(_sortedKeys[middle], key);
+            if (order == 0)
+            {
+                return middle;
+            }
+
+            if (order < 0)
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle - 1;
+            }
+        }
+
+        return ~low;
     }
 
     private void Changed()
@@ -191,5 +219,11 @@ public sealed partial class SettingsStore : IDisposable
         probe?.Exit(typeof(SettingsStore), "write");
     }
 
-    private readonly record struct Entry(SettingsValueKind Kind, int Int, float Float, string? String);
+    private readonly record struct Entry(SettingsValueKind Kind, int Int, float Float, string? String)
+    {
+        // Field by field: the record's own Equals makes the runtime's default comparers of the field types at its
+        // first use in a process, which would be a frame in play.
+        public bool SameAs(Entry other) =>
+            Kind == other.Kind && Int == other.Int && Float.Equals(other.Float) && string.Equals(String, other.String, StringComparison.Ordinal);
+    }
 }
