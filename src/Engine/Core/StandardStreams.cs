@@ -31,7 +31,7 @@ public static class StandardStreams
         try
         {
             FileStream file = new(new SafeFileHandle(descriptor, ownsHandle: false), FileAccess.Write, bufferSize: 0);
-            if (file.CanSeek)
+            if (file.CanSeek && !IsNullDevice(descriptor))
             {
                 // A regular file (`> log 2>&1`) shares one position with the other stream and with the shell that
                 // opened it; a file stream keeps a position of its own and would write over their lines, so a file
@@ -45,6 +45,19 @@ public static class StandardStreams
         catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
         {
             return null;
+        }
+    }
+
+    // The null device can seek too, but nothing is there to write over: it keeps the quick writers.
+    private static bool IsNullDevice(int descriptor)
+    {
+        try
+        {
+            return File.ResolveLinkTarget("/proc/self/fd/" + descriptor, returnFinalTarget: false)?.FullName == "/dev/null";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 
