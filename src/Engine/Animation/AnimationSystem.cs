@@ -6,20 +6,13 @@ namespace PocketRiddles.Engine;
 /// </summary>
 public sealed class AnimationSystem : IFrameSystem
 {
-    private readonly List<Animation?> _animations = new();
-    private readonly Predicate<Animation?> _isRemoved = static a => a == null;
-    private int _removed;
-    private int _reserved;
+    private readonly SystemMembers<Animation> _animations = new();
 
     public FramePhase Phase => FramePhase.Animate;
 
     public void Tick(Runtime runtime)
     {
-        if (_removed > 0)
-        {
-            _animations.RemoveAll(_isRemoved);
-            _removed = 0;
-        }
+        _animations.Compact();
 
         float dt = runtime.Time.deltaTime;
 
@@ -35,33 +28,13 @@ public sealed class AnimationSystem : IFrameSystem
         }
     }
 
-    /// <summary>Room in the list for an animation made now that wakes later (in play): adding it then allocates nothing.</summary>
-    internal void Reserve()
-    {
-        _reserved++;
-        _animations.EnsureCapacity(_animations.Count + _reserved);
-    }
+    /// <summary>Room for an animation made now that wakes later (in play): adding it then allocates nothing.</summary>
+    internal void Reserve() => _animations.Reserve();
 
-    /// <summary>Gives back a reservation that will not be used (the animation was destroyed before it woke).</summary>
-    internal void Unreserve() => _reserved = Math.Max(0, _reserved - 1);
+    /// <summary>Gives back a reservation that will not be used (it was destroyed before it woke).</summary>
+    internal void Unreserve() => _animations.Unreserve();
 
-    internal void Add(Animation animation, bool reserved)
-    {
-        if (reserved)
-        {
-            Unreserve();
-        }
+    internal void Add(Animation animation, bool reserved) => _animations.Add(animation, reserved);
 
-        _animations.Add(animation);
-    }
-
-    internal void Remove(Animation animation)
-    {
-        int i = _animations.IndexOf(animation);
-        if (i >= 0)
-        {
-            _animations[i] = null;
-            _removed++;
-        }
-    }
+    internal void Remove(Animation animation) => _animations.Remove(animation);
 }

@@ -6,20 +6,13 @@ namespace PocketRiddles.Engine;
 /// </summary>
 public sealed class ParticleSimulation : IFrameSystem
 {
-    private readonly List<ParticleSystem?> _systems = new();
-    private readonly Predicate<ParticleSystem?> _isRemoved = static s => s == null;
-    private int _removed;
-    private int _reserved;
+    private readonly SystemMembers<ParticleSystem> _systems = new();
 
     public FramePhase Phase => FramePhase.Animate;
 
     public void Tick(Runtime runtime)
     {
-        if (_removed > 0)
-        {
-            _systems.RemoveAll(_isRemoved);
-            _removed = 0;
-        }
+        _systems.Compact();
 
         float dt = runtime.Time.deltaTime;
         int count = _systems.Count;
@@ -45,33 +38,13 @@ public sealed class ParticleSimulation : IFrameSystem
         return sim;
     }
 
-    /// <summary>Room in the list for a system made now that wakes later (in play): adding it then allocates nothing.</summary>
-    internal void Reserve()
-    {
-        _reserved++;
-        _systems.EnsureCapacity(_systems.Count + _reserved);
-    }
+    /// <summary>Room for a particle system made now that wakes later (in play): adding it then allocates nothing.</summary>
+    internal void Reserve() => _systems.Reserve();
 
-    /// <summary>Gives back a reservation that will not be used (the system was destroyed before it woke).</summary>
-    internal void Unreserve() => _reserved = Math.Max(0, _reserved - 1);
+    /// <summary>Gives back a reservation that will not be used (it was destroyed before it woke).</summary>
+    internal void Unreserve() => _systems.Unreserve();
 
-    internal void Add(ParticleSystem system, bool reserved)
-    {
-        if (reserved)
-        {
-            Unreserve();
-        }
+    internal void Add(ParticleSystem system, bool reserved) => _systems.Add(system, reserved);
 
-        _systems.Add(system);
-    }
-
-    internal void Remove(ParticleSystem system)
-    {
-        int i = _systems.IndexOf(system);
-        if (i >= 0)
-        {
-            _systems[i] = null;
-            _removed++;
-        }
-    }
+    internal void Remove(ParticleSystem system) => _systems.Remove(system);
 }
