@@ -7,7 +7,8 @@ namespace PocketRiddles.Game.UI;
 /// <summary>
 /// The game's button: a click becomes <see cref="OnClicked"/> (and the click sound when the hub is set), the
 /// target graphic shrinks while pressed, toggles swap an on/off sprite, and the button fades in and out. A faded
-/// button cannot be hit until it is fully shown.
+/// button cannot be hit until it is fully shown. What is drawn on the button (a cross, an icon, a label) fades
+/// with its image, so the button comes and goes as one.
 /// </summary>
 public sealed class ButtonController : Component, IPointerDownHandler, IPointerUpHandler
 {
@@ -29,6 +30,10 @@ public sealed class ButtonController : Component, IPointerDownHandler, IPointerU
     private Routine? _transition;
     private bool _pressed;
 
+    // The graphics under the button and their own alphas, found when it wakes: a fade scales each by the image's.
+    private Graphic[] _parts = [];
+    private float[] _partAlphas = [];
+
     // Made with the button (at load): a fade started in play, and the wiring when it first wakes, allocate nothing.
     private readonly Fade _fade;
     private readonly Action _click;
@@ -46,6 +51,7 @@ public sealed class ButtonController : Component, IPointerDownHandler, IPointerU
     {
         m_button?.onClick.AddListener(_click);
         _image = GetComponent<Image>();
+        FindParts();
     }
 
     protected override void OnDisable()
@@ -101,6 +107,7 @@ public sealed class ButtonController : Component, IPointerDownHandler, IPointerU
         {
             _image.color = enabled ? Color.White : Color.White.WithAlpha(0f);
             _image.raycastTarget = enabled;
+            FollowImageAlpha();
         }
     }
 
@@ -176,14 +183,61 @@ public sealed class ButtonController : Component, IPointerDownHandler, IPointerU
             if (Showing ? image.color.a < 1f : image.color.a > 0f)
             {
                 image.color = image.color.WithAlpha(image.color.a + (Showing ? FadeStep : -FadeStep));
+                button.FollowImageAlpha();
                 Current = Wait.NextFrame;
                 return true;
             }
 
             image.color = Showing ? Color.White : Color.White.WithAlpha(0f);
             image.raycastTarget = Showing;
+            button.FollowImageAlpha();
             button._transition = null;
             return false;
+        }
+    }
+
+    private void FindParts()
+    {
+        Graphic[] all = GetComponentsInChildren<Graphic>(includeInactive: true);
+        int count = 0;
+        foreach (Graphic g in all)
+        {
+            if (g != _image)
+            {
+                count++;
+            }
+        }
+
+        if (count == 0)
+        {
+            return;
+        }
+
+        _parts = new Graphic[count];
+        _partAlphas = new float[count];
+        int i = 0;
+        foreach (Graphic g in all)
+        {
+            if (g != _image)
+            {
+                _parts[i] = g;
+                _partAlphas[i] = g.color.a;
+                i++;
+            }
+        }
+    }
+
+    /// <summary>Gives each graphic on the button its own alpha times the image's, keeping its colour.</summary>
+    private void FollowImageAlpha()
+    {
+        float alpha = _image!.color.a;
+        for (int i = 0; i < _parts.Length; i++)
+        {
+            Graphic part = _parts[i];
+            if (!part.IsDestroyed)
+            {
+                part.color = part.color.WithAlpha(_partAlphas[i] * Math.Clamp(alpha, 0f, 1f));
+            }
         }
     }
 
