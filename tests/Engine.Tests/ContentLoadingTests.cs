@@ -184,6 +184,11 @@ public sealed class ContentLoadingTests
             ["content/levels/bad.json: $.components[0].colour: SpriteRenderer has no field \"colour\" (did you mean \"color\"?)"]
         },
         {
+            "a fault deep in the tree",
+            """{ "children": [ { "name": "a", "children": [ { "name": "b" }, { "name": "c", "children": [ { "name": "d", "components": [ { "$type": "SpriteRenderer", "colour": "#FFFFFF" } ] } ] } ] } ] }""",
+            ["content/levels/bad.json: $.children[0].children[1].children[0].components[0].colour: SpriteRenderer has no field \"colour\" (did you mean \"color\"?)"]
+        },
+        {
             "wrong value types",
             """{ "components": [ { "$type": "SpriteRenderer", "sortingOrder": 1.5, "flipX": "yes", "color": "#12" } ], "transform": { "localPosition": [1, "x"] } }""",
             [

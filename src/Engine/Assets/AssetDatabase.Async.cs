@@ -93,10 +93,12 @@ public sealed partial class AssetDatabase
 
     /// <summary>
     /// How many unloads a template nested in another file (a prop a level uses) outlives its last use. Levels in
-    /// a row rarely share a background or a character, but one comes back a few levels on: kept this long, a
-    /// level's props are mostly built already, and what is kept stays the props of the last few levels.
+    /// a row rarely share a background or a character, but most come back within a few dozen levels: kept this
+    /// long, a level's props are mostly built already, and building them again was half of a level's load. What
+    /// is kept stays small: the props of the last few dozen levels are well under a megabyte more than those of
+    /// the last eight.
     /// </summary>
-    public const int KeepNestedFor = 8;
+    public const int KeepNestedFor = 32;
 
     private int _unloads;
 

@@ -829,6 +829,7 @@ public sealed class Runtime
     /// </summary>
     internal sealed class WorkDone
     {
+        private const long SpinMicroseconds = 3000;
         private bool _done;
 
         /// <summary>Before the work it signals starts again.</summary>
@@ -851,6 +852,18 @@ public sealed class Runtime
 
         public void Wait()
         {
+            // The waiting frame has nothing else to do, and a load is a millisecond or two: watching the flag for
+            // that long takes the result the moment it is there, where a sleeping thread is woken tens of
+            // microseconds later. Longer work is waited for asleep.
+            if (!Volatile.Read(ref _done))
+            {
+                long until = System.Diagnostics.Stopwatch.GetTimestamp() + (System.Diagnostics.Stopwatch.Frequency * SpinMicroseconds / 1_000_000);
+                while (!Volatile.Read(ref _done) && System.Diagnostics.Stopwatch.GetTimestamp() < until)
+                {
+                    Thread.SpinWait(16);
+                }
+            }
+
             lock (this)
             {
                 while (!_done)
