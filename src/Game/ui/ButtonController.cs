@@ -30,9 +30,10 @@ public sealed class ButtonController : Component, IPointerDownHandler, IPointerU
     private Routine? _transition;
     private bool _pressed;
 
-    // The graphics under the button and their own alphas, found when it wakes: a fade scales each by the image's.
+    // The graphics under the button (one an object) and their own alphas: a fade scales each by the image's.
     private Graphic[] _parts = [];
     private float[] _partAlphas = [];
+    private bool _partsFound;
 
     // Made with the button (at load): a fade started in play, and the wiring when it first wakes, allocate nothing.
     private readonly Fade _fade;
@@ -51,8 +52,15 @@ public sealed class ButtonController : Component, IPointerDownHandler, IPointerU
     {
         m_button?.onClick.AddListener(_click);
         _image = GetComponent<Image>();
-        FindParts();
+        if (!_partsFound)
+        {
+            FindParts();
+        }
     }
+
+    // A copy finds its parts as it is made (at load), not when it first wakes: a button on a panel wakes when the
+    // panel opens in play.
+    protected override void OnCloned(Component source) => FindParts();
 
     protected override void OnDisable()
     {
@@ -198,16 +206,8 @@ public sealed class ButtonController : Component, IPointerDownHandler, IPointerU
 
     private void FindParts()
     {
-        Graphic[] all = GetComponentsInChildren<Graphic>(includeInactive: true);
-        int count = 0;
-        foreach (Graphic g in all)
-        {
-            if (g != _image)
-            {
-                count++;
-            }
-        }
-
+        _partsFound = true;
+        int count = CountParts(transform);
         if (count == 0)
         {
             return;
@@ -215,15 +215,36 @@ public sealed class ButtonController : Component, IPointerDownHandler, IPointerU
 
         _parts = new Graphic[count];
         _partAlphas = new float[count];
-        int i = 0;
-        foreach (Graphic g in all)
+        int filled = 0;
+        CollectParts(transform, ref filled);
+    }
+
+    private static int CountParts(Transform parent)
+    {
+        int count = 0;
+        for (int i = 0; i < parent.childCount; i++)
         {
-            if (g != _image)
+            Transform child = parent.GetChild(i);
+            count += (child.gameObject.GetComponent<Graphic>() != null ? 1 : 0) + CountParts(child);
+        }
+
+        return count;
+    }
+
+    private void CollectParts(Transform parent, ref int filled)
+    {
+        for (int i = 0; i < parent.childCount; i++)
+        {
+            Transform child = parent.GetChild(i);
+            Graphic? part = child.gameObject.GetComponent<Graphic>();
+            if (part != null)
             {
-                _parts[i] = g;
-                _partAlphas[i] = g.color.a;
-                i++;
+                _parts[filled] = part;
+                _partAlphas[filled] = part.color.a;
+                filled++;
             }
+
+            CollectParts(child, ref filled);
         }
     }
 
