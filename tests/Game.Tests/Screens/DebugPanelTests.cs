@@ -196,52 +196,17 @@ public sealed class DebugPanelTests
 
         OpenMenu(game);
         game.Host.Step();
-        GameObject menu = game.Debug.debugMenu!;
-        int menuOrder = menu.GetComponentInParent<Canvas>()!.sortingOrder;
-        // The opaque home screen hides the level screen under it.
-        int lowestSeen = home.gameObject.activeInHierarchy ? home.GetComponent<Canvas>()!.sortingOrder : int.MinValue;
-        (Vector2 Min, Vector2 Max) box = CanvasBox(menu.rectTransform!);
-
-        List<string> covered = new();
-        foreach (Graphic g in game.Runtime.FindObjectsOfType<Graphic>())
-        {
-            int order = g.GetComponentInParent<Canvas>()!.sortingOrder;
-            bool titleOrButton = g.GetComponent<Button>() != null || (g is TextGraphic t && t.text.Length > 0);
-            // Ad stand-ins are pictures the channel draws, not the game's own titles or buttons.
-            if (!titleOrButton || !g.gameObject.activeInHierarchy || order >= menuOrder || order < lowestSeen
-                || Under(g.transform, menu.transform) || Under(g.transform, game.Overlay.transform))
-            {
-                continue;
-            }
-
-            (Vector2 Min, Vector2 Max) other = CanvasBox(g.rectTransform!);
-            if (other.Min.X < box.Max.X && box.Min.X < other.Max.X && other.Min.Y < box.Max.Y && box.Min.Y < other.Max.Y)
-            {
-                covered.Add(g.gameObject.Path);
-            }
-        }
+        // The opaque home screen hides the level screen under it; ad stand-ins are pictures the channel draws, not
+        // the game's own titles or buttons.
+        int lowest = home.gameObject.activeInHierarchy ? home.GetComponent<Canvas>()!.sortingOrder : int.MinValue;
+        List<string> covered = Covering.Covered(
+            game.Runtime,
+            game.Debug.debugMenu!,
+            g => g.GetComponent<Button>() != null || (g is TextGraphic t && t.text.Length > 0),
+            lowest,
+            game.Overlay.transform);
 
         Assert.Empty(covered);
-    }
-
-    private static bool Under(Transform t, Transform root)
-    {
-        for (Transform? p = t; p != null; p = p.parent)
-        {
-            if (p == root)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static (Vector2 Min, Vector2 Max) CanvasBox(RectTransform rect)
-    {
-        Vector2 a = Vector2.Transform(rect.RectMinFromPivot, rect.LocalToCanvas);
-        Vector2 b = Vector2.Transform(rect.RectMinFromPivot + rect.Size, rect.LocalToCanvas);
-        return (Vector2.Min(a, b), Vector2.Max(a, b));
     }
 
     private static void OpenMenu(ScreenFixture game)
