@@ -7,7 +7,8 @@ namespace PocketRiddles.Game.UI;
 /// <summary>
 /// The game's button: a click becomes <see cref="OnClicked"/> (and the click sound when the hub is set), the
 /// target graphic shrinks while pressed, toggles swap an on/off sprite, and the button fades in and out. A faded
-/// button cannot be hit until it is fully shown.
+/// button cannot be hit until it is fully shown. What is drawn on the button (a cross, an icon, a label) fades
+/// with its image, so the button comes and goes as one.
 /// </summary>
 public sealed class ButtonController : Component, IPointerDownHandler, IPointerUpHandler
 {
@@ -29,6 +30,11 @@ public sealed class ButtonController : Component, IPointerDownHandler, IPointerU
     private Routine? _transition;
     private bool _pressed;
 
+    // The graphics under the button (one an object) and their own alphas: a fade scales each by the image's.
+    private Graphic[] _parts = [];
+    private float[] _partAlphas = [];
+    private bool _partsFound;
+
     // Made with the button (at load): a fade started in play, and the wiring when it first wakes, allocate nothing.
     private readonly Fade _fade;
     private readonly Action _click;
@@ -46,7 +52,15 @@ public sealed class ButtonController : Component, IPointerDownHandler, IPointerU
     {
         m_button?.onClick.AddListener(_click);
         _image = GetComponent<Image>();
+        if (!_partsFound)
+        {
+            FindParts();
+        }
     }
+
+    // A copy finds its parts as it is made (at load), not when it first wakes: a button on a panel wakes when the
+    // panel opens in play.
+    protected override void OnCloned(Component source) => FindParts();
 
     protected override void OnDisable()
     {
@@ -101,6 +115,7 @@ public sealed class ButtonController : Component, IPointerDownHandler, IPointerU
         {
             _image.color = enabled ? Color.White : Color.White.WithAlpha(0f);
             _image.raycastTarget = enabled;
+            FollowImageAlpha();
         }
     }
 
@@ -176,14 +191,74 @@ public sealed class ButtonController : Component, IPointerDownHandler, IPointerU
             if (Showing ? image.color.a < 1f : image.color.a > 0f)
             {
                 image.color = image.color.WithAlpha(image.color.a + (Showing ? FadeStep : -FadeStep));
+                button.FollowImageAlpha();
                 Current = Wait.NextFrame;
                 return true;
             }
 
             image.color = Showing ? Color.White : Color.White.WithAlpha(0f);
             image.raycastTarget = Showing;
+            button.FollowImageAlpha();
             button._transition = null;
             return false;
+        }
+    }
+
+    private void FindParts()
+    {
+        _partsFound = true;
+        int count = CountParts(transform);
+        if (count == 0)
+        {
+            return;
+        }
+
+        _parts = new Graphic[count];
+        _partAlphas = new float[count];
+        int filled = 0;
+        CollectParts(transform, ref filled);
+    }
+
+    private static int CountParts(Transform parent)
+    {
+        int count = 0;
+        for (int i = 0; i < parent.childCount; i++)
+        {
+            Transform child = parent.GetChild(i);
+            count += (child.gameObject.GetComponent<Graphic>() != null ? 1 : 0) + CountParts(child);
+        }
+
+        return count;
+    }
+
+    private void CollectParts(Transform parent, ref int filled)
+    {
+        for (int i = 0; i < parent.childCount; i++)
+        {
+            Transform child = parent.GetChild(i);
+            Graphic? part = child.gameObject.GetComponent<Graphic>();
+            if (part != null)
+            {
+                _parts[filled] = part;
+                _partAlphas[filled] = part.color.a;
+                filled++;
+            }
+
+            CollectParts(child, ref filled);
+        }
+    }
+
+    /// <summary>Gives each graphic on the button its own alpha times the image's, keeping its colour.</summary>
+    private void FollowImageAlpha()
+    {
+        float alpha = _image!.color.a;
+        for (int i = 0; i < _parts.Length; i++)
+        {
+            Graphic part = _parts[i];
+            if (!part.IsDestroyed)
+            {
+                part.color = part.color.WithAlpha(_partAlphas[i] * Math.Clamp(alpha, 0f, 1f));
+            }
         }
     }
 

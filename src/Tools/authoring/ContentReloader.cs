@@ -4,6 +4,7 @@ using PocketRiddles.Engine;
 using PocketRiddles.Game.Core;
 using PocketRiddles.Game.Level;
 using PocketRiddles.Game.Platform;
+using PocketRiddles.Tools.Validate;
 
 namespace PocketRiddles.Tools.Authoring;
 
@@ -242,6 +243,10 @@ public sealed class ContentReloader : IFrameHook, IDisposable
 
         SetProblems(path, []);
         List<string> users = _app.Assets.ForgetUsersOf(path);
+        if (path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase))
+        {
+            WarnOfStaleLengths(users, bytes!);
+        }
         if (_onScreen.Length == 0)
         {
             log.Info("watch: reloaded " + path + " (" + (users.Count == 0 ? "no content loaded uses it yet" : "used by " + string.Join(", ", users)) + ")");
@@ -249,6 +254,31 @@ public sealed class ContentReloader : IFrameHook, IDisposable
         }
 
         RestartLevel(change.SeenTimestamp, _onScreen + " (" + path + " changed)");
+    }
+
+    // A sound saved anew keeps the length its clip states (sources count as playing for it): a clip whose length
+    // is now wrong is said, as validate would say it, and the sound plays on.
+    private void WarnOfStaleLengths(List<string> users, byte[] bytes)
+    {
+        foreach (string fileId in users)
+        {
+            if (_app.Assets.Exists(fileId) && LoadedClip(fileId) is AudioClip clip && ContentChecker.SoundLengthProblem(clip, bytes) is string stale)
+            {
+                _app.Runtime.Log.Warning("watch: " + new ContentProblem(Path.GetFileName(Path.GetFullPath(_app.ContentRoot).TrimEnd(Path.DirectorySeparatorChar)) + "/" + fileId + ".json", "$.length", stale));
+            }
+        }
+    }
+
+    private AudioClip? LoadedClip(string fileId)
+    {
+        try
+        {
+            return _app.Assets.Load<object>(fileId) as AudioClip;
+        }
+        catch (ContentException)
+        {
+            return null;
+        }
     }
 
     private void RestartLevel(long savedAt, string what)

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Globalization;
 using System.IO.Compression;
 using System.Text;
 using PocketRiddles.Engine;
@@ -243,6 +244,94 @@ internal sealed partial class ContentChecker
         }
 
         return "is not a whole WAV sound (no data chunk)";
+    }
+
+    /// <summary>
+    /// A sound's stated length against what its file plays: a source counts as playing for the stated time, so a
+    /// length left from an earlier recording cuts the new one short or keeps a silent source playing.
+    /// </summary>
+    private void CheckSoundLength(string file, AudioClip clip)
+    {
+        string path = Path.Combine(_root, clip.file);
+        if (File.Exists(path) && new FileInfo(path).Length <= MaxMediaBytes && SoundLengthProblem(clip, File.ReadAllBytes(path)) is string problem)
+        {
+            Error(file, "$.length", problem);
+        }
+    }
+
+    /// <summary>Why a sound's stated length is not what <paramref name="bytes"/> (its file) play, or null.</summary>
+    internal static string? SoundLengthProblem(AudioClip clip, byte[] bytes)
+    {
+        if (SoundSeconds(clip.file, bytes) is not double plays || Math.Abs(plays - clip.length) <= Math.Max(SoundLengthTolerance, plays * 0.02))
+        {
+            return null;
+        }
+
+        return "the length says " + clip.length.ToString("0.###", CultureInfo.InvariantCulture) + " s, but " + clip.file + " plays "
+            + plays.ToString("0.###", CultureInfo.InvariantCulture) + " s";
+    }
+
+    /// <summary>How far a sound's stated length may be from its file's, in seconds: lengths are written by hand.</summary>
+    private const double SoundLengthTolerance = 0.02;
+
+    /// <summary>
+    /// How long a sound file plays, in seconds: a WAV's data over its byte rate, an Ogg Vorbis stream's last
+    /// granule position over its sample rate; null when the file does not say (damaged, or another codec).
+    /// </summary>
+    internal static double? SoundSeconds(string path, byte[] bytes)
+    {
+        switch (Path.GetExtension(path).ToLowerInvariant())
+        {
+            case ".wav" when WavProblem(bytes) == null:
+                int at = 12;
+                long byteRate = 0;
+                while (at + 8 <= bytes.Length)
+                {
+                    uint size = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(at + 4));
+                    if (bytes.AsSpan(at, 4).SequenceEqual("fmt "u8))
+                    {
+                        byteRate = (long)BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(at + 12)) * BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(at + 20));
+                    }
+                    else if (bytes.AsSpan(at, 4).SequenceEqual("data"u8))
+                    {
+                        return byteRate > 0 ? (double)size / byteRate : null;
+                    }
+
+                    at += 8 + (int)size + (int)(size & 1);
+                }
+
+                return null;
+            case ".ogg":
+                return VorbisSeconds(bytes);
+            default:
+                return null;
+        }
+    }
+
+    // The first page carries the identification header ("\x01vorbis", version, channels, rate); the granule
+    // position of the last page is the stream's sample count.
+    private static double? VorbisSeconds(byte[] ogg)
+    {
+        if (ogg.Length < 28 + 16 || !ogg.AsSpan(0, 4).SequenceEqual("OggS"u8))
+        {
+            return null;
+        }
+
+        int header = 27 + ogg[26];
+        if (header + 16 > ogg.Length || ogg[header] != 1 || !ogg.AsSpan(header + 1, 6).SequenceEqual("vorbis"u8))
+        {
+            return null;
+        }
+
+        uint rate = BinaryPrimitives.ReadUInt32LittleEndian(ogg.AsSpan(header + 12));
+        int last = ogg.AsSpan().LastIndexOf("OggS"u8);
+        if (rate == 0 || last < 0 || last + 14 > ogg.Length)
+        {
+            return null;
+        }
+
+        long samples = BinaryPrimitives.ReadInt64LittleEndian(ogg.AsSpan(last + 6));
+        return samples >= 0 ? (double)samples / rate : null;
     }
 
     private static string? FontProblem(byte[] font)

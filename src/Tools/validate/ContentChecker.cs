@@ -107,6 +107,9 @@ internal sealed partial class ContentChecker
             case FontAsset font:
                 _fontFiles.Add(font.file);
                 break;
+            case AudioClip clip:
+                CheckSoundLength(file, clip);
+                break;
             case Asset:
                 break;
             default:

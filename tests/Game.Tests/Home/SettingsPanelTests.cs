@@ -200,6 +200,10 @@ public sealed class SettingsPanelTests
     public void Back_during_a_challenge_goes_home_without_the_lose_panel_and_the_challenge_stays_used()
     {
         using HomeGame g = new(Noon, seed: HomeScreenTests.SignedToday(Noon));
+
+        // The challenge draws its level at random, and one level (the clock) hides the screen's settings button
+        // to stand its own gear in its place: the draw is fixed to the first level a challenge may pick.
+        g.Runtime.Random = new LowestDraw();
         g.Tap(g.Home.chanllengeBtn!);
         g.Host.StepUntil(() => g.Data.IsActivePlaying, 600);
         g.Host.Step(5);
@@ -296,6 +300,11 @@ public sealed class SettingsPanelTests
         g.Host.StepUntil(() => !g.Settings._isAnimatingNow, 60);
         g.Host.Step();
         return angles;
+    }
+
+    private sealed class LowestDraw : IRandomSource
+    {
+        public int Range(int minInclusive, int maxExclusive) => minInclusive;
     }
 
     private static Sprite? Sprite(ButtonController b) => ((Image)b.m_button!.targetGraphic!).sprite;

@@ -146,6 +146,69 @@ public sealed class DebugPanelTests
         Assert.False(game.Win.activeSelf);
     }
 
+    public static TheoryData<string, string> Screens => new()
+    {
+        { "home", "desktop" },
+        { "home", "oppo" },
+        { "home", "vivo" },
+        { "signPanel", "desktop" },
+        { "rewardPanel", "desktop" },
+        { "tipPanel", "desktop" },
+        { "level", "desktop" },
+        { "level", "vivo" },
+        { "win", "desktop" },
+        { "win", "oppo" },
+        { "challenge", "desktop" },
+        { "lose", "desktop" },
+    };
+
+    [Theory, MemberData(nameof(Screens))]
+    public void TheOpenMenuCoversNoTitleOrButtonOfTheScreensUnderIt(string screen, string channel)
+    {
+        using ScreenFixture game = new(level: 3, channel: channel);
+        MainUIController home = game.Bridge.StartPanel!.GetComponent<MainUIController>()!;
+        switch (screen)
+        {
+            case "home":
+                home.gameObject.SetActive(true);
+                break;
+            case "signPanel":
+            case "rewardPanel":
+            case "tipPanel":
+                home.gameObject.SetActive(true);
+                game.Host.Step();
+                home.transform.Find(screen)!.gameObject.SetActive(true);
+                break;
+            case "win":
+                game.OpenWinPanel();
+                game.StepSeconds(2f);
+                Assert.True(game.Screen.nextButtonController!.Image!.raycastTarget);
+                break;
+            case "challenge":
+                game.EnterChallenge();
+                break;
+            case "lose":
+                game.EnterChallenge();
+                game.Host.StepUntil(() => game.Lose.activeSelf, 60 * 60, "the lose panel opens");
+                game.StepSeconds(2f);
+                break;
+        }
+
+        OpenMenu(game);
+        game.Host.Step();
+        // The opaque home screen hides the level screen under it; ad stand-ins are pictures the channel draws, not
+        // the game's own titles or buttons.
+        int lowest = home.gameObject.activeInHierarchy ? home.GetComponent<Canvas>()!.sortingOrder : int.MinValue;
+        List<string> covered = Covering.Covered(
+            game.Runtime,
+            game.Debug.debugMenu!,
+            g => g.GetComponent<Button>() != null || (g is TextGraphic t && t.text.Length > 0),
+            lowest,
+            game.Overlay.transform);
+
+        Assert.Empty(covered);
+    }
+
     private static void OpenMenu(ScreenFixture game)
     {
         game.Events.debugEvents.OnDebugClicked.Raise();

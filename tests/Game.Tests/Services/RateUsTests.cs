@@ -180,6 +180,39 @@ public sealed class RateUsTests
     }
 
     [Fact]
+    public void TheCloseButtonsCrossIsHiddenAndFadesInWithItsCircle()
+    {
+        using ServicesFixture f = new();
+        Prompt p = new(f);
+        p.Finish(3);
+        p.Win();
+        ButtonController close = p.Popup.m_closeButton!;
+        Image[] cross = Array.FindAll(close.GetComponentsInChildren<Image>(), i => i != close.Image);
+        Assert.Equal(2, cross.Length);
+
+        // Frame by frame from the win until the button is offered: the bars are never seen without the circle.
+        List<float> circle = new();
+        for (int frame = 0; frame < 60 * 5; frame++)
+        {
+            f.Host.Step();
+            float a = close.Image!.color.a;
+            foreach (Image bar in cross)
+            {
+                Assert.Equal(Math.Min(a, 1f), bar.color.a, 4);
+                Assert.Equal(Color.White, bar.color.WithAlpha(1f));
+            }
+
+            if (circle.Count == 0 || circle[^1] != a)
+            {
+                circle.Add(a);
+            }
+        }
+
+        Assert.Equal(1f, close.Image!.color.a);
+        Assert.True(circle.Count > 5, "the circle fades in over several frames: " + string.Join(", ", circle));
+    }
+
+    [Fact]
     public void ChoosingAStarFillsItAndTheOnesBeforeIt()
     {
         using ServicesFixture f = new();

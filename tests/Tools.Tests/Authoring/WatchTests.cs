@@ -150,6 +150,9 @@ public sealed class WatchTests : IDisposable
         Assert.True(StepUntilReported(app, reloader, () => reloader.Reloads == 2 && reloader.ProblemLines.Count == 0));
         Assert.NotSame(clip, app.Assets.Load<AudioClip>("sounds/click"));
 
+        // It is far shorter than its clip says: said, as validate says it, and it plays on.
+        Assert.Contains("watch: content/sounds/click.json: $.length: the length says 0.06 s, but sounds/click.wav plays 0.005 s", _log.ToString());
+
         // An editor's save: the new image written under another name and renamed over the old one. The file under
         // the other name is never read; the rename reloads.
         string temporary = poster + ".tmp";

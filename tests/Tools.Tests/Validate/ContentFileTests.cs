@@ -117,6 +117,36 @@ public sealed class ContentFileTests
         return png.ToArray();
     }
 
+    [Fact]
+    public void ASoundsLengthIsReadFromAWavOrAVorbisStream()
+    {
+        // Two seconds each: 8,000 mono 16-bit samples a second; 88,200 samples at 44,100 Hz.
+        byte[] wav = [.. "RIFF"u8, .. Le(36 + 32000), .. "WAVEfmt "u8, .. Le(16), 1, 0, 1, 0, .. Le(8000), .. Le(16000), 2, 0, 16, 0,
+            .. "data"u8, .. Le(32000), .. new byte[32000]];
+        byte[] identification = [1, .. "vorbis"u8, .. Le(0), 1, .. Le(44100), .. new byte[16]];
+        byte[] ogg = [.. OggPage(0, identification), .. OggPage(88200, new byte[8])];
+
+        Assert.Equal(2.0, ContentChecker.SoundSeconds("sounds/a.wav", wav));
+        Assert.Equal(2.0, ContentChecker.SoundSeconds("sounds/a.ogg", ogg));
+        Assert.Null(ContentChecker.SoundSeconds("sounds/a.wav", wav[..40]));
+        Assert.Null(ContentChecker.SoundSeconds("sounds/a.ogg", [.. OggPage(0, [.. "OpusHead"u8, .. new byte[12]])]));
+    }
+
+    private static byte[] Le(int value)
+    {
+        byte[] bytes = new byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(bytes, value);
+        return bytes;
+    }
+
+    // One page of one packet (its checksum is not checked by the length reader).
+    private static byte[] OggPage(long granule, byte[] packet)
+    {
+        byte[] position = new byte[8];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt64LittleEndian(position, granule);
+        return [.. "OggS"u8, 0, 0, .. position, .. Le(1), .. Le(0), .. Le(0), 1, (byte)packet.Length, .. packet];
+    }
+
     private static void Chunk(Stream png, string type, byte[] body)
     {
         byte[] typed = [.. System.Text.Encoding.ASCII.GetBytes(type), .. body];

@@ -181,6 +181,11 @@ public sealed class ValidateTests
             childComponents.Add(level.DeepClone());
             return "$.children[" + child + "].components[" + (childComponents.Count - 1) + "]";
         }), "belongs on the level's root"),
+        ["a sound whose stated length is not its file's"] = (c => Edit(c, "sounds/win", root =>
+        {
+            root["length"] = 3.0;
+            return "$.length";
+        }), "sounds/win.wav plays 1.5 s"),
         ["an empty level sequence"] = (c => Edit(c, "config/LevelSequence", root =>
         {
             root["listOfLevels"] = new JsonArray();
