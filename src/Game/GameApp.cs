@@ -147,6 +147,8 @@ public sealed class GameApp : IDisposable
     // A start-up that failed lets its files go before the error goes up: the last writes reach the disk.
     private void DisposeSetUp()
     {
+        // First: a launch still on the worker writes its line to the event log.
+        Worker.Dispose();
         Settings?.Dispose();
         EventLog?.Dispose();
     }
@@ -211,11 +213,17 @@ public sealed class GameApp : IDisposable
         }
         else
         {
-            services.Set<IPingFacility>(new IcmpPingFacility(EventLog));
-            services.Set<IReachability>(new InterfaceReachability(EventLog));
+            InterfaceReachability reachability = new(EventLog);
+            services.Set<IPingFacility>(new IcmpPingFacility(EventLog, reachability, Worker));
+            services.Set<IReachability>(reachability);
         }
 
-        services.Set<IUrlOpener>(new SystemUrlOpener(EventLog, recordOnly: !hasDisplay));
+        services.Set<IUrlOpener>(new SystemUrlOpener(EventLog, recordOnly: !hasDisplay, Worker));
+        if (options.Services)
+        {
+            // The ping and the store page are the services' only users of the worker: made ready before play.
+            Worker.Start();
+        }
 
         Assets = new AssetDatabase(ContentRoot, log, typeof(GameApp).Assembly);
         Assets.Attach(Runtime);
@@ -251,6 +259,9 @@ public sealed class GameApp : IDisposable
     public StorageFaults StorageFaults { get; private set; } = null!;
 
     public EventLog EventLog { get; private set; } = null!;
+
+    /// <summary>Where the network and URL stand-ins make their slow system calls, off the frames.</summary>
+    public WorkerThread Worker { get; } = new("platform");
 
     public DesktopPublisherSdk Publisher { get; private set; } = null!;
 
@@ -432,7 +443,9 @@ public sealed class GameApp : IDisposable
         _owned.Clear();
         Loop.Dispose();
 
-        // The last writes reach the disk before the folder is let go to another process.
+        // The last writes reach the disk before the folder is let go to another process (a launch still on the
+        // worker writes its line first).
+        Worker.Dispose();
         Settings.Dispose();
         EventLog.Dispose();
         _dataFolder.Dispose();

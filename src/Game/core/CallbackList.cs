@@ -9,9 +9,17 @@ namespace PocketRiddles.Game.Core;
 public abstract class CallbackList<TCallback>
     where TCallback : Delegate
 {
+    // The snapshot of an empty list. Array.Empty would make its array at the first raise of an empty event in play;
+    // this one is made with the first event of its kind (the static constructor runs before any instance exists).
+    private static readonly TCallback[] s_none = new TCallback[0];
+
     private readonly List<TCallback> _entries = new();
     private readonly List<TCallback[]> _buffers = new();
     private int _depth;
+
+    static CallbackList()
+    {
+    }
 
     public int Count => _entries.Count;
 
@@ -36,10 +44,14 @@ public abstract class CallbackList<TCallback>
 
     public void Unsubscribe(TCallback callback)
     {
-        int index = _entries.LastIndexOf(callback);
-        if (index >= 0)
+        // Searched by hand: the list's own search makes the runtime's default comparer at its first use.
+        for (int i = _entries.Count - 1; i >= 0; i--)
         {
-            _entries.RemoveAt(index);
+            if (_entries[i].Equals(callback))
+            {
+                _entries.RemoveAt(i);
+                return;
+            }
         }
     }
 
@@ -51,7 +63,7 @@ public abstract class CallbackList<TCallback>
         int count = _entries.Count;
         if (count == 0)
         {
-            snapshot = Array.Empty<TCallback>();
+            snapshot = s_none;
             return 0;
         }
 

@@ -8,6 +8,9 @@ public interface IPingRequest
     /// <summary>Answer time in milliseconds once done; zero or negative when no answer came.</summary>
     int time { get; }
 
-    /// <summary>Releases the ping; safe to call more than once.</summary>
+    /// <summary>
+    /// Releases the ping; safe to call more than once. A facility may hand the released request out again at
+    /// its next <see cref="IPingFacility.Begin"/>, so its holder lets go of it here.
+    /// </summary>
     void Destroy();
 }

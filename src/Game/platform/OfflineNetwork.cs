@@ -1,9 +1,13 @@
 namespace PocketRiddles.Game.Platform;
 
-/// <summary>The network of an offline run (--offline): nothing is reachable and no ping is ever answered.</summary>
+/// <summary>
+/// The network of an offline run (--offline): nothing is reachable and no ping is ever answered. A released
+/// request serves a later ping, so pinging makes nothing new.
+/// </summary>
 public sealed class OfflineNetwork : IPingFacility, IReachability
 {
     private readonly EventLog? _log;
+    private readonly Stack<Unanswered> _free = new(4);
 
     public OfflineNetwork(EventLog? log) => _log = log;
 
@@ -19,19 +23,20 @@ public sealed class OfflineNetwork : IPingFacility, IReachability
     public IPingRequest Begin(string address, float timeoutSeconds)
     {
         _log?.Write(IcmpPingFacility.Source, "begin", "address", address, "offline", true);
-        return new Unanswered(address, _log);
+        Unanswered request = _free.Count > 0 ? _free.Pop() : new Unanswered(this);
+        request.Begin(address);
+        return request;
     }
 
-    private sealed class Unanswered : IPingRequest
+    private sealed class Unanswered(OfflineNetwork network) : IPingRequest
     {
-        private readonly string _address;
-        private readonly EventLog? _log;
+        private string _address = string.Empty;
         private bool _destroyed;
 
-        public Unanswered(string address, EventLog? log)
+        public void Begin(string address)
         {
             _address = address;
-            _log = log;
+            _destroyed = false;
         }
 
         public bool isDone => false;
@@ -43,7 +48,8 @@ public sealed class OfflineNetwork : IPingFacility, IReachability
             if (!_destroyed)
             {
                 _destroyed = true;
-                _log?.Write(IcmpPingFacility.Source, "destroyed", "address", _address, "answered", false);
+                network._log?.Write(IcmpPingFacility.Source, "destroyed", "address", _address, "answered", false);
+                network._free.Push(this);
             }
         }
     }

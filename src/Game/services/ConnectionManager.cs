@@ -17,6 +17,10 @@ public sealed class ConnectionManager : ConfigAsset
     [NonSerializedState]
     public ConnectionChecker? connectionChecker;
 
+    // Made once: a method group handed over at each ping would be a new delegate each time.
+    [NonSerializedState]
+    private Action<bool>? _onPingFinished;
+
     /// <summary>The address pinged: a setting (see <see cref="PingSettings"/>), the loopback address by default.</summary>
     public string Ping_Address => Runtime.Services.Get<PingSettings>()?.pingAddress ?? PingSettings.DefaultAddress;
 
@@ -25,11 +29,12 @@ public sealed class ConnectionManager : ConfigAsset
         GameObject checker = Runtime.CreateGameObject(CheckerObjectName);
         Runtime.DontDestroyOnLoad(checker);
         connectionChecker = checker.AddComponent<ConnectionChecker>();
+        _onPingFinished = OnPingFinished;
         (m_events ?? throw new InvalidOperationException(this + " has no m_events set in its configuration."))
             .adEvents.PingStarted.Subscribe(Ping);
     }
 
-    private void Ping() => connectionChecker?.Ping(Ping_Address, Ping_Timeout, OnPingFinished);
+    private void Ping() => connectionChecker?.Ping(Ping_Address, Ping_Timeout, _onPingFinished);
 
     private void OnPingFinished(bool success)
     {

@@ -26,8 +26,13 @@ public sealed class RateUsPopup : BasePopUp
     public string rateUsId = string.Empty;
     public StorePage? storePage;
 
-    [NonSerializedState]
-    private Routine? _showing;
+    // Made with the popup (it is placed while a level loads): showing, rating and closing make nothing new.
+    private readonly Showing _showing;
+    private readonly Action _show;
+    private readonly Action _onRated;
+    private readonly Action _submit;
+    private readonly Action _hide;
+    private readonly Action _destroySelf;
 
     [NonSerializedState]
     private bool _hiding;
@@ -35,21 +40,34 @@ public sealed class RateUsPopup : BasePopUp
     [NonSerializedState]
     private bool _subscribed;
 
+    public RateUsPopup()
+    {
+        _showing = new Showing(this);
+        _show = Show;
+        _onRated = OnRated;
+        _submit = Submit;
+        _hide = Hide;
+        _destroySelf = DestroySelf;
+    }
+
     private string GooglePlayLink => storePage?.Link ?? string.Empty;
 
     private bool CanReview => m_stars != null && m_stars.Rating > 3;
+
+    // The store address is joined while the popup is placed (a load frame), not in the frame the player rates.
+    protected override void Awake() => _ = GooglePlayLink;
 
     protected override void Start()
     {
         if (_eventManager != null)
         {
-            _eventManager.uiEvents.ShowRateUSPopUp.Subscribe(Show);
+            _eventManager.uiEvents.ShowRateUSPopUp.Subscribe(_show);
             _subscribed = true;
         }
 
-        m_stars?.Rated.Subscribe(OnRated);
-        m_rateButton?.AddListener(Submit);
-        m_closeButton?.AddListener(Hide);
+        m_stars?.Rated.Subscribe(_onRated);
+        m_rateButton?.AddListener(_submit);
+        m_closeButton?.AddListener(_hide);
         IPublisherSdk? sdk = Runtime.Services.Get<IPublisherSdk>();
         if (sdk != null)
         {
@@ -70,7 +88,7 @@ public sealed class RateUsPopup : BasePopUp
         // A popup that has gone must not hear later prompts.
         if (_subscribed)
         {
-            _eventManager!.uiEvents.ShowRateUSPopUp.Unsubscribe(Show);
+            _eventManager!.uiEvents.ShowRateUSPopUp.Unsubscribe(_show);
             _subscribed = false;
         }
     }
@@ -82,32 +100,8 @@ public sealed class RateUsPopup : BasePopUp
             return;
         }
 
-        if (_showing != null)
-        {
-            StopCoroutine(_showing);
-        }
-
-        _showing = StartCoroutine(ShowSequence());
-    }
-
-    private IEnumerator<Wait> ShowSequence()
-    {
-        if (_canvasGroup != null)
-        {
-            _canvasGroup.interactable = true;
-            _canvasGroup.blocksRaycasts = true;
-        }
-
-        yield return Wait.ForRealSeconds(FadeInDelay);
-        StartFade(true, null);
-        m_closeButton?.SetStateWithNoAnim(false);
-        yield return Wait.ForRealSeconds(CloseButtonDelay);
-        if (m_closeButton != null && !m_closeButton.IsDestroyed)
-        {
-            m_closeButton.Show();
-        }
-
-        _showing = null;
+        // Asked again while showing: the showing starts over.
+        StartCoroutine(_showing);
     }
 
     private void OnRated()
@@ -140,14 +134,8 @@ public sealed class RateUsPopup : BasePopUp
 
         _hiding = true;
         // Closing ends the showing: a fade-in or the close button must not come back while it fades out.
-        if (_showing != null)
-        {
-            StopCoroutine(_showing);
-            _showing = null;
-        }
-
         StopAllCoroutines();
-        StartFade(false, DestroySelf);
+        StartFade(false, _destroySelf);
     }
 
     private void DestroySelf() => Runtime.Destroy(gameObject);
@@ -163,5 +151,47 @@ public sealed class RateUsPopup : BasePopUp
         }
 
         opener.Open(link);
+    }
+
+    /// <summary>
+    /// Takes the pointer at once, fades in a real second later and offers the close button three real seconds
+    /// after that, whatever the time scale.
+    /// </summary>
+    private sealed class Showing(RateUsPopup popup) : ReusableRoutine
+    {
+        private int _step;
+
+        public override void Reset() => _step = 0;
+
+        public override bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    if (popup._canvasGroup != null)
+                    {
+                        popup._canvasGroup.interactable = true;
+                        popup._canvasGroup.blocksRaycasts = true;
+                    }
+
+                    _step = 1;
+                    Current = Wait.ForRealSeconds(FadeInDelay);
+                    return true;
+                case 1:
+                    popup.StartFade(true, null);
+                    popup.m_closeButton?.SetStateWithNoAnim(false);
+                    _step = 2;
+                    Current = Wait.ForRealSeconds(CloseButtonDelay);
+                    return true;
+                default:
+                    ButtonController? close = popup.m_closeButton;
+                    if (close != null && !close.IsDestroyed)
+                    {
+                        close.Show();
+                    }
+
+                    return false;
+            }
+        }
     }
 }

@@ -131,6 +131,119 @@ public sealed class ConnectionTests
         Assert.Equal(["begin", "destroyed", "reachability"], lines);
     }
 
+    public static TheoryData<string, string, NetworkReachability, bool, string[]> Sends => new()
+    {
+        // outcome of the send, the system's reachability, the answer, the ping's lines
+        { "answered", "127.0.0.1", NetworkReachability.NotReachable, true, ["begin", "answer success 40", "destroyed True"] },
+        { "answered in under a millisecond", "127.0.0.1", NetworkReachability.NotReachable, false, ["begin", "answer success 0", "destroyed True"] },
+        { "refused", "127.0.0.1", NetworkReachability.ReachableViaLocalAreaNetwork, true, ["begin", "answer refused 0", "destroyed True"] },
+        { "host unreachable", "127.0.0.1", NetworkReachability.NotReachable, false, ["begin", "answer DestinationHostUnreachable 0", "destroyed True"] },
+        { "answered", "not-an-address", NetworkReachability.ReachableViaLocalAreaNetwork, true, ["begin", "answer invalidAddress 0", "destroyed True"] },
+        { "never", "127.0.0.1", NetworkReachability.ReachableViaLocalAreaNetwork, false, ["begin", "destroyed False"] },
+    };
+
+    [Theory, MemberData(nameof(Sends))]
+    public void ThePingIsSentOnTheWorkerAndTheMainThreadWritesItsLinesInOrder(string send, string address, NetworkReachability reachability, bool expected, string[] lines)
+    {
+        using ServicesFixture f = new();
+        using WorkerThread worker = new("test", manual: true);
+        ScriptedSends sends = new();
+        using IcmpPingFacility facility = new(f.EventLog, null, worker, sends.Send);
+        f.Runtime.Services.Set<IPingFacility>(facility);
+        f.Runtime.Services.Set<IReachability>(new ScriptedNetwork { internetReachability = reachability });
+        ConnectionChecker checker = f.Runtime.CreateGameObject("checker").AddComponent<ConnectionChecker>();
+        sends.Next = send;
+        List<bool> answers = new();
+
+        checker.Ping(address, 1.5f, answers.Add);
+        Assert.Equal(0, sends.Count);
+        // Nothing is sent in the frame that asks: the worker sends.
+        f.Host.Step();
+        Assert.Empty(answers);
+        worker.RunQueued();
+        for (int i = 0; i < 100 && answers.Count == 0; i++)
+        {
+            f.Host.Step();
+        }
+
+        Assert.Equal([expected], answers);
+        Assert.Equal(lines, f.Entries(IcmpPingFacility.Source).ConvertAll(Line));
+    }
+
+    [Fact]
+    public void ARequestStillOutWhenItTimesOutIsUsedAgainOnlyOnceItsSendHasEnded()
+    {
+        using ServicesFixture f = new();
+        using WorkerThread worker = new("test", manual: true);
+        ScriptedSends sends = new() { Next = "held" };
+        using IcmpPingFacility facility = new(f.EventLog, null, worker, sends.Send);
+
+        IPingRequest first = facility.Begin("127.0.0.1", 1.5f);
+        worker.RunQueued();
+        first.Destroy();
+        List<IPingRequest> others = new();
+        for (int i = 0; i < 6; i++)
+        {
+            others.Add(facility.Begin("127.0.0.1", 1.5f));
+        }
+
+        Assert.DoesNotContain(first, others);
+        foreach (IPingRequest other in others)
+        {
+            other.Destroy();
+        }
+
+        sends.Release(new IcmpPingFacility.PingAnswer(System.Net.NetworkInformation.IPStatus.TimedOut, 0));
+        Assert.Contains(first, new[] { facility.Begin("127.0.0.1", 1.5f), facility.Begin("127.0.0.1", 1.5f) });
+    }
+
+    private static string Line(EventLogEntry e) => e.name switch
+    {
+        "answer" => "answer " + e.Field("status") + " " + e.Field("timeMs"),
+        "destroyed" => "destroyed " + e.Field("answered"),
+        _ => e.name,
+    };
+
+    /// <summary>Sends that answer as a test says, without a network: at once, by throwing, or when released.</summary>
+    private sealed class ScriptedSends
+    {
+        private readonly List<TaskCompletionSource<IcmpPingFacility.PingAnswer>> _held = new();
+
+        public string Next { get; set; } = "answered";
+
+        public int Count { get; private set; }
+
+        public Task<IcmpPingFacility.PingAnswer> Send(System.Net.IPAddress address, int timeoutMs)
+        {
+            Count++;
+            switch (Next)
+            {
+                case "answered":
+                    return Task.FromResult(new IcmpPingFacility.PingAnswer(System.Net.NetworkInformation.IPStatus.Success, 40));
+                case "answered in under a millisecond":
+                    return Task.FromResult(new IcmpPingFacility.PingAnswer(System.Net.NetworkInformation.IPStatus.Success, 0));
+                case "host unreachable":
+                    return Task.FromResult(new IcmpPingFacility.PingAnswer(System.Net.NetworkInformation.IPStatus.DestinationHostUnreachable, 0));
+                case "refused":
+                    throw new System.Net.NetworkInformation.PingException("no ICMP here");
+                default:
+                    TaskCompletionSource<IcmpPingFacility.PingAnswer> held = new(TaskCreationOptions.None);
+                    _held.Add(held);
+                    return held.Task;
+            }
+        }
+
+        public void Release(IcmpPingFacility.PingAnswer answer)
+        {
+            foreach (TaskCompletionSource<IcmpPingFacility.PingAnswer> held in _held)
+            {
+                held.SetResult(answer);
+            }
+
+            _held.Clear();
+        }
+    }
+
     [Theory]
     [InlineData("127.0.0.1", true)]
     [InlineData("203.0.113.7", true)]
@@ -180,7 +293,8 @@ public sealed class ConnectionTests
         try
         {
             EventLog events = new(Path.Combine(dir, EventLog.FileName), new SystemClock());
-            IPingRequest ping = new IcmpPingFacility(events).Begin("127.0.0.1", 1.5f);
+            using IcmpPingFacility facility = new(events);
+            IPingRequest ping = facility.Begin("127.0.0.1", 1.5f);
             for (int i = 0; i < 300 && !ping.isDone; i++)
             {
                 await Task.Delay(10);
