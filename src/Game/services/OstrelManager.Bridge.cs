@@ -25,9 +25,16 @@ public sealed partial class OstrelManager
     public const string VideoFailedTipId = "tip_video_failed";
     public const string OppoPlaqueMessage = "oppo插屏页面打开主动弹出";
     public const float BannerHideDelay = 0.2f;
-    public const float TipStartY = 300f;
-    public const float TipEndY = 600f;
     public const float TipSeconds = 1f;
+
+    /// <summary>How far the tip rises, in canvas units.</summary>
+    public const float TipRise = 100f;
+
+    /// <summary>Where the tip's middle starts over the level screen: above the banner, between skip and hint.</summary>
+    public const float TipLevelStartFromBottom = 215f;
+
+    /// <summary>Where the tip's middle starts over the home screen: right of the settings button, above the title and the panels.</summary>
+    public const float TipHomeStartFromTop = 250f;
 
     /// <summary>Where the native ad "mini_video" goes on the home screen; may be empty.</summary>
     public RectTransform? m_mainHT;
@@ -289,7 +296,27 @@ public sealed partial class OstrelManager
 
     public bool CheckAdReady(string title) => Sdk?.IsAdReady(title) ?? false;
 
-    /// <summary>A floating tip rising from y 300 to 600 over a second, then hidden. A newer tip takes over the movement.</summary>
+    /// <summary>
+    /// Where the tip rises from and to (local y, from the canvas middle) on the screen shown now. A tip comes after
+    /// a video failed to show, so the button just pressed and the panel's title are close by: the tip stays in the
+    /// strip of the screen that holds neither. Over the home screen and its panels that is the top, right of the
+    /// settings button; over the level screen, its win and lose panels and the debug menu, the bottom, between the
+    /// skip and hint buttons and above the banner.
+    /// </summary>
+    public (float From, float To) TipPath()
+    {
+        float half = (GetComponent<Canvas>()?.CanvasSize.Y ?? 1920f) * 0.5f;
+        if (StartPanel != null && StartPanel.activeInHierarchy)
+        {
+            float from = half - TipHomeStartFromTop;
+            return (from, from + TipRise);
+        }
+
+        float start = TipLevelStartFromBottom - half;
+        return (start, start + TipRise);
+    }
+
+    /// <summary>A floating tip rising for a second (see <see cref="TipPath"/>), then hidden. A newer tip takes over the movement.</summary>
     public void ShowTip(string tip)
     {
         Text? text = Tip;
@@ -304,16 +331,17 @@ public sealed partial class OstrelManager
             _tipTween.Kill();
         }
 
+        (float from, float to) = TipPath();
         text.gameObject.SetActive(true);
-        text.transform.localPosition = new Vector3(0f, TipStartY, 0f);
+        text.transform.localPosition = new Vector3(0f, from, 0f);
         text.text = tip;
         if (text.transform is RectTransform rect)
         {
-            rect.anchoredPosition = new Vector2(0f, TipStartY);
+            rect.anchoredPosition = new Vector2(0f, from);
         }
 
         _hideTip ??= HideTip;
-        _tipTween = text.transform.DOLocalMoveY(TipEndY, TipSeconds).OnComplete(_hideTip);
+        _tipTween = text.transform.DOLocalMoveY(to, TipSeconds).OnComplete(_hideTip);
     }
 
     public void OnTjCustom(string eventId, string key, string value)

@@ -228,16 +228,18 @@ public sealed class BridgeChannelTests
         f.Host.Step(40);
 
         f.Bridge.ShowTip("two");
-        Assert.Equal(300f, tip.transform.localPosition.Y);
+        (float from, float to) = f.Bridge.TipPath();
+        Assert.Equal(OstrelManager.TipRise, to - from);
+        Assert.Equal(from, tip.transform.localPosition.Y);
         f.Host.Step(30);
         Assert.True(tip.gameObject.activeSelf);
         Assert.Equal("two", tip.text);
-        Assert.InRange(tip.transform.localPosition.Y, 301f, 599f);
+        Assert.InRange(tip.transform.localPosition.Y, from + 1f, to - 1f);
         Assert.Equal(tip.transform.localPosition.Y, tip.rectTransform!.anchoredPosition.Y);
 
         f.Host.Step(32);
         Assert.False(tip.gameObject.activeSelf);
-        Assert.Equal(600f, tip.transform.localPosition.Y, 3);
+        Assert.Equal(to, tip.transform.localPosition.Y, 3);
     }
 
     [Fact]
