@@ -214,7 +214,8 @@ public sealed class GameApp : IDisposable
         else
         {
             InterfaceReachability reachability = new(EventLog);
-            services.Set<IPingFacility>(new IcmpPingFacility(EventLog, reachability, Worker));
+            // Headless frames do not follow real time: there a ping's answer is waited for in the frame that asks.
+            services.Set<IPingFacility>(new IcmpPingFacility(EventLog, reachability, Worker) { AnswersInTheFrame = Runtime.DeterministicWorkFrames != null });
             services.Set<IReachability>(reachability);
         }
 

@@ -10,6 +10,12 @@ namespace PocketRiddles.Game.Platform;
 /// soon as the worker has tried it. Requests are kept and used again once released and settled, so a ping makes
 /// no garbage on the main thread. Begin, answer and release are lines of the event log, written on the main
 /// thread in that order.
+/// <para>
+/// A run whose frames do not follow real time (the headless host runs them as fast as it can) would see every
+/// ping time out before the worker could answer. There <see cref="AnswersInTheFrame"/> is set: Begin waits, up to
+/// the ping's time-out, for the worker, so an answer that comes in time is there at the first poll; one that does
+/// not (the system's own time-out) is never reported, and the check times out at its deadline as it would.
+/// </para>
 /// </summary>
 public sealed class IcmpPingFacility : IPingFacility, IDisposable
 {
@@ -35,6 +41,9 @@ public sealed class IcmpPingFacility : IPingFacility, IDisposable
         : this(log, reachability, worker, SendIcmp)
     {
     }
+
+    /// <summary>Begin waits for the worker's answer (see the class notes): for runs whose frames do not follow real time.</summary>
+    public bool AnswersInTheFrame { get; init; }
 
     /// <summary>With another sender in place of the system's ICMP (tools and tests: answers without a network).</summary>
     internal IcmpPingFacility(EventLog? log, InterfaceReachability? reachability, WorkerThread? worker, Func<IPAddress, int, Task<PingAnswer>> send)
@@ -63,6 +72,10 @@ public sealed class IcmpPingFacility : IPingFacility, IDisposable
         if (!_worker.Post(request))
         {
             request.Settle(0, "refused");
+        }
+        else if (AnswersInTheFrame)
+        {
+            request.AwaitAnswer();
         }
 
         return request;
@@ -121,6 +134,7 @@ public sealed class IcmpPingFacility : IPingFacility, IDisposable
         private int _timeoutMs;
         private bool _done;
         private bool _destroyed;
+        private bool _late;
         private int _time;
 
         // The worker's side: written before _settled is set.
@@ -134,7 +148,7 @@ public sealed class IcmpPingFacility : IPingFacility, IDisposable
         {
             get
             {
-                if (!_done && !_destroyed && _settled)
+                if (!_done && !_destroyed && !_late && _settled)
                 {
                     _done = true;
                     _time = _answerTime;
@@ -153,6 +167,7 @@ public sealed class IcmpPingFacility : IPingFacility, IDisposable
             _timeoutMs = timeoutMs;
             _done = false;
             _destroyed = false;
+            _late = false;
             _time = 0;
             _answerTime = 0;
             _status = string.Empty;
@@ -172,6 +187,22 @@ public sealed class IcmpPingFacility : IPingFacility, IDisposable
         }
 
         public void Run() => _ = SendAsync();
+
+        /// <summary>
+        /// Waits on the main thread, up to the time-out, for the worker to settle the ping; an answer that does
+        /// not come in time, or that is the system's own time-out, is dropped. Spins and sleeps without allocating.
+        /// </summary>
+        public void AwaitAnswer()
+        {
+            long deadline = System.Diagnostics.Stopwatch.GetTimestamp() + (_timeoutMs * System.Diagnostics.Stopwatch.Frequency / 1000);
+            SpinWait spin = default;
+            while (!_settled && System.Diagnostics.Stopwatch.GetTimestamp() < deadline)
+            {
+                spin.SpinOnce();
+            }
+
+            _late = !_settled || _status == nameof(IPStatus.TimedOut);
+        }
 
         public void Settle(int time, string status)
         {

@@ -170,6 +170,33 @@ public sealed class ConnectionTests
         Assert.Equal(lines, f.Entries(IcmpPingFacility.Source).ConvertAll(Line));
     }
 
+    [Theory]
+    [InlineData("answered", true, 0.0, new[] { "begin", "answer success 40", "destroyed True" })]
+    [InlineData("system time-out", false, 0.2, new[] { "begin", "destroyed False" })]
+    [InlineData("held", false, 0.2, new[] { "begin", "destroyed False" })]
+    public void WhereFramesDoNotFollowTheClockAnAnswerInTimeIsThereAtTheFirstPoll(string send, bool expected, double seconds, string[] lines)
+    {
+        using ServicesFixture f = new();
+        using WorkerThread worker = new("test");
+        ScriptedSends sends = new() { Next = send };
+        using IcmpPingFacility facility = new(f.EventLog, null, worker, sends.Send) { AnswersInTheFrame = true };
+        f.Runtime.Services.Set<IPingFacility>(facility);
+        f.Runtime.Services.Set<IReachability>(new ScriptedNetwork());
+        ConnectionChecker checker = f.Runtime.CreateGameObject("checker").AddComponent<ConnectionChecker>();
+        List<(bool, double)> answers = new();
+
+        // A short time-out: a send that is not answered holds the main thread that long (real time). An answer in
+        // time comes with the ping's first step, in the frame that asks.
+        checker.Ping("127.0.0.1", 0.2f, ok => answers.Add((ok, f.Runtime.Time.unscaledTime)));
+        f.StepSeconds(0.5);
+
+        (bool connected, double at) = Assert.Single(answers);
+        Assert.Equal(expected, connected);
+        Assert.Equal(seconds, at, 0.02);
+        Assert.Equal(lines, f.Entries(IcmpPingFacility.Source).ConvertAll(Line));
+        sends.Release(new IcmpPingFacility.PingAnswer(System.Net.NetworkInformation.IPStatus.TimedOut, 0));
+    }
+
     [Fact]
     public void ARequestStillOutWhenItTimesOutIsUsedAgainOnlyOnceItsSendHasEnded()
     {
@@ -211,11 +238,13 @@ public sealed class ConnectionTests
 
         public string Next { get; set; } = "answered";
 
-        public int Count { get; private set; }
+        private int _count;
+
+        public int Count => Volatile.Read(ref _count);
 
         public Task<IcmpPingFacility.PingAnswer> Send(System.Net.IPAddress address, int timeoutMs)
         {
-            Count++;
+            Interlocked.Increment(ref _count);
             switch (Next)
             {
                 case "answered":
@@ -224,23 +253,32 @@ public sealed class ConnectionTests
                     return Task.FromResult(new IcmpPingFacility.PingAnswer(System.Net.NetworkInformation.IPStatus.Success, 0));
                 case "host unreachable":
                     return Task.FromResult(new IcmpPingFacility.PingAnswer(System.Net.NetworkInformation.IPStatus.DestinationHostUnreachable, 0));
+                case "system time-out":
+                    return Task.FromResult(new IcmpPingFacility.PingAnswer(System.Net.NetworkInformation.IPStatus.TimedOut, 0));
                 case "refused":
                     throw new System.Net.NetworkInformation.PingException("no ICMP here");
                 default:
                     TaskCompletionSource<IcmpPingFacility.PingAnswer> held = new(TaskCreationOptions.None);
-                    _held.Add(held);
+                    lock (_held)
+                    {
+                        _held.Add(held);
+                    }
+
                     return held.Task;
             }
         }
 
         public void Release(IcmpPingFacility.PingAnswer answer)
         {
-            foreach (TaskCompletionSource<IcmpPingFacility.PingAnswer> held in _held)
+            lock (_held)
             {
-                held.SetResult(answer);
-            }
+                foreach (TaskCompletionSource<IcmpPingFacility.PingAnswer> held in _held)
+                {
+                    held.SetResult(answer);
+                }
 
-            _held.Clear();
+                _held.Clear();
+            }
         }
     }
 

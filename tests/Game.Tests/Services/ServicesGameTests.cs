@@ -185,6 +185,24 @@ public sealed class ServicesGameTests : IDisposable
         Assert.Equal(PingSettings.DefaultAddress, ping[0].Field("address"));
     }
 
+    [IcmpFact]
+    public void HeadlessARewardRequestsPingOfTheLoopbackIsAnsweredThoughItsFramesOutrunTheClock()
+    {
+        using GameApp app = Create(services: true);
+        EventManager events = app.Assets.Load<EventManager>("config/EventManager");
+        int resolved = 0;
+        events.OnGameLoaded.Subscribe(() => events.adEvents.PingResolved.Subscribe(() => resolved++));
+        app.Start();
+        app.Run(200);
+
+        app.Assets.Load<AdsController>("config/AdsController").ShowReward(TamselReward.HINT, _ => { });
+        app.Host!.Step(100);
+
+        Assert.Equal(1, resolved);
+        List<string> ping = Lines(app, IcmpPingFacility.Source).ConvertAll(e => e.name);
+        Assert.Equal(["begin", "answer", "destroyed"], ping.GetRange(0, 3));
+    }
+
     [Fact]
     public void ARaisedPopupEventShowsItsPopupAfterTheFirstLevelStart()
     {
