@@ -24,6 +24,9 @@ public sealed class DataFolderTests : IDisposable
         using GameApp first = Create();
         first.Start();
         first.Run(180);
+
+        // The store writes behind the frames: its file is on disk once the writer is through.
+        first.Settings.Flush();
         string[] before = Directory.GetFileSystemEntries(_dataDir).Order(StringComparer.Ordinal).ToArray();
         byte[] store = File.ReadAllBytes(Path.Combine(_dataDir, GameApp.SettingsFileName));
 
