@@ -13,10 +13,23 @@ public sealed class TextLayout
     /// <summary>Line height as a multiple of the font size.</summary>
     public const float LineSpacing = 1.2f;
 
-    private int[] _codepoints = new int[16];
-    private GlyphQuad[] _quads = new GlyphQuad[16];
-    private Line[] _lines = new Line[4];
+    private int[] _codepoints;
+    private GlyphQuad[] _quads;
+    private Line[] _lines;
     private int _codepointCount;
+
+    public TextLayout()
+        : this(16)
+    {
+    }
+
+    /// <summary>A layout with room for <paramref name="codepoints"/> characters: building a text that long makes nothing new.</summary>
+    public TextLayout(int codepoints)
+    {
+        _codepoints = new int[Math.Max(1, codepoints)];
+        _quads = new GlyphQuad[Math.Max(1, codepoints)];
+        _lines = new Line[Math.Max(4, codepoints / 16)];
+    }
 
     public int QuadCount { get; private set; }
 

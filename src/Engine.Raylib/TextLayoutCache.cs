@@ -12,9 +12,13 @@ public sealed class TextLayoutCache
 
     /// <summary>
     /// Entries made with the cache: until the first sweeps give entries back, the texts that change in play (two
-    /// countdowns a second each, a counter, a percentage) take these, not new ones.
+    /// countdowns a second each, a counter, a percentage) and the texts of a popup first seen in play (one placed
+    /// transparent, drawn once it fades in) take these, not new ones. Start-up's screens hold about 40.
     /// </summary>
-    private const int ReadyEntries = 32;
+    private const int ReadyEntries = 64;
+
+    /// <summary>Characters an entry holds without growing: a popup's sentence or two.</summary>
+    private const int EntryCodepoints = 128;
 
     private readonly Dictionary<Key, Entry> _entries = new(4 * ReadyEntries);
     private readonly Stack<Entry> _spare = new(ReadyEntries);
@@ -25,7 +29,7 @@ public sealed class TextLayoutCache
     {
         for (int i = 0; i < ReadyEntries; i++)
         {
-            _spare.Push(new Entry());
+            _spare.Push(new Entry(EntryCodepoints));
         }
     }
 
@@ -36,7 +40,7 @@ public sealed class TextLayoutCache
         Key key = new(text, fontSize, rect, align);
         if (!_entries.TryGetValue(key, out Entry? entry))
         {
-            entry = _spare.Count > 0 ? _spare.Pop() : new Entry();
+            entry = _spare.Count > 0 ? _spare.Pop() : new Entry(EntryCodepoints);
             entry.Generation = -1;
             _entries[key] = entry;
         }
@@ -76,9 +80,9 @@ public sealed class TextLayoutCache
         _expired.Clear();
     }
 
-    private sealed class Entry
+    private sealed class Entry(int codepoints)
     {
-        public readonly TextLayout Layout = new();
+        public readonly TextLayout Layout = new(codepoints);
         public int LastFrame;
         public int Generation;
     }

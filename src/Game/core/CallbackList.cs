@@ -42,6 +42,31 @@ public abstract class CallbackList<TCallback>
         }
     }
 
+    /// <summary>
+    /// Makes room ahead (while a popup or level loads) for <paramref name="handlers"/> more subscribers, so that
+    /// they can subscribe on their first frame in play without allocating.
+    /// </summary>
+    public void Reserve(int handlers)
+    {
+        int needed = _entries.Count + handlers;
+        if (_entries.Capacity < needed)
+        {
+            _entries.Capacity = needed;
+        }
+
+        if (_depth == 0)
+        {
+            if (_buffers.Count == 0)
+            {
+                _buffers.Add(new TCallback[Math.Max(4, needed)]);
+            }
+            else if (_buffers[0].Length < needed)
+            {
+                _buffers[0] = new TCallback[Math.Max(needed, _buffers[0].Length * 2)];
+            }
+        }
+    }
+
     public void Unsubscribe(TCallback callback)
     {
         // Searched by hand: the list's own search makes the runtime's default comparer at its first use.

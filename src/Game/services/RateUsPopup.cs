@@ -54,8 +54,16 @@ public sealed class RateUsPopup : BasePopUp
 
     private bool CanReview => m_stars != null && m_stars.Rating > 3;
 
-    // The store address is joined while the popup is placed (a load frame), not in the frame the player rates.
-    protected override void Awake() => _ = GooglePlayLink;
+    // While the popup is placed (a load frame): the store address is joined, and the events the popup subscribes
+    // to on its first frame get their room, so neither that frame nor the one the player rates allocates.
+    protected override void Awake()
+    {
+        _ = GooglePlayLink;
+        _eventManager?.uiEvents.ShowRateUSPopUp.Reserve(1);
+        m_stars?.Rated.Reserve(1);
+        m_rateButton?.OnClicked.Reserve(1);
+        m_closeButton?.OnClicked.Reserve(1);
+    }
 
     protected override void Start()
     {

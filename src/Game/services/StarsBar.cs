@@ -14,14 +14,28 @@ public sealed class StarsBar : Component
     [NonSerializedState]
     private int rating;
 
+    // One handler a star, made with the row while it is placed; they subscribe on its first frame.
+    [NonSerializedState]
+    private Action[] _choices = [];
+
     public int Rating => rating;
 
-    protected override void Start()
+    protected override void Awake()
     {
+        _choices = new Action[m_stars.Count];
         for (int i = 0; i < m_stars.Count; i++)
         {
             int starRating = i + 1;
-            m_stars[i].Clicked.Subscribe(() => OnStarSelect(starRating));
+            _choices[i] = () => OnStarSelect(starRating);
+            m_stars[i].Clicked.Reserve(1);
+        }
+    }
+
+    protected override void Start()
+    {
+        for (int i = 0; i < m_stars.Count && i < _choices.Length; i++)
+        {
+            m_stars[i].Clicked.Subscribe(_choices[i]);
         }
     }
 

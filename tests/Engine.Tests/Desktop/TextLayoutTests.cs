@@ -98,6 +98,30 @@ public sealed class TextLayoutTests
         return lines;
     }
 
+    [Fact]
+    public void TextsFirstDrawnInPlayAreLaidOutWithoutAllocatingWhileReadyEntriesLast()
+    {
+        TextLayoutCache cache = new();
+        FixtureFont font = new();
+        string[] texts = new string[60];
+        for (int i = 0; i < texts.Length; i++)
+        {
+            // A popup's body: a sentence of about a hundred characters over three lines.
+            texts[i] = "Tap a star to rate the game " + i + ". Thank you for playing! 感谢你的支持，我们会做得更好。" + new string('x', i % 40);
+        }
+
+        cache.Get("warm", 10f, new Vector2(100f, 200f), TextAlign.UpperLeft, font, 0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < texts.Length; i++)
+        {
+            cache.Get(texts[i], 10f, new Vector2(500f, 200f), TextAlign.UpperLeft, font, 1);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(61, cache.Count);
+        Assert.True(allocated == 0, allocated + " bytes allocated laying out 60 new texts");
+    }
+
     /// <summary>A monospace fixture: size 10, Latin 10 wide, CJK 20 wide, no padding; lacks '☃'.</summary>
     private sealed class FixtureFont : IGlyphSource
     {

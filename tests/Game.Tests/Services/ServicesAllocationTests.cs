@@ -1,5 +1,7 @@
 using System.Net.NetworkInformation;
 using PocketRiddles.Engine;
+using PocketRiddles.Game.Core;
+using PocketRiddles.Game.Level;
 using PocketRiddles.Game.Platform;
 using PocketRiddles.Game.Services;
 
@@ -78,46 +80,62 @@ public sealed class ServicesAllocationTests
     [InlineData(5)]
     [InlineData(2)]
     [InlineData(0)]
-    public void TheRatePromptFromItsShowingToItsEndAllocatesNothing(int stars)
+    public void TheRatePromptFromItsFirstFrameToItsEndAllocatesNothingInTheGame(int stars)
     {
-        using ServicesFixture f = new();
-        PopupScene.AddPlayField(f);
-        SystemUrlOpener opener = new(f.EventLog, recordOnly: true);
-        f.Runtime.Services.Set<IUrlOpener>(opener);
-        f.Publisher.RateAppAnswer = true;
-        RateUsManager manager = f.Content.Load<RateUsManager>("config/RateUsManager");
-        manager.Init();
-        f.EventLog.Write("test", "warm");
-        f.Host.Tap(PopupScene.Behind);
-
-        // Placed while the third level is taken out (a load frame), and its first frame.
-        f.Data.LevelShowNumber = 3;
-        f.Events.levelEvents.OnLevelFinished.Raise();
-        f.Host.Step(2);
-        RateUsPopup popup = manager.Placed!;
-        System.Numerics.Vector2 rate = PopupScene.Centre(popup.m_rateButton!.gameObject);
-        System.Numerics.Vector2 close = PopupScene.Centre(popup.m_closeButton!.gameObject);
-        System.Numerics.Vector2 star = stars > 0 ? PopupScene.Centre(popup.m_stars!.m_stars[stars - 1].gameObject) : default;
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Events.levelEvents.OnLevelWon.Raise();
-        f.StepSeconds(4.5);
-        if (stars > 0)
+        string dir = Path.Combine(Path.GetTempPath(), "pr-services-alloc-" + Guid.NewGuid().ToString("N"));
+        try
         {
-            f.Host.Tap(star);
-            f.Host.Tap(rate);
+            using GameApp app = GameApp.Create(new GameOptions
+            {
+                Headless = true,
+                DataDirectory = dir,
+                PublisherInitSeconds = 0,
+                ClockStart = new DateTime(2026, 3, 7, 12, 0, 0),
+                LogOutput = TextWriter.Null,
+                Services = true,
+            });
+            HeadlessHost host = app.Host!;
+            LevelManager levels = app.Assets.Load<LevelManager>("config/LevelManager");
+            app.Start();
+            host.StepUntil(() => levels.currentLevel != null, 300, "no level after start-up");
+            Home.HomeSteps.LeaveHomeForPlay(host);
+            host.Step(60);
+
+            // Placed as the manager places it when the third shown level is finished (a load frame), then asked
+            // for as at a later win: the publisher is asked and says yes.
+            RateUsManager manager = app.Assets.Load<RateUsManager>("config/RateUsManager");
+            RateUsPopup popup = app.Runtime.Instantiate(manager.rateUsPrefab!).GetComponent<RateUsPopup>()!;
+            AdsController ads = app.Assets.Load<AdsController>("config/AdsController");
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(30);
+            ads.ShowRateUsPopup();
+            host.Step(270);
+            if (stars > 0)
+            {
+                Home.HomeSteps.Tap(host, popup.m_stars!.m_stars[stars - 1]);
+                Home.HomeSteps.Tap(host, popup.m_rateButton!);
+            }
+            else
+            {
+                Home.HomeSteps.Tap(host, popup.m_closeButton!);
+            }
+
+            host.Step(12);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.True(popup.IsDestroyed, "the popup is still there");
+            SystemUrlOpener opener = Assert.IsType<SystemUrlOpener>(app.Runtime.Services.Get<IUrlOpener>());
+            Assert.Equal(stars >= 4 ? 1 : 0, opener.Requested.Count);
+            Assert.True(bytes == 0, bytes + " bytes allocated from the popup's first frame to its end");
         }
-        else
+        finally
         {
-            f.Host.Tap(close);
+            if (Directory.Exists(dir))
+            {
+                Directory.Delete(dir, recursive: true);
+            }
         }
-
-        f.Host.Step(12);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.True(popup.IsDestroyed);
-        Assert.Equal(stars >= 4 ? 1 : 0, opener.Requested.Count);
-        Assert.True(bytes == 0, bytes + " bytes allocated from the prompt to the popup's end");
     }
 
     private sealed class Counter : IWorkerJob

@@ -6,6 +6,6 @@ namespace PocketRiddles.Tools.Tests.Benches;
 public sealed class ServicesBenchTests
 {
     [Fact]
-    public void AFadeFrameAndAWaitFrameAllocateNothing() =>
+    public void FadesTheVideoWaitPingsAndTheRatePromptAllocateNothing() =>
         Assert.Equal(0, ServicesBench.Run(GameApp.FindContentRoot()!, frames: 500));
 }
