@@ -148,6 +148,25 @@ public sealed class RateUsTests
         Assert.Equal("rate_us_body", p.Popup.rateUsText!.text);
     }
 
+    [Theory]
+    [InlineData("en")]
+    [InlineData("zh")]
+    public void TheShippedHeaderNamesTheGameAsTheHomeScreenDoes(string language)
+    {
+        string strings = Path.Combine(PocketRiddles.Game.Tests.Bridge.BridgeFixture.RepoContent(), "strings");
+        Dictionary<string, string> texts = new(StringComparer.Ordinal);
+        foreach (string file in Directory.GetFiles(strings, "*." + language + ".json").Append(Path.Combine(strings, language + ".json")))
+        {
+            using System.Text.Json.JsonDocument doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+            foreach (System.Text.Json.JsonProperty p in doc.RootElement.EnumerateObject())
+            {
+                texts[p.Name] = p.Value.GetString()!;
+            }
+        }
+
+        Assert.Contains(texts["home_title"], texts["rate_us_header"], StringComparison.Ordinal);
+    }
+
     [Fact]
     public void FadeInAfterARealSecondAndTheCloseButtonThreeSecondsLaterEvenWhenTheGameIsPaused()
     {
