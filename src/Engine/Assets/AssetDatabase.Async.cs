@@ -93,12 +93,11 @@ public sealed partial class AssetDatabase
 
     /// <summary>
     /// How many unloads a template nested in another file (a prop a level uses) outlives its last use. Levels in
-    /// a row rarely share a background or a character, but most come back within a few dozen levels: kept this
-    /// long, a level's props are mostly built already, and building them again was half of a level's load. What
-    /// is kept stays small: the props of the last few dozen levels are well under a megabyte more than those of
-    /// the last eight.
+    /// a row rarely share a background or a character, but most come back within a lap of the level sequence:
+    /// kept this long, a prop is built once in a session of up to this many levels, where building props again
+    /// was a third of a level's load. All the props of the shipped levels take about 4 MB once built.
     /// </summary>
-    public const int KeepNestedFor = 32;
+    public const int KeepNestedFor = 160;
 
     private int _unloads;
 

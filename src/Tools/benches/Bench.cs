@@ -72,6 +72,11 @@ public static class Bench
         PlayHome(player, sampler);
         AddLoadFigures(figures, MeasureLoads(player));
 
+        // The loads above are a measurement, not play, and the game collects as a level ends: their garbage (the
+        // copies of 725 levels) is collected before the laps, so the heap's peak is the play's and not whatever
+        // share of it the collector had not reached yet.
+        GC.Collect();
+
         PlayLapsSampled(player, sampler, PlayLaps, note);
         PlayChallengeVisit(new AutoplayOptions { ContentRoot = contentRoot }, sampler, note);
         double[] micros = sampler.Micros();
