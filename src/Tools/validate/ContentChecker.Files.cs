@@ -32,7 +32,8 @@ internal sealed partial class ContentChecker
         {
             string? problem = Path.GetExtension(path).ToLowerInvariant() switch
             {
-                ".png" or ".wav" or ".ogg" => WithBytes(path, bytes => MediaProblem(path, bytes)),
+                ".png" => WithBytes(path, bytes => MediaProblem(path, bytes)),
+                ".wav" or ".ogg" => WithBytes(path, bytes => SoundProblem(path, bytes)),
                 ".ttf" or ".otf" => WithBytes(path, FontProblem),
                 _ => null,
             };
@@ -47,10 +48,22 @@ internal sealed partial class ContentChecker
     internal static string? MediaProblem(string path, byte[] bytes) => Path.GetExtension(path).ToLowerInvariant() switch
     {
         ".png" => PngProblem(bytes),
-        ".wav" => WavProblem(bytes),
+        ".wav" => WavProblem(bytes, out _),
         ".ogg" => bytes.Length >= 27 && bytes.AsSpan(0, 4).SequenceEqual("OggS"u8) ? null : "is not an Ogg stream (no \"OggS\" page at its start)",
         _ => null,
     };
+
+    // A sound of the folder, read once: its problem, and how long it plays for the clips that use it.
+    private string? SoundProblem(string path, byte[] bytes)
+    {
+        string? problem = MediaProblem(path, bytes);
+        if (problem == null && SoundSeconds(path, bytes) is double seconds)
+        {
+            _soundSeconds[Path.GetRelativePath(_root, path).Replace('\\', '/')] = seconds;
+        }
+
+        return problem;
+    }
 
     /// <summary>A media file's bytes, read at most once and at most <see cref="MaxMediaBytes"/>; null with the reason when it cannot be read.</summary>
     internal static byte[]? ReadMedia(string path, out string? problem)
@@ -194,8 +207,10 @@ internal sealed partial class ContentChecker
         return total;
     }
 
-    private static string? WavProblem(byte[] wav)
+    /// <summary>Why a WAV does not decode, or null with how long its data plays.</summary>
+    private static string? WavProblem(byte[] wav, out double seconds)
     {
+        seconds = 0;
         if (wav.Length < 12 || !wav.AsSpan(0, 4).SequenceEqual("RIFF"u8) || !wav.AsSpan(8, 4).SequenceEqual("WAVE"u8))
         {
             return "is not a WAV sound (no RIFF WAVE header)";
@@ -203,6 +218,7 @@ internal sealed partial class ContentChecker
 
         int at = 12;
         int blockAlign = 0;
+        uint rate = 0;
         while (at + 8 <= wav.Length)
         {
             string id = Encoding.ASCII.GetString(wav, at, 4);
@@ -222,7 +238,7 @@ internal sealed partial class ContentChecker
 
                 ushort format = BinaryPrimitives.ReadUInt16LittleEndian(body);
                 ushort channels = BinaryPrimitives.ReadUInt16LittleEndian(body[2..]);
-                uint rate = BinaryPrimitives.ReadUInt32LittleEndian(body[4..]);
+                rate = BinaryPrimitives.ReadUInt32LittleEndian(body[4..]);
                 blockAlign = BinaryPrimitives.ReadUInt16LittleEndian(body[12..]);
                 ushort bits = BinaryPrimitives.ReadUInt16LittleEndian(body[14..]);
                 if (format is not (1 or 3 or 0xFFFE) || channels is 0 or > 8 || rate == 0 || bits is not (8 or 16 or 24 or 32) || blockAlign != channels * bits / 8)
@@ -237,7 +253,13 @@ internal sealed partial class ContentChecker
                     return "is a damaged WAV sound (its data comes before its format)";
                 }
 
-                return size % blockAlign == 0 ? null : "is a damaged WAV sound (its data does not end on a whole sample)";
+                if (size % blockAlign != 0)
+                {
+                    return "is a damaged WAV sound (its data does not end on a whole sample)";
+                }
+
+                seconds = (double)size / ((long)rate * blockAlign);
+                return null;
             }
 
             at += 8 + (int)size + (int)(size & 1);
@@ -252,17 +274,19 @@ internal sealed partial class ContentChecker
     /// </summary>
     private void CheckSoundLength(string file, AudioClip clip)
     {
-        string path = Path.Combine(_root, clip.file);
-        if (File.Exists(path) && new FileInfo(path).Length <= MaxMediaBytes && SoundLengthProblem(clip, File.ReadAllBytes(path)) is string problem)
+        if (_soundSeconds.TryGetValue(clip.file, out double plays) && LengthProblem(clip, plays) is string problem)
         {
             Error(file, "$.length", problem);
         }
     }
 
     /// <summary>Why a sound's stated length is not what <paramref name="bytes"/> (its file) play, or null.</summary>
-    internal static string? SoundLengthProblem(AudioClip clip, byte[] bytes)
+    internal static string? SoundLengthProblem(AudioClip clip, byte[] bytes) =>
+        SoundSeconds(clip.file, bytes) is double plays ? LengthProblem(clip, plays) : null;
+
+    private static string? LengthProblem(AudioClip clip, double plays)
     {
-        if (SoundSeconds(clip.file, bytes) is not double plays || Math.Abs(plays - clip.length) <= Math.Max(SoundLengthTolerance, plays * 0.02))
+        if (Math.Abs(plays - clip.length) <= Math.Max(SoundLengthTolerance, plays * 0.02))
         {
             return null;
         }
@@ -282,25 +306,8 @@ internal sealed partial class ContentChecker
     {
         switch (Path.GetExtension(path).ToLowerInvariant())
         {
-            case ".wav" when WavProblem(bytes) == null:
-                int at = 12;
-                long byteRate = 0;
-                while (at + 8 <= bytes.Length)
-                {
-                    uint size = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(at + 4));
-                    if (bytes.AsSpan(at, 4).SequenceEqual("fmt "u8))
-                    {
-                        byteRate = (long)BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(at + 12)) * BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(at + 20));
-                    }
-                    else if (bytes.AsSpan(at, 4).SequenceEqual("data"u8))
-                    {
-                        return byteRate > 0 ? (double)size / byteRate : null;
-                    }
-
-                    at += 8 + (int)size + (int)(size & 1);
-                }
-
-                return null;
+            case ".wav":
+                return WavProblem(bytes, out double seconds) == null ? seconds : null;
             case ".ogg":
                 return VorbisSeconds(bytes);
             default:

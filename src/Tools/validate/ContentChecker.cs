@@ -23,6 +23,7 @@ internal sealed partial class ContentChecker
     private readonly Dictionary<string, (string File, string Path)> _textIds = new(StringComparer.Ordinal);
     private readonly List<(string File, string Path, string Text)> _texts = new();
     private readonly List<string> _fontFiles = new();
+    private readonly Dictionary<string, double> _soundSeconds = new(StringComparer.Ordinal);
 
     public ContentChecker(string root, List<ValidationIssue> issues, HashSet<string> broken)
     {
