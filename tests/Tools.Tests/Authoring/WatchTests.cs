@@ -146,7 +146,7 @@ public sealed class WatchTests : IDisposable
         File.WriteAllBytes(click, "RIFF\0\0\0\0WAVEfmt "u8.ToArray());
         Assert.True(StepUntilReported(app, reloader, () => reloader.ProblemLines.Any(l => l.StartsWith("content/sounds/click.wav: $: ", StringComparison.Ordinal))));
         Assert.Same(clip, app.Assets.Load<AudioClip>("sounds/click"));
-        File.WriteAllBytes(click, Wav(100));
+        File.WriteAllBytes(click, TestSounds.Wav(100));
         Assert.True(StepUntilReported(app, reloader, () => reloader.Reloads == 2 && reloader.ProblemLines.Count == 0));
         Assert.NotSame(clip, app.Assets.Load<AudioClip>("sounds/click"));
 
@@ -253,28 +253,6 @@ public sealed class WatchTests : IDisposable
             Raylib_cs.Raylib.UnloadImage(image);
             File.Delete(file);
         }
-    }
-
-    // A mono 16-bit WAV of silence.
-    private static byte[] Wav(int samples)
-    {
-        using MemoryStream stream = new();
-        using BinaryWriter w = new(stream);
-        w.Write("RIFF"u8);
-        w.Write(36 + (samples * 2));
-        w.Write("WAVEfmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(22050);
-        w.Write(22050 * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(samples * 2);
-        w.Write(new byte[samples * 2]);
-        w.Flush();
-        return stream.ToArray();
     }
 
     private static JsonNode ShippedPuppy() => JsonNode.Parse(File.ReadAllText(Path.Combine(ContentCopy.Shipped, "levels", "puppy.json")))!;

@@ -120,9 +120,8 @@ public sealed class ContentFileTests
     [Fact]
     public void ASoundsLengthIsReadFromAWavOrAVorbisStream()
     {
-        // Two seconds each: 8,000 mono 16-bit samples a second; 88,200 samples at 44,100 Hz.
-        byte[] wav = [.. "RIFF"u8, .. Le(36 + 32000), .. "WAVEfmt "u8, .. Le(16), 1, 0, 1, 0, .. Le(8000), .. Le(16000), 2, 0, 16, 0,
-            .. "data"u8, .. Le(32000), .. new byte[32000]];
+        // Two seconds each: twice the WAV's rate in samples; 88,200 samples at 44,100 Hz.
+        byte[] wav = TestSounds.Wav(2 * TestSounds.Rate);
         byte[] identification = [1, .. "vorbis"u8, .. Le(0), 1, .. Le(44100), .. new byte[16]];
         byte[] ogg = [.. OggPage(0, identification), .. OggPage(88200, new byte[8])];
 
