@@ -6,6 +6,9 @@ namespace PocketRiddles.Game.Tests.Screens;
 /// <summary>What a screen element lies over: the shown graphics of lower canvases whose boxes meet its own.</summary>
 internal static class Covering
 {
+    /// <summary>What a passing element must not lie over: a button, or a text that says something.</summary>
+    public static bool TitleOrButton(Graphic g) => g.GetComponent<Button>() != null || (g is TextGraphic t && t.text.Length > 0);
+
     /// <summary>
     /// Paths of the shown graphics that <paramref name="counts"/> picks, on canvases drawn under
     /// <paramref name="over"/>'s and no lower than <paramref name="lowestOrder"/> (an opaque screen hides the rest),

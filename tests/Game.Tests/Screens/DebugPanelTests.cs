@@ -188,9 +188,7 @@ public sealed class DebugPanelTests
                 game.EnterChallenge();
                 break;
             case "lose":
-                game.EnterChallenge();
-                game.Host.StepUntil(() => game.Lose.activeSelf, 60 * 60, "the lose panel opens");
-                game.StepSeconds(2f);
+                game.LoseChallenge();
                 break;
         }
 
@@ -202,7 +200,7 @@ public sealed class DebugPanelTests
         List<string> covered = Covering.Covered(
             game.Runtime,
             game.Debug.debugMenu!,
-            g => g.GetComponent<Button>() != null || (g is TextGraphic t && t.text.Length > 0),
+            Covering.TitleOrButton,
             lowest,
             game.Overlay.transform);
 

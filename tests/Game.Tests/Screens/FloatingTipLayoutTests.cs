@@ -42,9 +42,7 @@ public sealed class FloatingTipLayoutTests
                 game.EnterChallenge();
                 break;
             case "lose":
-                game.EnterChallenge();
-                game.Host.StepUntil(() => game.Lose.activeSelf, 60 * 60, "the lose panel opens");
-                game.StepSeconds(2f);
+                game.LoseChallenge();
                 break;
             case "home":
             case "signPanel":
@@ -73,7 +71,7 @@ public sealed class FloatingTipLayoutTests
             foreach (string path in Covering.Covered(
                 game.Runtime,
                 tip,
-                g => g.GetComponent<Button>() != null || (g is TextGraphic t && t.text.Length > 0),
+                Covering.TitleOrButton,
                 lowest,
                 game.Overlay.transform))
             {

@@ -189,6 +189,14 @@ internal sealed class ScreenFixture : IDisposable
         Host.Step(2);
     }
 
+    /// <summary>Enters a challenge and lets its countdown run out until the lose panel is open and faded in.</summary>
+    public void LoseChallenge()
+    {
+        EnterChallenge();
+        Host.StepUntil(() => Lose.activeSelf, 60 * 60, "the lose panel opens");
+        StepSeconds(2f);
+    }
+
     /// <summary>The channel stand-in's lines in the event log, oldest first.</summary>
     public List<EventLogEntry> ChannelLines(string? name = null)
     {
