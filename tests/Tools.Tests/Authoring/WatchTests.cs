@@ -23,20 +23,9 @@ public sealed class WatchTests : IDisposable
     [Fact]
     public void ASavedLevelRestartsInPlaceAndABrokenSaveIsShownWhileTheLastGoodVersionPlaysOn()
     {
-        using GameApp app = GameApp.Create(new GameOptions
-        {
-            Headless = true,
-            ContentRoot = _content.Root,
-            DataDirectory = _dataDir,
-            Language = "en",
-            StartLevel = 1,
-            Watch = true,
-            LogOutput = _log,
-        });
-        AuthoringTools.Attach(app);
+        using GameApp app = StartWatching(startLevel: 1, language: "en");
         ContentReloader reloader = app.Loop.GetHook<ContentReloader>()!;
         HeadlessHost host = app.Host!;
-        app.Start();
         host.StepUntil(() => reloader.LevelOnScreen == "levels/puppy", 600);
         host.Step(5);
         app.Settings.SetInt("authorsMark", 7);
@@ -83,18 +72,8 @@ public sealed class WatchTests : IDisposable
     public void ASavedPropRestartsTheLevelThatUsesIt()
     {
         int place = _content.Read("config/LevelSequence")["listOfLevels"]!.AsArray().Select(l => (string?)l).ToList().IndexOf("levels/grandpa") + 1;
-        using GameApp app = GameApp.Create(new GameOptions
-        {
-            Headless = true,
-            ContentRoot = _content.Root,
-            DataDirectory = _dataDir,
-            StartLevel = place,
-            Watch = true,
-            LogOutput = _log,
-        });
-        AuthoringTools.Attach(app);
+        using GameApp app = StartWatching(startLevel: place, language: null);
         ContentReloader reloader = app.Loop.GetHook<ContentReloader>()!;
-        app.Start();
         app.Host!.StepUntil(() => reloader.LevelOnScreen == "levels/grandpa", 1200);
 
         // The glasses get a child of their own: both copies in the level (icon and lifted part) show it.
@@ -202,21 +181,29 @@ public sealed class WatchTests : IDisposable
               ]
             }
             """)));
+        GameApp app = StartWatching(startLevel: 1, language: "en", window);
+        ContentReloader reloader = app.Loop.GetHook<ContentReloader>()!;
+        app.Host!.StepUntil(() => reloader.LevelOnScreen == "levels/puppy" && app.Runtime.Find("poster") != null, 600);
+        return app;
+    }
+
+    // The game on the headless host (drawn in a window when asked) watching the copy of the content, with the
+    // authoring tools joined, started at the sequence's place startLevel.
+    private GameApp StartWatching(int startLevel, string? language, bool window = false)
+    {
         GameApp app = GameApp.Create(new GameOptions
         {
             Headless = true,
             HeadlessInWindow = window,
             ContentRoot = _content.Root,
             DataDirectory = _dataDir,
-            Language = "en",
-            StartLevel = 1,
+            Language = language,
+            StartLevel = startLevel,
             Watch = true,
             LogOutput = _log,
         });
         AuthoringTools.Attach(app);
-        ContentReloader reloader = app.Loop.GetHook<ContentReloader>()!;
         app.Start();
-        app.Host!.StepUntil(() => reloader.LevelOnScreen == "levels/puppy" && app.Runtime.Find("poster") != null, 600);
         return app;
     }
 
